@@ -1,0 +1,8 @@
+namespace Fossa.Engine;
+
+/// <summary>Lower orders run first; the default is 0.</summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = true)]
+public sealed class ExecutionOrderAttribute(int order) : Attribute
+{
+    public int Order { get; } = order;
+}

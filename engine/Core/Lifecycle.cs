@@ -1,0 +1,257 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Fossa.Engine;
+
+/// <summary>Keeps the engine's behaviours in execution order and calls their lifecycle hooks at the right moments.</summary>
+public sealed class Lifecycle
+{
+    private static readonly ConcurrentDictionary<Type, int> OrderByType = new();
+
+    private readonly GameEngine _engine;
+    private readonly List<Behaviour> _behaviours = [];
+    private readonly List<Behaviour> _added = [];
+    private readonly List<Behaviour> _pendingStart = [];
+    private readonly List<Behaviour> _awakeBatch = [];
+    private readonly List<GameObject> _destroyObjects = [];
+    private readonly List<Component> _destroyComponents = [];
+    private int _batchDepth;
+
+    internal Lifecycle(GameEngine engine) => _engine = engine;
+
+    public int BehaviourCount => _behaviours.Count + _added.Count;
+
+    /// <summary>Raised when an object stops being active in the hierarchy or is destroyed (physics drops its contacts).</summary>
+    public event Action<GameObject>? ObjectWentInactive;
+
+    /// <summary>Raised when a component is destroyed on its own or with its object.</summary>
+    public event Action<Component>? ComponentDestroyed;
+
+    /// <summary>Inside a build batch, wake-ups wait until the whole batch is built, then run in execution order.</summary>
+    internal void BeginBatch() => _batchDepth++;
+
+    internal void EndBatch()
+    {
+        if (--_batchDepth > 0) return;
+        var batch = _awakeBatch.OrderBy(static b => b.ExecutionOrder).ToArray();
+        _awakeBatch.Clear();
+        foreach (var b in batch) Wake(b);
+    }
+
+    internal void ComponentAdded(Component component)
+    {
+        if (component is not Behaviour b) return;
+        b.ExecutionOrder = OrderOf(b.GetType());
+        _added.Add(b);
+        if (!b.GameObject.ActiveInHierarchy) return;
+        if (_batchDepth > 0) _awakeBatch.Add(b);
+        else Wake(b);
+    }
+
+    internal void BehaviourActivationChanged(Behaviour b, bool nowActive)
+    {
+        if (nowActive) Wake(b);
+        else Disable(b);
+    }
+
+    internal void HierarchyActivationChanged(GameObject root, bool nowActive)
+    {
+        var behaviours = root.GetComponentsInChildren<Behaviour>(includeInactive: true);
+        if (nowActive)
+        {
+            if (_batchDepth > 0)
+            {
+                foreach (var b in behaviours) if (b.GameObject.ActiveInHierarchy && !_awakeBatch.Contains(b)) _awakeBatch.Add(b);
+                return;
+            }
+            foreach (var b in behaviours.OrderBy(static b => b.ExecutionOrder)) Wake(b);
+            return;
+        }
+        foreach (var b in behaviours) Disable(b);
+        NotifyInactive(root);
+    }
+
+    internal void RequestDestroy(GameObject go)
+    {
+        if (go.DestroyPending || go.IsDestroyed) return;
+        go.DestroyPending = true;
+        _destroyObjects.Add(go);
+    }
+
+    internal void RequestDestroy(Component component)
+    {
+        if (component is Transform) { RequestDestroy(component.GameObject); return; }
+        if (!_destroyComponents.Contains(component)) _destroyComponents.Add(component);
+    }
+
+    /// <summary>Merges behaviours added since the last frame and runs the starts that are due.</summary>
+    internal void RunStarts()
+    {
+        if (_added.Count > 0)
+        {
+            foreach (var b in _added)
+            {
+                if (b.IsDestroyed) continue;
+                var at = _behaviours.FindLastIndex(x => x.ExecutionOrder <= b.ExecutionOrder) + 1;
+                _behaviours.Insert(at, b);
+            }
+            _added.Clear();
+        }
+        if (_pendingStart.Count == 0) return;
+        var due = _pendingStart.Where(static b => b.IsActiveAndEnabled).OrderBy(static b => b.ExecutionOrder).ToList();
+        foreach (var b in due)
+        {
+            _pendingStart.Remove(b);
+            if (b.Started || !b.IsActiveAndEnabled) continue;
+            b.Started = true;
+            try { b.Start(); }
+            catch (Exception e) { _engine.ReportFailure(b, nameof(Behaviour.Start), e); }
+        }
+    }
+
+    internal void RunFixedUpdates()
+    {
+        var list = _behaviours;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (!b.Started || !b.IsActiveAndEnabled) continue;
+            try { b.FixedUpdate(); }
+            catch (Exception e) { _engine.ReportFailure(b, nameof(Behaviour.FixedUpdate), e); }
+        }
+    }
+
+    internal void RunUpdates()
+    {
+        var list = _behaviours;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (!b.Started || !b.IsActiveAndEnabled) continue;
+            try { b.Update(); }
+            catch (Exception e) { _engine.ReportFailure(b, nameof(Behaviour.Update), e); }
+        }
+    }
+
+    internal void RunLateUpdates()
+    {
+        var list = _behaviours;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (!b.Started || !b.IsActiveAndEnabled) continue;
+            try { b.LateUpdate(); }
+            catch (Exception e) { _engine.ReportFailure(b, nameof(Behaviour.LateUpdate), e); }
+        }
+    }
+
+    /// <summary>Destroys what was asked for this frame; an object's children go with it.</summary>
+    internal void RunDestructions()
+    {
+        while (_destroyComponents.Count > 0 || _destroyObjects.Count > 0)
+        {
+            if (_destroyComponents.Count > 0)
+            {
+                var components = _destroyComponents.ToArray();
+                _destroyComponents.Clear();
+                foreach (var c in components) DestroyComponentNow(c);
+            }
+            if (_destroyObjects.Count > 0)
+            {
+                var objects = _destroyObjects.ToArray();
+                _destroyObjects.Clear();
+                foreach (var go in objects) DestroyNow(go);
+            }
+        }
+        _behaviours.RemoveAll(static b => b.IsDestroyed);
+    }
+
+    /// <summary>Destroys an object tree at once (scene loads).</summary>
+    internal void DestroyNow(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        var wasActive = go.ActiveInHierarchy;
+        var behaviours = go.GetComponentsInChildren<Behaviour>(includeInactive: true);
+        foreach (var b in behaviours) Disable(b);
+        if (wasActive) NotifyInactive(go);
+        foreach (var b in behaviours)
+        {
+            if (!b.Awoken) continue;
+            try { b.OnDestroy(); }
+            catch (Exception e) { _engine.ReportFailure(b, nameof(Behaviour.OnDestroy), e); }
+        }
+        go.Transform.DetachFromParent();
+        MarkDestroyed(go);
+    }
+
+    private void MarkDestroyed(GameObject go)
+    {
+        foreach (var child in go.Transform.Children.ToArray()) MarkDestroyed(child.GameObject);
+        foreach (var c in go.Components)
+        {
+            c.IsDestroyed = true;
+            if (c is Behaviour b) _engine.Scheduler.Forget(b);
+            ComponentDestroyed?.Invoke(c);
+        }
+        go.IsDestroyed = true;
+        _pendingStart.RemoveAll(b => b.GameObject == go);
+        _engine.Unregister(go);
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Behaviour b)
+        {
+            Disable(b);
+            if (b.Awoken)
+            {
+                try { b.OnDestroy(); }
+                catch (Exception e) { _engine.ReportFailure(b, nameof(Behaviour.OnDestroy), e); }
+            }
+            _engine.Scheduler.Forget(b);
+            _pendingStart.Remove(b);
+        }
+        c.IsDestroyed = true;
+        c.GameObject.RemoveComponent(c);
+        ComponentDestroyed?.Invoke(c);
+    }
+
+    private void Wake(Behaviour b)
+    {
+        if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy) return;
+        if (!b.Awoken)
+        {
+            b.Awoken = true;
+            try { b.Awake(); }
+            catch (Exception e) { _engine.ReportFailure(b, nameof(Behaviour.Awake), e); }
+        }
+        if (!b.IsActiveAndEnabled || b.EnabledCalled) return;
+        b.EnabledCalled = true;
+        try { b.OnEnable(); }
+        catch (Exception e) { _engine.ReportFailure(b, nameof(Behaviour.OnEnable), e); }
+        if (!b.Started && !_pendingStart.Contains(b)) _pendingStart.Add(b);
+    }
+
+    private void Disable(Behaviour b)
+    {
+        if (!b.EnabledCalled) return;
+        b.EnabledCalled = false;
+        if (!b.GameObject.ActiveInHierarchy || b.GameObject.DestroyPending) _engine.Scheduler.StopAll(b);
+        try { b.OnDisable(); }
+        catch (Exception e) { _engine.ReportFailure(b, nameof(Behaviour.OnDisable), e); }
+    }
+
+    private void NotifyInactive(GameObject root)
+    {
+        if (ObjectWentInactive is null) return;
+        ObjectWentInactive(root);
+        foreach (var child in root.Transform.Children)
+        {
+            if (child.GameObject.ActiveSelf) NotifyInactive(child.GameObject);
+        }
+    }
+
+    private static int OrderOf(Type type) =>
+        OrderByType.GetOrAdd(type, static t => t.GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0);
+}

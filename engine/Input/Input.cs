@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace Fossa.Engine;
+
+/// <summary>The one input facade: the primary pointer, the mouse axes and the keyboard, as of this frame.</summary>
+public sealed class Input
+{
+    private readonly InputState _current = new();
+    private bool _wasHeld;
+    private readonly HashSet<Key> _wasHeldKeys = [];
+    private readonly HashSet<Key> _pressedKeys = [];
+
+    internal Input(IInputSource source) => Source = source;
+
+    /// <summary>Where the input comes from; the bot and the window swap it.</summary>
+    public IInputSource Source { get; set; }
+
+    /// <summary>Scales pointer motion into the "Mouse X" / "Mouse Y" axes.</summary>
+    public float MouseSensitivity { get; set; } = 0.1f;
+
+    public bool PointerHeld => _current.PointerHeld;
+    public bool PointerPressed { get; private set; }
+    public bool PointerReleased { get; private set; }
+    public Vector2 PointerPosition => _current.PointerPosition;
+    public Vector2 ScreenSize => _current.ScreenSize;
+    public string TypedText => _current.TypedText;
+
+    /// <summary>True while the named key or button is held: 0 or "Fire1" is the primary pointer.</summary>
+    public bool GetMouseButton(int button) => button == 0 && PointerHeld;
+    public bool GetMouseButtonDown(int button) => button == 0 && PointerPressed;
+    public bool GetMouseButtonUp(int button) => button == 0 && PointerReleased;
+
+    public bool GetKey(Key key) => _current.KeysHeld.Contains(key);
+    public bool GetKeyDown(Key key) => _pressedKeys.Contains(key);
+
+    /// <summary>"Mouse X" and "Mouse Y": pointer motion this frame times the sensitivity; other names read 0.</summary>
+    public float GetAxis(string name) => name switch
+    {
+        "Mouse X" => _current.PointerDelta.X * MouseSensitivity,
+        "Mouse Y" => _current.PointerDelta.Y * MouseSensitivity,
+        _ => 0f,
+    };
+
+    internal void BeginFrame()
+    {
+        Source.Poll(_current);
+        PointerPressed = _current.PointerPressedThisFrame || (_current.PointerHeld && !_wasHeld);
+        PointerReleased = _current.PointerReleasedThisFrame || (!_current.PointerHeld && _wasHeld);
+        _wasHeld = _current.PointerHeld;
+
+        _pressedKeys.Clear();
+        _pressedKeys.UnionWith(_current.KeysPressedThisFrame);
+        foreach (var key in _current.KeysHeld)
+        {
+            if (!_wasHeldKeys.Contains(key)) _pressedKeys.Add(key);
+        }
+        _wasHeldKeys.Clear();
+        _wasHeldKeys.UnionWith(_current.KeysHeld);
+    }
+}

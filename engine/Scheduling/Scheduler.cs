@@ -1,0 +1,159 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Fossa.Engine;
+
+/// <summary>Runs timed sequences and delayed calls by name for one engine.</summary>
+public sealed class Scheduler
+{
+    // Float clocks drift a little; a wait that is due within this much counts as due.
+    private const double DueTolerance = 1e-5;
+
+    private readonly GameEngine _engine;
+    private readonly List<Coroutine> _running = [];
+    private readonly List<DelayedCall> _calls = [];
+
+    internal Scheduler(GameEngine engine) => _engine = engine;
+
+    public int RunningCount => _running.Count;
+
+    internal Coroutine Start(Behaviour owner, IEnumerator routine)
+    {
+        var coroutine = new Coroutine(owner, routine);
+        if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
+        {
+            _engine.Log.Warning($"Coroutine could not be started because '{owner.Name}' is inactive.");
+            coroutine.Finish();
+            return coroutine;
+        }
+        if (Step(coroutine)) _running.Add(coroutine);
+        return coroutine;
+    }
+
+    internal void Stop(Coroutine coroutine) => coroutine.Finish();
+
+    internal void StopAll(Behaviour owner)
+    {
+        foreach (var c in _running)
+        {
+            if (c.Owner == owner) c.Finish();
+        }
+    }
+
+    internal void Invoke(Behaviour owner, string methodName, float delay, float period)
+    {
+        var method = owner.GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        if (method is null)
+        {
+            _engine.Log.Error($"Trying to Invoke method: {owner.GetType().Name}.{methodName} couldn't be called.");
+            return;
+        }
+        _calls.Add(new DelayedCall(owner, methodName, method, _engine.Time.CurrentTimePrecise + delay, period));
+    }
+
+    internal void CancelInvoke(Behaviour owner, string? methodName)
+    {
+        foreach (var call in _calls)
+        {
+            if (call.Owner == owner && (methodName is null || call.MethodName == methodName)) call.Cancelled = true;
+        }
+    }
+
+    internal bool IsInvoking(Behaviour owner, string methodName)
+    {
+        foreach (var call in _calls)
+        {
+            if (!call.Cancelled && call.Owner == owner && call.MethodName == methodName) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Delayed calls, then timed sequences whose frame or seconds wait is over.</summary>
+    internal void RunFramePhase()
+    {
+        RunDelayedCalls();
+        Resume(WaitKind.Frame, WaitKind.ScaledSeconds, WaitKind.UnscaledSeconds, WaitKind.Condition, WaitKind.Coroutine);
+    }
+
+    internal void RunFixedPhase() => Resume(WaitKind.FixedStep);
+
+    internal void RunEndOfFramePhase() => Resume(WaitKind.EndOfFrame);
+
+    /// <summary>Forgets the sequences and calls of destroyed owners.</summary>
+    internal void Forget(Behaviour owner)
+    {
+        StopAll(owner);
+        CancelInvoke(owner, null);
+    }
+
+    private void RunDelayedCalls()
+    {
+        var now = _engine.Time.CurrentTimePrecise;
+        var count = _calls.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var call = _calls[i];
+            if (call.Cancelled || call.Owner.IsDestroyed || now + DueTolerance < call.DueAt) continue;
+            if (call.Period < 0f) call.Cancelled = true;
+            else call.DueAt += call.Period;
+            _engine.Guard(call.Owner, call.MethodName, () => call.Method.Invoke(call.Owner, null));
+        }
+        _calls.RemoveAll(static c => c.Cancelled || c.Owner.IsDestroyed);
+    }
+
+    private void Resume(params ReadOnlySpan<WaitKind> kinds)
+    {
+        var time = _engine.Time;
+        var count = _running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _running[i];
+            if (c.IsDone || !IsOneOf(c.Kind, kinds) || !IsDue(c, time)) continue;
+            if (!Step(c)) c.Finish();
+        }
+        _running.RemoveAll(static c => c.IsDone);
+    }
+
+    private static bool IsOneOf(WaitKind kind, ReadOnlySpan<WaitKind> kinds)
+    {
+        foreach (var k in kinds)
+        {
+            if (k == kind) return true;
+        }
+        return false;
+    }
+
+    private static bool IsDue(Coroutine c, Time time) => c.Kind switch
+    {
+        WaitKind.Frame => time.FrameCount >= c.ResumeFrame,
+        WaitKind.ScaledSeconds => time.CurrentTimePrecise + DueTolerance >= c.ResumeAt,
+        WaitKind.UnscaledSeconds => time.UnscaledTimePrecise + DueTolerance >= c.ResumeAt,
+        WaitKind.Condition => !c.Condition!.KeepWaiting,
+        WaitKind.Coroutine => c.Awaited!.IsDone,
+        _ => true,
+    };
+
+    private bool Step(Coroutine c)
+    {
+        try
+        {
+            return c.Advance(_engine.Time);
+        }
+        catch (Exception e)
+        {
+            _engine.Log.Error($"{c.Owner.GetType().Name} on '{c.Owner.Name}': sequence failed: {e}");
+            c.Finish();
+            return false;
+        }
+    }
+
+    private sealed class DelayedCall(Behaviour owner, string methodName, MethodInfo method, double dueAt, float period)
+    {
+        public Behaviour Owner { get; } = owner;
+        public string MethodName { get; } = methodName;
+        public MethodInfo Method { get; } = method;
+        public double DueAt { get; set; } = dueAt;
+        public float Period { get; } = period;
+        public bool Cancelled { get; set; }
+    }
+}
