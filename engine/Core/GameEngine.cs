@@ -4,11 +4,13 @@ namespace Fossa.Engine;
 
 /// <summary>
 /// One running game: its objects, clocks, input, scheduler and services. Everything runs on the
-/// thread that calls <see cref="Step"/>; nothing here is shared across threads.
+/// thread that calls <see cref="Step"/>; nothing here is shared across threads. Subsystems add
+/// their service as a lazily made property in a partial file of their own (GameEngine.Area.cs).
 /// </summary>
 public sealed partial class GameEngine : IDisposable
 {
     private readonly List<GameObject> _objects = [];
+    private readonly List<IDisposable> _owned = [];
 
     public GameEngine(EngineOptions? options = null)
     {
@@ -20,7 +22,6 @@ public sealed partial class GameEngine : IDisposable
         Scheduler = new Scheduler(this);
         Input = new Input(Options.InputSource ?? new ScriptedInputSource());
         Scenes = new SceneManager(this);
-        Initialize();
     }
 
     public EngineOptions Options { get; }
@@ -36,8 +37,6 @@ public sealed partial class GameEngine : IDisposable
     public IFramePresenter? Presenter { get; set; }
 
     public IReadOnlyList<GameObject> Objects => _objects;
-
-    partial void Initialize();
 
     public GameObject CreateObject(string name = "GameObject", Transform? parent = null)
     {
@@ -140,8 +139,10 @@ public sealed partial class GameEngine : IDisposable
         {
             if (go.Transform.Parent is null) Lifecycle.DestroyNow(go);
         }
-        DisposeServices();
+        for (var i = _owned.Count - 1; i >= 0; i--) _owned[i].Dispose();
+        _owned.Clear();
     }
 
-    partial void DisposeServices();
+    /// <summary>Hands a resource to the engine, which disposes it (last in, first out) when the engine is disposed.</summary>
+    public void Own(IDisposable resource) => _owned.Add(resource);
 }
