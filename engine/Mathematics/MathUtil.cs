@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Fossa.Engine;
 
 /// <summary>Rotation helpers in the engine's convention: degrees, Y up, +Z forward, Euler applied Z then X then Y.</summary>
-public static class MathUtil
+public static partial class MathUtil
 {
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
