@@ -1,0 +1,113 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Fossa.Desktop;
+
+/// <summary>
+/// A TrueType face whose glyph atlas holds only the characters seen so far; text with a new
+/// character rebuilds the atlas (a few milliseconds), so any Chinese the game shows or a player
+/// types gets real glyphs without rasterising the whole face up front.
+/// </summary>
+public sealed class GlyphFont : IGlyphMetrics, IDisposable
+{
+    public const string BundledFile = "WenQuanYiMicroHei-GBK.ttf";
+
+    /// <summary>ASCII plus the CJK punctuation most texts use, so the first frames need no rebuild.</summary>
+    private const string StartingPunctuation = "，。、！？：；（）《》「」【】“”‘’…—·￥％";
+
+    private readonly byte[] _fileData;
+    private readonly SortedSet<int> _codepoints = [];
+    private Font _font;
+    private bool _loaded;
+
+    private GlyphFont(byte[] fileData, int baseSize)
+    {
+        _fileData = fileData;
+        BaseSize = baseSize;
+        for (var c = 32; c < 127; c++) _codepoints.Add(c);
+        foreach (var rune in StartingPunctuation.EnumerateRunes()) _codepoints.Add(rune.Value);
+        Rebuild();
+    }
+
+    /// <summary>Loads a single-face .ttf or .otf (raylib cannot read .ttc collections). Needs an open window.</summary>
+    public static GlyphFont Load(string path, int baseSize = 48)
+    {
+        if (path.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase))
+            throw new ArgumentException($"{path} is a font collection; extract one face as .ttf first.", nameof(path));
+        return new GlyphFont(File.ReadAllBytes(path), baseSize);
+    }
+
+    /// <summary>The bundled face, looked up beside the running program.</summary>
+    public static GlyphFont LoadBundled(int baseSize = 48) =>
+        Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", BundledFile), baseSize);
+
+    public int BaseSize { get; }
+    public int GlyphCount => _codepoints.Count;
+    public int Rebuilds { get; private set; }
+    public Texture2D Atlas => _font.Texture;
+
+    /// <summary>Makes sure every character of the text is in the atlas; call before drawing it.</summary>
+    public void Require(string text)
+    {
+        var added = false;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value >= 32 && _codepoints.Add(rune.Value)) added = true;
+        }
+        if (added) Rebuild();
+    }
+
+    public float Advance(int codepoint, float size)
+    {
+        var index = Raylib.GetGlyphIndex(_font, codepoint);
+        var advance = GlyphAdvance(index);
+        return advance * size / BaseSize;
+    }
+
+    public void DrawGlyph(int codepoint, Vector2 topLeft, float size, Raylib_cs.Color color)
+    {
+        if (codepoint is ' ' or '\t') return;
+        Raylib.DrawTextCodepoint(_font, codepoint, topLeft, size, color);
+    }
+
+    /// <summary>Draws one line of plain text (the overlay uses this).</summary>
+    public void DrawLine(string text, Vector2 topLeft, float size, Raylib_cs.Color color)
+    {
+        Require(text);
+        var x = topLeft.X;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            DrawGlyph(rune.Value, new Vector2(x, topLeft.Y), size, color);
+            x += Advance(rune.Value, size);
+        }
+    }
+
+    private unsafe float GlyphAdvance(int index)
+    {
+        var glyph = _font.Glyphs[index];
+        return glyph.AdvanceX != 0 ? glyph.AdvanceX : _font.Recs[index].Width;
+    }
+
+    private void Rebuild()
+    {
+        // Glyphs already queued in the draw batch still point at the old atlas.
+        Rlgl.DrawRenderBatchActive();
+        if (_loaded) Raylib.UnloadFont(_font);
+        var codepoints = _codepoints.ToArray();
+        _font = Raylib.LoadFontFromMemory(".ttf", _fileData, BaseSize, codepoints, codepoints.Length);
+        if (_font.Texture.Id == 0) throw new InvalidOperationException("The font atlas could not be built.");
+        Raylib.GenTextureMipmaps(ref _font.Texture);
+        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+        _loaded = true;
+        Rebuilds++;
+    }
+
+    public void Dispose()
+    {
+        if (!_loaded) return;
+        _loaded = false;
+        Raylib.UnloadFont(_font);
+    }
+
+    public override string ToString() => $"font @{BaseSize}px, {GlyphCount} glyphs in the atlas";
+}

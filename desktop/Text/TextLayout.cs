@@ -1,0 +1,116 @@
+using System.Text;
+
+namespace Fossa.Desktop;
+
+/// <summary>One placed character of a laid-out text; X is from the line's start, the line's top is its own.</summary>
+public readonly record struct PlacedGlyph(int Codepoint, float X, float Size, Engine.Color Color);
+
+public sealed class TextLine
+{
+    public List<PlacedGlyph> Glyphs { get; } = [];
+    public float Width { get; set; }
+    public float Height { get; set; }
+}
+
+/// <summary>
+/// Breaks runs of text into lines that fit a width: at spaces, between Chinese characters, at
+/// line feeds; a word wider than the whole line is broken between its letters.
+/// </summary>
+public static class TextLayout
+{
+    public const float LineSpacing = 1.2f;
+
+    public static List<TextLine> Lay(IReadOnlyList<TextRun> runs, IGlyphMetrics metrics, float maxWidth, bool wrap)
+    {
+        var lines = new List<TextLine> { new() };
+        var word = new List<PlacedGlyph>();
+        var wordWidth = 0f;
+        var fallbackSize = runs.Count > 0 ? runs[0].Size : 0f;
+        var breakPending = false;
+        var afterOpening = false;
+
+        void FlushWord()
+        {
+            if (word.Count == 0) return;
+            var line = lines[^1];
+            if (wrap && line.Glyphs.Count > 0 && line.Width + wordWidth > maxWidth + 0.01f)
+            {
+                TrimTrailingSpaces(line, metrics);
+                line = new TextLine();
+                lines.Add(line);
+            }
+            foreach (var g in word)
+            {
+                var advance = metrics.Advance(g.Codepoint, g.Size);
+                if (wrap && line.Glyphs.Count > 0 && line.Width + advance > maxWidth + 0.01f)
+                {
+                    line = new TextLine();
+                    lines.Add(line);
+                }
+                if (line.Glyphs.Count == 0 && g.Codepoint == ' ' && lines.Count > 1) continue;
+                line.Glyphs.Add(g with { X = line.Width });
+                line.Width += advance;
+                line.Height = Math.Max(line.Height, g.Size * LineSpacing);
+            }
+            word.Clear();
+            wordWidth = 0f;
+        }
+
+        foreach (var run in runs)
+        {
+            foreach (var rune in run.Text.EnumerateRunes())
+            {
+                var c = rune.Value;
+                if (c == '\r') continue;
+                if (c == '\n')
+                {
+                    FlushWord();
+                    breakPending = afterOpening = false;
+                    var ended = lines[^1];
+                    if (ended.Height == 0f) ended.Height = run.Size * LineSpacing;
+                    lines.Add(new TextLine());
+                    continue;
+                }
+                // Closing punctuation stays with the character before it, opening punctuation with the one after.
+                if (!IsClosingPunctuation(c) && !afterOpening && (breakPending || IsWide(c))) FlushWord();
+                afterOpening = IsOpeningPunctuation(c);
+                word.Add(new PlacedGlyph(c, 0f, run.Size, run.Color));
+                wordWidth += metrics.Advance(c, run.Size);
+                breakPending = false;
+                if (c == ' ') FlushWord();
+                else breakPending = IsWide(c) && !IsOpeningPunctuation(c);
+            }
+        }
+        FlushWord();
+        foreach (var line in lines)
+        {
+            if (line.Height == 0f) line.Height = fallbackSize * LineSpacing;
+        }
+        return lines;
+    }
+
+    private static bool IsWide(int c) => c >= 0x2E80;
+
+    private static bool IsClosingPunctuation(int c) => "，。、！？：；）》」】”’…％".Contains(char.ConvertFromUtf32(c), StringComparison.Ordinal);
+
+    private static bool IsOpeningPunctuation(int c) => "（《「【“‘".Contains(char.ConvertFromUtf32(c), StringComparison.Ordinal);
+
+    private static void TrimTrailingSpaces(TextLine line, IGlyphMetrics metrics)
+    {
+        while (line.Glyphs.Count > 0 && line.Glyphs[^1].Codepoint == ' ')
+        {
+            var last = line.Glyphs[^1];
+            line.Width -= metrics.Advance(last.Codepoint, last.Size);
+            line.Glyphs.RemoveAt(line.Glyphs.Count - 1);
+        }
+    }
+
+    /// <summary>The plain characters of a run list, for atlas look-ups.</summary>
+    public static string PlainText(IReadOnlyList<TextRun> runs)
+    {
+        if (runs.Count == 1) return runs[0].Text;
+        var all = new StringBuilder();
+        foreach (var run in runs) all.Append(run.Text);
+        return all.ToString();
+    }
+}

@@ -1,0 +1,80 @@
+using Fossa.Engine;
+using Raylib_cs;
+
+namespace Fossa.Desktop;
+
+/// <summary>The one game window (raylib allows one per process): opening, fullscreen, size memory, closing.</summary>
+public sealed class DesktopWindow : IDisposable
+{
+    public const string Title = "Fossa";
+
+    private readonly WindowSizeFile? _sizeFile;
+    private int _windowedWidth;
+    private int _windowedHeight;
+    private bool _open;
+
+    private DesktopWindow(WindowSizeFile? sizeFile, int width, int height)
+    {
+        _sizeFile = sizeFile;
+        _windowedWidth = width;
+        _windowedHeight = height;
+        _open = true;
+    }
+
+    public static DesktopWindow Open(WindowOptions options, Log log)
+    {
+        RaylibLogRoute.RouteTo(log);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.TargetFps > 0) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The game window could not be opened (is there a display?).");
+        Raylib.SetWindowMinSize(WindowGeometry.MinimumSide, WindowGeometry.MinimumSide);
+        // Escape belongs to the game, not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.TargetFps);
+        var sizeFile = options.SizeFile is null ? null : new WindowSizeFile(options.SizeFile, log);
+        var window = new DesktopWindow(sizeFile, options.Width, options.Height);
+        if (options.Fullscreen) window.ToggleFullscreen();
+        return window;
+    }
+
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>True while the player is elsewhere: the window lost focus or was minimised.</summary>
+    public bool InBackground => !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
+
+    public void ToggleFullscreen()
+    {
+        if (!IsFullscreen) TrackWindowedSize();
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Resizes a windowed window, as the player dragging its edge would.</summary>
+    public void Resize(int width, int height)
+    {
+        Raylib.SetWindowSize(width, height);
+        _windowedWidth = width;
+        _windowedHeight = height;
+    }
+
+    /// <summary>Called once per frame: keeps the last windowed size for the next run.</summary>
+    public void TrackWindowedSize()
+    {
+        if (IsFullscreen || Raylib.IsWindowMinimized()) return;
+        _windowedWidth = Width;
+        _windowedHeight = Height;
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        TrackWindowedSize();
+        _sizeFile?.Write(_windowedWidth, _windowedHeight);
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,27 @@
+namespace Fossa.Desktop;
+
+/// <summary>Limits on window sizes, shared by the command line, the size file and the window.</summary>
+public static class WindowGeometry
+{
+    public const int MinimumSide = 160;
+    public const int MaximumSide = 16384;
+
+    /// <summary>Reads "WIDTHxHEIGHT", e.g. "540x960".</summary>
+    public static bool TryParse(string text, out int width, out int height, out string error)
+    {
+        width = height = 0;
+        var parts = text.Trim().ToLowerInvariant().Split('x');
+        if (parts.Length != 2 || !int.TryParse(parts[0], out width) || !int.TryParse(parts[1], out height))
+        {
+            error = $"'{text}' is not a window size; write it as WIDTHxHEIGHT, e.g. 540x960.";
+            return false;
+        }
+        if (width < MinimumSide || height < MinimumSide || width > MaximumSide || height > MaximumSide)
+        {
+            error = $"'{text}' is outside the window sizes this game opens ({MinimumSide} to {MaximumSide} pixels a side).";
+            return false;
+        }
+        error = "";
+        return true;
+    }
+}
