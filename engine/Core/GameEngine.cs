@@ -82,7 +82,7 @@ public sealed partial class GameEngine : IDisposable
     {
         foreach (var go in _objects)
         {
-            if (!go.DestroyPending && go.Name == name && go.ActiveInHierarchy) return go;
+            if (go.Name == name && go.ActiveInHierarchy) return go;
         }
         return null;
     }
@@ -91,7 +91,7 @@ public sealed partial class GameEngine : IDisposable
     {
         foreach (var go in _objects)
         {
-            if (!go.DestroyPending && go.Tag == tag && go.ActiveInHierarchy) return go;
+            if (go.Tag == tag && go.ActiveInHierarchy) return go;
         }
         return null;
     }
@@ -101,7 +101,7 @@ public sealed partial class GameEngine : IDisposable
     {
         foreach (var go in _objects)
         {
-            if (go.DestroyPending || (!includeInactive && !go.ActiveInHierarchy)) continue;
+            if (!includeInactive && !go.ActiveInHierarchy) continue;
             var found = go.GetComponent<T>();
             if (found is not null && (includeInactive || found is not Behaviour b || b.Enabled)) return found;
         }
@@ -113,7 +113,7 @@ public sealed partial class GameEngine : IDisposable
         var found = new List<T>();
         foreach (var go in _objects)
         {
-            if (go.DestroyPending || (!includeInactive && !go.ActiveInHierarchy)) continue;
+            if (!includeInactive && !go.ActiveInHierarchy) continue;
             found.AddRange(go.GetComponents<T>());
         }
         return found;

@@ -6,6 +6,7 @@ namespace Fossa.Engine;
 public sealed class Coroutine
 {
     private readonly Stack<IEnumerator> _stack = new();
+    private int _frameOfLastAdvance;
 
     internal Coroutine(Behaviour owner, IEnumerator routine)
     {
@@ -31,6 +32,7 @@ public sealed class Coroutine
     /// <summary>Runs the sequence until its next wait; returns false when it has ended.</summary>
     internal bool Advance(Time time)
     {
+        _frameOfLastAdvance = time.FrameCount;
         while (_stack.Count > 0)
         {
             var top = _stack.Peek();
@@ -43,7 +45,6 @@ public sealed class Coroutine
             {
                 case null:
                     Wait(WaitKind.Frame);
-                    ResumeFrame = time.FrameCount + 1;
                     return true;
                 case IEnumerator nested:
                     _stack.Push(nested);
@@ -73,7 +74,6 @@ public sealed class Coroutine
                     return true;
                 default:
                     Wait(WaitKind.Frame);
-                    ResumeFrame = time.FrameCount + 1;
                     return true;
             }
         }
@@ -84,6 +84,7 @@ public sealed class Coroutine
     private void Wait(WaitKind kind)
     {
         Kind = kind;
+        ResumeFrame = _frameOfLastAdvance + 1;
         Condition = null;
         Awaited = null;
     }

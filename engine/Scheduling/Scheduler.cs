@@ -123,9 +123,11 @@ public sealed class Scheduler
         return false;
     }
 
+    // Frame, time and condition waits never resume in the frame in which they began.
     private static bool IsDue(Coroutine c, Time time) => c.Kind switch
     {
-        WaitKind.Frame => time.FrameCount >= c.ResumeFrame,
+        WaitKind.EndOfFrame or WaitKind.FixedStep => true,
+        _ when time.FrameCount < c.ResumeFrame => false,
         WaitKind.ScaledSeconds => time.CurrentTimePrecise + DueTolerance >= c.ResumeAt,
         WaitKind.UnscaledSeconds => time.UnscaledTimePrecise + DueTolerance >= c.ResumeAt,
         WaitKind.Condition => !c.Condition!.KeepWaiting,
