@@ -16,6 +16,9 @@ public abstract class Component
 
     internal void Attach(GameObject owner) => _gameObject = owner;
 
+    /// <summary>Runs once the component is on its object's list; physics registers bodies and colliders here.</summary>
+    internal virtual void OnAdded() { }
+
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);
     public List<T> GetComponents<T>() where T : class => GameObject.GetComponents<T>();

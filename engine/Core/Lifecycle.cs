@@ -24,6 +24,9 @@ public sealed class Lifecycle
     /// <summary>Raised when an object stops being active in the hierarchy or is destroyed (physics drops its contacts).</summary>
     public event Action<GameObject>? ObjectWentInactive;
 
+    /// <summary>Raised for each object that becomes active in the hierarchy again, parents before children.</summary>
+    public event Action<GameObject>? ObjectWentActive;
+
     /// <summary>Raised when a component is destroyed on its own or with its object.</summary>
     public event Action<Component>? ComponentDestroyed;
 
@@ -40,6 +43,7 @@ public sealed class Lifecycle
 
     internal void ComponentAdded(Component component)
     {
+        component.OnAdded();
         if (component is not Behaviour b) return;
         b.ExecutionOrder = OrderOf(b.GetType());
         _added.Add(b);
@@ -59,6 +63,7 @@ public sealed class Lifecycle
         var behaviours = root.GetComponentsInChildren<Behaviour>(includeInactive: true);
         if (nowActive)
         {
+            NotifyActive(root);
             if (_batchDepth > 0)
             {
                 foreach (var b in behaviours) if (b.GameObject.ActiveInHierarchy && !_awakeBatch.Contains(b)) _awakeBatch.Add(b);
@@ -249,6 +254,16 @@ public sealed class Lifecycle
         foreach (var child in root.Transform.Children)
         {
             if (child.GameObject.ActiveSelf) NotifyInactive(child.GameObject);
+        }
+    }
+
+    private void NotifyActive(GameObject root)
+    {
+        if (ObjectWentActive is null) return;
+        ObjectWentActive(root);
+        foreach (var child in root.Transform.Children)
+        {
+            if (child.GameObject.ActiveSelf) NotifyActive(child.GameObject);
         }
     }
 
