@@ -1,0 +1,109 @@
+using System.Numerics;
+
+namespace Fossa.Engine;
+
+/// <summary>
+/// An on-screen stick. A press on its base and a drag give a direction with <see cref="Horizontal"/> and
+/// <see cref="Vertical"/> in −1 to 1: the offset from the base's centre over the radius (half the base's
+/// width times <see cref="HandleRange"/>), capped at length 1. While it is not dragged, WASD and the arrow
+/// keys drive it. A hidden joystick reads 0 and takes no touches.
+/// </summary>
+public sealed class Joystick : Behaviour, IPointerHandler
+{
+    /// <summary>Within this angle of an axis, a snapped direction lies on that axis.</summary>
+    private const float SnapHalfAngle = 22.5f;
+
+    private Vector2 _input;
+    private bool _dragging;
+    private float _deadZone;
+
+    public float HandleRange { get; set; } = 1f;
+
+    /// <summary>Deflections shorter than this (0 to 1) read as none.</summary>
+    public float DeadZone
+    {
+        get => _deadZone;
+        set => _deadZone = Math.Clamp(value, 0f, 1f);
+    }
+
+    public JoystickAxes Axes { get; set; } = JoystickAxes.Both;
+
+    /// <summary>Snapped axes report −1, 0 or 1: eight directions when both snap.</summary>
+    public bool SnapX { get; set; }
+    public bool SnapY { get; set; }
+
+    /// <summary>The knob, placed at the deflection for drawing.</summary>
+    public RectTransform? Handle { get; set; }
+
+    public bool IsDragged => _dragging;
+
+    public float Horizontal => SnapX ? Snap(_input.X, _input.Y) : _input.X;
+
+    public float Vertical => SnapY ? Snap(_input.Y, _input.X) : _input.Y;
+
+    public Vector2 Direction => new(Horizontal, Vertical);
+
+    public RectTransform RectTransform => GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+
+    public void OnPointerDown(PointerEvent e)
+    {
+        _dragging = true;
+        OnDrag(e);
+    }
+
+    public void OnDrag(PointerEvent e)
+    {
+        var area = RectTransform.ScreenRect;
+        var radius = area.Width * 0.5f * HandleRange;
+        SetInput(radius > 0f ? (e.Position - area.Center) / radius : Vector2.Zero);
+    }
+
+    public void OnPointerUp(PointerEvent e)
+    {
+        _dragging = false;
+        SetInput(Vector2.Zero);
+    }
+
+    protected internal override void Update()
+    {
+        if (_dragging || Engine.UI.FocusedInput is not null) return;
+        var input = Engine.Input;
+        var x = Pressed(input, Key.D, Key.Right) - Pressed(input, Key.A, Key.Left);
+        var y = Pressed(input, Key.W, Key.Up) - Pressed(input, Key.S, Key.Down);
+        SetInput(new Vector2(x, y));
+    }
+
+    protected internal override void OnDisable()
+    {
+        _dragging = false;
+        SetInput(Vector2.Zero);
+    }
+
+    private void SetInput(Vector2 raw)
+    {
+        if (Axes == JoystickAxes.HorizontalOnly) raw.Y = 0f;
+        if (Axes == JoystickAxes.VerticalOnly) raw.X = 0f;
+        var length = raw.Length();
+        _input = length < _deadZone || length == 0f ? Vector2.Zero : length > 1f ? raw / length : raw;
+        if (Handle is not null)
+        {
+            var scale = RectTransform.ScreenScale;
+            var radius = RectTransform.ScreenRect.Width * 0.5f * HandleRange;
+            Handle.AnchoredPosition = scale.X > 0f && scale.Y > 0f ? _input * radius / scale : Vector2.Zero;
+        }
+    }
+
+    /// <summary>The sign of a value, or 0 when the direction lies within the snap angle of the other axis.</summary>
+    private float Snap(float value, float other)
+    {
+        if (value == 0f) return 0f;
+        if (Axes == JoystickAxes.Both)
+        {
+            var angleFromOther = MathF.Atan2(MathF.Abs(value), MathF.Abs(other)) * 180f / MathF.PI;
+            if (angleFromOther < SnapHalfAngle) return 0f;
+        }
+        return MathF.Sign(value);
+    }
+
+    private static int Pressed(Input input, Key a, Key b) => input.GetKey(a) || input.GetKey(b) ? 1 : 0;
+}

@@ -1,0 +1,9 @@
+namespace Fossa.Engine;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}
