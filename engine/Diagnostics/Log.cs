@@ -14,7 +14,7 @@ public interface ILogSink
 }
 
 /// <summary>The game's log. Lines may carry rich-text colour tags; each sink renders or strips them.</summary>
-public sealed class Log
+public sealed class Log : IDisposable
 {
     private readonly List<ILogSink> _sinks = [];
     private readonly Lock _gate = new();
@@ -35,6 +35,16 @@ public sealed class Log
         lock (_gate)
         {
             foreach (var sink in _sinks) sink.Write(level, message);
+        }
+    }
+
+    /// <summary>Closes the sinks that hold files.</summary>
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            foreach (var sink in _sinks.OfType<IDisposable>()) sink.Dispose();
+            _sinks.Clear();
         }
     }
 }

@@ -1,0 +1,41 @@
+using System.Text;
+using Serilog;
+using Serilog.Events;
+
+namespace Fossa.Engine;
+
+/// <summary>A rolling daily UTF-8 log file (fossa-yyyyMMdd.log) with the rich-text tags stripped.</summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private const int RetainedDays = 7;
+    private readonly Serilog.Core.Logger _logger;
+
+    public FileLogSink(string directory)
+    {
+        Directory = directory;
+        _logger = new LoggerConfiguration()
+            .MinimumLevel.Verbose()
+            .WriteTo.File(
+                Path.Combine(directory, "fossa-.log"),
+                outputTemplate: "{Timestamp:yyyy-MM-dd HH:mm:ss.fff zzz} [{Level:u3}] {Message:l}{NewLine}",
+                rollingInterval: RollingInterval.Day,
+                retainedFileCountLimit: RetainedDays,
+                encoding: new UTF8Encoding(encoderShouldEmitUTF8Identifier: false))
+            .CreateLogger();
+    }
+
+    public string Directory { get; }
+
+    public void Write(LogLevel level, string message) =>
+        // The line is a property, never a template: braces in it are plain text.
+        _logger.Write(LevelOf(level), "{Line:l}", RichText.Strip(message));
+
+    public void Dispose() => _logger.Dispose();
+
+    private static LogEventLevel LevelOf(LogLevel level) => level switch
+    {
+        LogLevel.Warning => LogEventLevel.Warning,
+        LogLevel.Error => LogEventLevel.Error,
+        _ => LogEventLevel.Information,
+    };
+}

@@ -1,0 +1,35 @@
+namespace Fossa.Engine;
+
+/// <summary>Writes log lines to a terminal, its rich-text tags as ANSI colours (or stripped when colours are off).</summary>
+public sealed class TerminalLogSink(TextWriter writer, bool useColours) : ILogSink
+{
+    private const string Reset = "\u001b[0m";
+
+    /// <summary>The process's standard output, coloured unless it is redirected, NO_COLOR is set or TERM is "dumb".</summary>
+    public static TerminalLogSink ForConsole() => new(Console.Out,
+        !Console.IsOutputRedirected
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("NO_COLOR"))
+        && Environment.GetEnvironmentVariable("TERM") != "dumb");
+
+    public void Write(LogLevel level, string message)
+    {
+        var time = DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+        writer.WriteLine(useColours
+            ? $"{time} {LevelColour(level)}{LevelLabel(level)}{Reset} {RichText.ToAnsi(message)}"
+            : $"{time} {LevelLabel(level)} {RichText.Strip(message)}");
+    }
+
+    private static string LevelLabel(LogLevel level) => level switch
+    {
+        LogLevel.Warning => "WRN",
+        LogLevel.Error => "ERR",
+        _ => "INF",
+    };
+
+    private static string LevelColour(LogLevel level) => level switch
+    {
+        LogLevel.Warning => "\u001b[33m",
+        LogLevel.Error => "\u001b[31m",
+        _ => "\u001b[2m",
+    };
+}

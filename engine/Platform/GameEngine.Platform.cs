@@ -1,0 +1,39 @@
+namespace Fossa.Engine;
+
+public sealed partial class GameEngine
+{
+    private ApplicationControl? _application;
+    private HostMessageQueue? _hostMessages;
+    private WebRequests? _web;
+
+    public ApplicationControl Application => _application ??= new ApplicationControl(Options);
+
+    /// <summary>The application hosting the game; an engine starts with a host that has no methods.</summary>
+    public IHostBridge Host { get; set; } = new HostMethods();
+
+    /// <summary>Made on first use, which may be on the host's thread.</summary>
+    public HostMessageQueue HostMessages
+    {
+        get
+        {
+            if (Volatile.Read(ref _hostMessages) is { } existing) return existing;
+            var made = new HostMessageQueue(this);
+            if (Interlocked.CompareExchange(ref _hostMessages, made, null) is { } raced) return raced;
+            FrameStarting += made.Deliver;
+            return made;
+        }
+    }
+
+    public WebRequests Web
+    {
+        get
+        {
+            if (_web is null)
+            {
+                _web = new WebRequests();
+                Own(_web);
+            }
+            return _web;
+        }
+    }
+}

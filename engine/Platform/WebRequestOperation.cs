@@ -1,0 +1,154 @@
+using System.Net.Http.Headers;
+using System.Text;
+
+namespace Fossa.Engine;
+
+/// <summary>
+/// One web request. Send it, then <c>yield return</c> it from a timed sequence: the sequence resumes
+/// on the first frame after the answer (or the failure) came, and never blocks a frame meanwhile.
+/// Failures are reported in <see cref="Result"/> and <see cref="Error"/>, never thrown.
+/// </summary>
+public sealed class WebRequestOperation : IWait, IDisposable
+{
+    private readonly WebRequests _owner;
+    private readonly HttpMethod _method;
+    private readonly string? _body;
+    private readonly string? _contentType;
+    private readonly List<(string Name, string Value)> _headers = [];
+    private CancellationTokenSource? _cancel;
+    private Task? _task;
+    private volatile bool _aborted;
+
+    internal WebRequestOperation(WebRequests owner, HttpMethod method, string url, string? body, string? contentType)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        _owner = owner;
+        _method = method;
+        _body = body;
+        _contentType = contentType;
+        Url = url;
+        Timeout = owner.DefaultTimeout;
+    }
+
+    public string Url { get; }
+    public string Method => _method.Method;
+    public TimeSpan Timeout { get; set; }
+
+    public WebRequestResult Result { get; private set; }
+    public bool Succeeded => Result == WebRequestResult.Success;
+
+    /// <summary>The HTTP status, 0 when no answer came.</summary>
+    public int StatusCode { get; private set; }
+
+    /// <summary>The answer's body, "" when none came.</summary>
+    public string Text { get; private set; } = "";
+
+    /// <summary>What went wrong, null on success.</summary>
+    public string? Error { get; private set; }
+
+    public bool IsDone => _task?.IsCompleted ?? false;
+
+    bool IWait.KeepWaiting => _task is null
+        ? throw new InvalidOperationException($"The request to {Url} was awaited before it was sent.")
+        : !_task.IsCompleted;
+
+    public WebRequestOperation SetHeader(string name, string value)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(value);
+        ThrowIfSent();
+        _headers.Add((name, value));
+        return this;
+    }
+
+    public WebRequestOperation Send()
+    {
+        ThrowIfSent();
+        if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Fail(WebRequestResult.ConnectionError, $"'{Url}' is not an http or https address.");
+            _task = Task.CompletedTask;
+            return this;
+        }
+        _cancel = CancellationTokenSource.CreateLinkedTokenSource(_owner.Closing);
+        _cancel.CancelAfter(Timeout);
+        var token = _cancel.Token;
+        _task = Task.Run(() => RunAsync(uri, token));
+        return this;
+    }
+
+    /// <summary>Stops waiting for the answer; the request ends as a connection error.</summary>
+    public void Abort()
+    {
+        _aborted = true;
+        try { _cancel?.Cancel(); }
+        catch (ObjectDisposedException) { /* already finished */ }
+    }
+
+    public void Dispose() => Abort();
+
+    private async Task RunAsync(Uri uri, CancellationToken token)
+    {
+        try
+        {
+            using var message = BuildMessage(uri);
+            if (message is null) return;
+            using var response = await _owner.Http.SendAsync(message, token).ConfigureAwait(false);
+            StatusCode = (int)response.StatusCode;
+            Text = await response.Content.ReadAsStringAsync(token).ConfigureAwait(false);
+            if (response.IsSuccessStatusCode) Result = WebRequestResult.Success;
+            else Fail(WebRequestResult.ProtocolError, $"HTTP {StatusCode} {response.ReasonPhrase}");
+        }
+        catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException)
+        {
+            Fail(WebRequestResult.ConnectionError, _aborted || _owner.Closing.IsCancellationRequested
+                ? "The request was aborted."
+                : $"The request timed out after {Timeout.TotalSeconds:0.###} s.");
+        }
+        catch (Exception e) when (e is HttpRequestException or InvalidOperationException or FormatException or IOException)
+        {
+            Fail(WebRequestResult.ConnectionError, e.Message);
+        }
+        finally
+        {
+            _cancel!.Dispose();
+        }
+    }
+
+    private HttpRequestMessage? BuildMessage(Uri uri)
+    {
+        var message = new HttpRequestMessage(_method, uri);
+        if (_body is not null)
+        {
+            message.Content = new StringContent(_body, Encoding.UTF8);
+            message.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(_contentType!);
+        }
+        foreach (var (name, value) in _headers)
+        {
+            if (message.Headers.TryAddWithoutValidation(name, value) || TrySetContentHeader(message.Content, name, value)) continue;
+            message.Dispose();
+            Fail(WebRequestResult.ConnectionError, $"The header '{name}' cannot be sent with this {Method} request.");
+            return null;
+        }
+        return message;
+    }
+
+    // Content headers (Content-Type and the like) belong to the body and replace its defaults.
+    private static bool TrySetContentHeader(HttpContent? content, string name, string value)
+    {
+        if (content is null) return false;
+        content.Headers.Remove(name);
+        return content.Headers.TryAddWithoutValidation(name, value);
+    }
+
+    private void Fail(WebRequestResult result, string error)
+    {
+        Result = result;
+        Error = error;
+    }
+
+    private void ThrowIfSent()
+    {
+        if (_task is not null) throw new InvalidOperationException($"The request to {Url} was already sent.");
+    }
+}
