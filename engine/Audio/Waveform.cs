@@ -1,0 +1,9 @@
+namespace Fossa.Engine;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Triangle,
+    Sawtooth,
+}
