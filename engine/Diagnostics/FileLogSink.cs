@@ -28,7 +28,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message) =>
         // The line is a property, never a template: braces in it are plain text.
-        _logger.Write(LevelOf(level), "{Line:l}", RichText.Strip(message));
+        _logger.Write(LevelOf(level), "{Line:l}", RichTextParser.Strip(message));
 
     public void Dispose() => _logger.Dispose();
 

@@ -15,8 +15,8 @@ public sealed class TerminalLogSink(TextWriter writer, bool useColours) : ILogSi
     {
         var time = DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
         writer.WriteLine(useColours
-            ? $"{time} {LevelColour(level)}{LevelLabel(level)}{Reset} {RichText.ToAnsi(message)}"
-            : $"{time} {LevelLabel(level)} {RichText.Strip(message)}");
+            ? $"{time} {LevelColour(level)}{LevelLabel(level)}{Reset} {AnsiText.FromRichText(message)}"
+            : $"{time} {LevelLabel(level)} {RichTextParser.Strip(message)}");
     }
 
     private static string LevelLabel(LogLevel level) => level switch
