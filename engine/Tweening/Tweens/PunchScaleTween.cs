@@ -21,7 +21,7 @@ internal sealed class PunchScaleTween : Tween
     {
         _transform = transform;
         _amount = amount;
-        _swings = 1 + (int)(Math.Max(vibrato, 0) * Duration);
+        _swings = 1 + (int)(Math.Max(vibrato, 0) * Duration + 1e-4f);
         _elasticity = MathUtil.Clamp01(elasticity);
     }
 
