@@ -1,0 +1,217 @@
+using Fossa.Engine;
+
+namespace Parvicore.Antiaddiction;
+
+/// <summary>
+/// The launcher's identity check and play-time limit for minors. It shows the splash, reads the stored
+/// verification, prepares the verification interface, loads the game scene when the player may play,
+/// and, for a minor, compares today's play time with the allowance every 20 seconds for the rest of the run.
+/// Outcomes travel as framework events to <see cref="VerifiedPanel"/>.
+/// </summary>
+public sealed partial class AntiaddictionComponent : ComponentBase
+{
+    public const string IsVerifiedKey = "IsVerified5";
+    public const string IdentityNumKey = "IdentityNum5";
+    public const string UserNameKey = "UserName5";
+    public const string UiPath = "Ui/";
+    public const string UiRoot = "CanvasVerified";
+    public const string EventSystem = "EventSystem";
+    public const int GameSceneIndex = 1;
+
+    private const string m_LoadingString = "加载中......";
+    private const float LoadingTextPeriod = 0.6f;
+
+    internal bool m_Enable = true;
+    internal bool m_TestMode;
+    internal bool m_ClearDataRuntime;
+    internal string m_IdentityNum = "";
+    internal bool isFirstGet;
+    internal int canPlayTime;
+    internal int verifiededNum;
+
+    /// <summary>The on-screen log label; its grandparent is the log canvas.</summary>
+    internal Text? text;
+
+    internal GameObject? Panel_Loading;
+    internal Text? m_TextLoading;
+    internal int m_LoadingStrIndex = 3;
+    internal float SplashTime = 6f;
+    internal GameObject? CanvasSplash;
+
+    private AntiaddictionOptions? m_Options;
+    private AntiaddictionRequests? m_Requests;
+
+    public bool Enable => m_Enable;
+    public bool TestMode => m_TestMode;
+    public bool ClearDataRuntime => m_ClearDataRuntime;
+
+    /// <summary>The deployment's addresses, secret, test identity and switches; set before the launcher starts.</summary>
+    public AntiaddictionOptions? Options => m_Options;
+
+    public void Configure(AntiaddictionOptions options)
+    {
+        options.Validate();
+        m_Options = options;
+        m_Requests = null;
+        m_Enable = options.Enable;
+        m_TestMode = options.TestMode;
+        m_ClearDataRuntime = options.ClearDataRuntime;
+    }
+
+    protected override void Start()
+    {
+        if (!m_Enable)
+        {
+            SplashTime = 0f;
+            CanvasSplash?.SetActive(false);
+            LoadScene();
+            CanvasLogEnable(false);
+            return;
+        }
+        if (m_ClearDataRuntime)
+        {
+            Engine.Prefs.DeleteKey(IsVerifiedKey);
+            Engine.Prefs.DeleteKey(IdentityNumKey);
+            Engine.Prefs.DeleteKey(UserNameKey);
+            Engine.Log.Info("清空实名认证数据成功");
+            AddText("清空实名认证数据成功");
+        }
+        if (m_TestMode)
+        {
+            SplashTime = 1f;
+            CanvasLogEnable(true);
+        }
+        CanvasSplash?.SetActive(true);
+        CheckVerifiedState();
+        text?.GameObject.SetActive(m_TestMode);
+        Invoke(nameof(HideSplash), SplashTime);
+        InvokeRepeating(nameof(AnimateLoadingText), 0f, LoadingTextPeriod);
+    }
+
+    public void ShowLoadingPanel(bool show) => Panel_Loading?.SetActive(show);
+
+    /// <summary>Shows or hides the log canvas, the label's grandparent.</summary>
+    public void CanvasLogEnable(bool enable) => text?.Transform.Parent?.Parent?.GameObject.SetActive(enable);
+
+    /// <summary>Opens the game scene, with the loading panel over it while the check is on.</summary>
+    public void LoadScene()
+    {
+        ShowLoadingPanel(m_Enable);
+        try
+        {
+            Engine.Scenes.LoadScene(GameSceneIndex);
+        }
+        catch (ArgumentException e)
+        {
+            Engine.Log.Warning($"请确保游戏正式场景在BuildSetting中的索引为1.\r\n错误信息：{e.Message}");
+        }
+    }
+
+    /// <summary>Appends a line to the on-screen log.</summary>
+    public void AddText(string line)
+    {
+        if (text is null) return;
+        text.Value = text.Value.Length <= 1 ? line : text.Value + "\r\n" + line;
+    }
+
+    private void CheckVerifiedState()
+    {
+        Engine.Log.Info("检查认证状态.");
+        verifiededNum = Engine.Prefs.GetInt(IsVerifiedKey);
+        var label = "";
+        switch ((VerifiedState)verifiededNum)
+        {
+            case VerifiedState.Adult:
+                PrepareVerificationInterface(showInputPanel: false);
+                LoadScene();
+                label = "成年";
+                break;
+            case VerifiedState.Underage:
+                m_IdentityNum = Engine.Prefs.GetString(IdentityNumKey);
+                PrepareVerificationInterface(showInputPanel: false);
+                StartPlayTimeChecks();
+                ShowLoadingPanel(true);
+                label = "未成年";
+                break;
+            case VerifiedState.NotVerified:
+                PrepareVerificationInterface(showInputPanel: true);
+                label = "未认证";
+                break;
+        }
+        Engine.Log.Info($"verifieded is:{label}");
+        AddText($"verifieded is:{label}");
+    }
+
+    /// <summary>Finds or makes the verification interface and its input dispatcher, both kept under this persistent object.</summary>
+    private void PrepareVerificationInterface(bool showInputPanel)
+    {
+        var ui = Engine.Find(UiRoot);
+        if (ui is null)
+        {
+            var prefab = Engine.Resources.Load<Prefab>(UiPath + UiRoot);
+            if (prefab is null)
+            {
+                Engine.Log.Error($"找不到界面资源：{UiPath + UiRoot}");
+                return;
+            }
+            ui = Instantiate(prefab, Transform);
+            ui.Name = UiRoot;
+            ui.Transform.SetAsFirstSibling();
+            ui.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+            ui.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        }
+        if (ui.Transform.ChildCount > 0) ui.Transform.GetChild(0).GameObject.SetActive(showInputPanel);
+
+        var dispatcher = Engine.FindObjectOfType<Fossa.Engine.EventSystem>()?.GameObject;
+        if (dispatcher is null)
+        {
+            var prefab = Engine.Resources.Load<Prefab>(UiPath + EventSystem);
+            if (prefab is null)
+            {
+                Engine.Log.Error($"找不到界面资源：{UiPath + EventSystem}");
+                return;
+            }
+            dispatcher = Instantiate(prefab);
+            dispatcher.Name = EventSystem;
+        }
+        dispatcher.Transform.SetParent(Transform);
+    }
+
+    private void HideSplash()
+    {
+        CanvasSplash?.SetActive(false);
+        Engine.Log.Info("隐藏Splash");
+    }
+
+    /// <summary>Cycles the loading text through 1 to 5 full stops and then none.</summary>
+    private void AnimateLoadingText()
+    {
+        if (Panel_Loading is not { ActiveInHierarchy: true } || m_TextLoading is null) return;
+        m_LoadingStrIndex++;
+        if (m_LoadingStrIndex > m_LoadingString.Length - 1) m_LoadingStrIndex = 3;
+        m_TextLoading.Value = m_LoadingString[..m_LoadingStrIndex];
+    }
+
+    private AntiaddictionRequests? Requests
+    {
+        get
+        {
+            if (m_Requests is null && m_Options is not null) m_Requests = new AntiaddictionRequests(Engine.Web, m_Options);
+            return m_Requests;
+        }
+    }
+
+    /// <summary>Fills a pooled event and queues it for the next dispatch.</summary>
+    private void Fire<T>(Action<T>? fill = null) where T : GlobalEventArgs, new()
+    {
+        var e = ReferencePool.Acquire<T>();
+        fill?.Invoke(e);
+        if (GameEntry.Event is { IsDestroyed: false } events)
+        {
+            events.Fire(this, e);
+            return;
+        }
+        Engine.Log.Error($"事件组件不存在，无法发送：{typeof(T).Name}");
+        ReferencePool.Release(e);
+    }
+}

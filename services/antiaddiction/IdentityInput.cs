@@ -1,0 +1,16 @@
+namespace Parvicore.Antiaddiction;
+
+/// <summary>What the verification panel accepts before anything is sent.</summary>
+public static class IdentityInput
+{
+    public const int NumberLength = 18;
+
+    /// <summary>Seventeen digits followed by a digit or "X" (a typed "x" is read as "X").</summary>
+    public static bool IsWellFormedNumber(string number) =>
+        number.Length == NumberLength
+        && !number.AsSpan(0, NumberLength - 1).ContainsAnyExceptInRange('0', '9')
+        && (char.IsAsciiDigit(number[^1]) || number[^1] == 'X');
+
+    /// <summary>The number as it is sent: without surrounding blanks, check character in upper case.</summary>
+    public static string NormalizeNumber(string typed) => typed.Trim().ToUpperInvariant();
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Fossa.Engine;
+
+namespace Parvicore.Antiaddiction;
+
+/// <summary>Small builders for the check's interface, laid out in a 540 × 960 portrait reference frame.</summary>
+internal static class UiBuild
+{
+    public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
+    public static readonly Color Paper = new(0.98f, 0.97f, 0.94f);
+    public static readonly Color Ink = new(0.15f, 0.15f, 0.18f);
+    public static readonly Color Accent = new(0.93f, 0.55f, 0.16f);
+    public static readonly Color ErrorRed = new(0.85f, 0.16f, 0.13f);
+    public static readonly Color Hint = new(0.6f, 0.6f, 0.62f);
+
+    public static Canvas Canvas(GameEngine engine, string name, int sortOrder, Transform? parent)
+    {
+        var canvas = engine.CreateObject(name, parent).AddComponent<Canvas>();
+        canvas.MatchWidthOrHeight = 0.5f;
+        canvas.SortOrder = sortOrder;
+        return canvas;
+    }
+
+    /// <summary>A rectangle that fills its parent, drawn in a colour; it catches the pointer so nothing below is touched.</summary>
+    public static Image Cover(Transform parent, string name, Color color)
+    {
+        var image = parent.Engine.CreateObject(name, parent).AddComponent<Image>();
+        image.Color = color;
+        var rect = image.RectTransform;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        return image;
+    }
+
+    /// <summary>A centred box of a colour, at an offset from its parent's centre.</summary>
+    public static Image Box(Transform parent, string name, Color color, Vector2 size, Vector2 position)
+    {
+        var image = parent.Engine.CreateObject(name, parent).AddComponent<Image>();
+        image.Color = color;
+        Place(image.RectTransform, size, position);
+        return image;
+    }
+
+    public static Text Label(Transform parent, string name, string value, int fontSize, Color color, Vector2 size, Vector2 position,
+        TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var text = parent.Engine.CreateObject(name, parent).AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = fontSize;
+        text.Color = color;
+        text.Alignment = alignment;
+        text.RaycastTarget = false;
+        Place(text.RectTransform, size, position);
+        return text;
+    }
+
+    public static Button Button(Transform parent, string name, string caption, Vector2 size, Vector2 position)
+    {
+        var image = Box(parent, name, Accent, size, position);
+        Label(image.Transform, "Text", caption, 28, Color.White, size, Vector2.Zero);
+        return image.GameObject.AddComponent<Button>();
+    }
+
+    /// <summary>A one-line text box with a grey hint shown while it is empty.</summary>
+    public static InputField Input(Transform parent, string name, string hint, int characterLimit, Vector2 size, Vector2 position)
+    {
+        var background = Box(parent, name, Color.White, size, position);
+        var inner = size - new Vector2(24f, 8f);
+        var field = background.GameObject.AddComponent<InputField>();
+        field.Placeholder = Label(background.Transform, "Placeholder", hint, 24, Hint, inner, Vector2.Zero, TextAnchor.MiddleLeft);
+        field.TextComponent = Label(background.Transform, "Text", "", 24, Ink, inner, Vector2.Zero, TextAnchor.MiddleLeft);
+        field.CharacterLimit = characterLimit;
+        return field;
+    }
+
+    private static void Place(RectTransform rect, Vector2 size, Vector2 position)
+    {
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+    }
+}

@@ -1,0 +1,115 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Fossa.VerificationServer;
+
+/// <summary>
+/// A small identity-verification and play-time service on the loopback interface, so that the
+/// launcher's check works without outside servers. Requests are served on pool threads; the
+/// registry and the ledger guard their own state.
+/// </summary>
+public sealed class VerificationServer : IDisposable
+{
+    private const int BindAttempts = 10;
+
+    private readonly HttpListener _listener;
+    private readonly RequestRouter _router;
+    private readonly Task _loop;
+
+    private VerificationServer(HttpListener listener, Uri baseAddress, VerificationServerOptions options)
+    {
+        _listener = listener;
+        BaseAddress = baseAddress;
+        Verifications = new VerificationRegistry();
+        PlayTime = new PlayTimeLedger(options.Clock, options.HeartbeatGap);
+        _router = new RequestRouter(options, Verifications, PlayTime);
+        _loop = Task.Run(ServeAsync);
+    }
+
+    /// <summary>"http://127.0.0.1:{port}" without a trailing slash.</summary>
+    public Uri BaseAddress { get; }
+
+    public VerificationRegistry Verifications { get; }
+    public PlayTimeLedger PlayTime { get; }
+
+    /// <summary>Starts listening on 127.0.0.1; port 0 takes a free port.</summary>
+    public static VerificationServer Start(VerificationServerOptions options)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(options.Port);
+        for (var attempt = 1; ; attempt++)
+        {
+            var port = options.Port == 0 ? FreeLoopbackPort() : options.Port;
+            var listener = new HttpListener();
+            listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+            try
+            {
+                listener.Start();
+                return new VerificationServer(listener, new Uri($"http://127.0.0.1:{port}"), options);
+            }
+            catch (HttpListenerException) when (options.Port == 0 && attempt < BindAttempts)
+            {
+                // Another process took the port between probing and binding: probe again.
+                listener.Close();
+            }
+        }
+    }
+
+    public void Stop()
+    {
+        if (!_listener.IsListening) return;
+        _listener.Stop();
+        _listener.Close();
+        try { _loop.Wait(TimeSpan.FromSeconds(5)); }
+        catch (AggregateException) { }
+    }
+
+    public void Dispose() => Stop();
+
+    private static int FreeLoopbackPort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        try { return ((IPEndPoint)probe.LocalEndpoint).Port; }
+        finally { probe.Stop(); }
+    }
+
+    private async Task ServeAsync()
+    {
+        while (_listener.IsListening)
+        {
+            HttpListenerContext context;
+            try { context = await _listener.GetContextAsync().ConfigureAwait(false); }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
+            _ = Task.Run(() => AnswerAsync(context));
+        }
+    }
+
+    private async Task AnswerAsync(HttpListenerContext context)
+    {
+        var response = context.Response;
+        try
+        {
+            var request = context.Request;
+            string body;
+            using (var reader = new StreamReader(request.InputStream, Encoding.UTF8)) body = await reader.ReadToEndAsync().ConfigureAwait(false);
+            var reply = _router.Route(request.HttpMethod, request.Url?.AbsolutePath ?? "/", QueryString.Parse(request.Url?.Query), request.Headers["Authorization"], body);
+            await WriteAsync(response, reply.Code, reply.ContentType, reply.Body).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            try { await WriteAsync(response, HttpStatusCode.InternalServerError, "text/plain; charset=utf-8", "internal error").ConfigureAwait(false); }
+            catch (Exception) { response.Abort(); }
+        }
+    }
+
+    private static async Task WriteAsync(HttpListenerResponse response, HttpStatusCode code, string contentType, string body)
+    {
+        var bytes = Encoding.UTF8.GetBytes(body);
+        response.StatusCode = (int)code;
+        response.ContentType = contentType;
+        response.ContentLength64 = bytes.Length;
+        await response.OutputStream.WriteAsync(bytes).ConfigureAwait(false);
+        response.Close();
+    }
+}
