@@ -3,13 +3,16 @@ using System.Text;
 namespace Fossa.Desktop;
 
 /// <summary>One placed character of a laid-out text; X is from the line's start, the line's top is its own.</summary>
-public readonly record struct PlacedGlyph(int Codepoint, float X, float Size, Engine.Color Color);
+public readonly record struct PlacedGlyph(int Codepoint, float X, float Size, Engine.Color Color, bool Bold);
 
 public sealed class TextLine
 {
     public List<PlacedGlyph> Glyphs { get; } = [];
     public float Width { get; set; }
     public float Height { get; set; }
+
+    /// <summary>The largest font size on the line.</summary>
+    public float MaxSize { get; set; }
 }
 
 /// <summary>
@@ -18,10 +21,12 @@ public sealed class TextLine
 /// </summary>
 public static class TextLayout
 {
-    public const float LineSpacing = 1.2f;
+    /// <summary>Line height as a multiple of the font size, before the label's own spacing.</summary>
+    public const float LineHeight = 1.2f;
 
-    public static List<TextLine> Lay(IReadOnlyList<TextRun> runs, IGlyphMetrics metrics, float maxWidth, bool wrap)
+    public static List<TextLine> Lay(IReadOnlyList<StyledRun> runs, IGlyphMetrics metrics, float maxWidth, bool wrap, float lineSpacing = 1f)
     {
+        var lineHeight = LineHeight * lineSpacing;
         var lines = new List<TextLine> { new() };
         var word = new List<PlacedGlyph>();
         var wordWidth = 0f;
@@ -50,7 +55,8 @@ public static class TextLayout
                 if (line.Glyphs.Count == 0 && g.Codepoint == ' ' && lines.Count > 1) continue;
                 line.Glyphs.Add(g with { X = line.Width });
                 line.Width += advance;
-                line.Height = Math.Max(line.Height, g.Size * LineSpacing);
+                line.Height = Math.Max(line.Height, g.Size * lineHeight);
+                line.MaxSize = Math.Max(line.MaxSize, g.Size);
             }
             word.Clear();
             wordWidth = 0f;
@@ -67,14 +73,14 @@ public static class TextLayout
                     FlushWord();
                     breakPending = afterOpening = false;
                     var ended = lines[^1];
-                    if (ended.Height == 0f) ended.Height = run.Size * LineSpacing;
+                    if (ended.Height == 0f) (ended.Height, ended.MaxSize) = (run.Size * lineHeight, run.Size);
                     lines.Add(new TextLine());
                     continue;
                 }
                 // Closing punctuation stays with the character before it, opening punctuation with the one after.
                 if (!IsClosingPunctuation(c) && !afterOpening && (breakPending || IsWide(c))) FlushWord();
                 afterOpening = IsOpeningPunctuation(c);
-                word.Add(new PlacedGlyph(c, 0f, run.Size, run.Color));
+                word.Add(new PlacedGlyph(c, 0f, run.Size, run.Color, run.Bold));
                 wordWidth += metrics.Advance(c, run.Size);
                 breakPending = false;
                 if (c == ' ') FlushWord();
@@ -84,7 +90,7 @@ public static class TextLayout
         FlushWord();
         foreach (var line in lines)
         {
-            if (line.Height == 0f) line.Height = fallbackSize * LineSpacing;
+            if (line.Height == 0f) (line.Height, line.MaxSize) = (fallbackSize * lineHeight, fallbackSize);
         }
         return lines;
     }
@@ -106,7 +112,7 @@ public static class TextLayout
     }
 
     /// <summary>The plain characters of a run list, for atlas look-ups.</summary>
-    public static string PlainText(IReadOnlyList<TextRun> runs)
+    public static string PlainText(IReadOnlyList<StyledRun> runs)
     {
         if (runs.Count == 1) return runs[0].Text;
         var all = new StringBuilder();

@@ -1,0 +1,27 @@
+using Fossa.Engine;
+using Raylib_cs;
+
+namespace Fossa.Desktop;
+
+/// <summary>Draws a frame of the engine: the scene, then the interface over it.</summary>
+public sealed class DesktopPresenter : IFramePresenter, IDisposable
+{
+    public DesktopPresenter(GlyphFont font)
+    {
+        Scene = new SceneRenderer();
+        Ui = new UiPainter(font, Scene.Textures);
+        Overlay = new FrameStatsOverlay(font);
+    }
+
+    public SceneRenderer Scene { get; }
+    public UiPainter Ui { get; }
+    public FrameStatsOverlay Overlay { get; }
+
+    public void Present(GameEngine engine)
+    {
+        Scene.Draw(engine);
+        Ui.Paint(engine, Raylib.GetScreenHeight());
+    }
+
+    public void Dispose() => Scene.Dispose();
+}

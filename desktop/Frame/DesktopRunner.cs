@@ -1,0 +1,61 @@
+using Fossa.Engine;
+using Raylib_cs;
+
+namespace Fossa.Desktop;
+
+/// <summary>
+/// Drives the engine from the window: one engine step per drawn frame, with the window's close
+/// button ending the run the way the game's quit does. While the window is in the background the
+/// game pauses (the last picture is redrawn) unless the game asked to run in the background.
+/// </summary>
+public sealed class DesktopRunner(DesktopSession session, RunLimit limit, ScreenshotSchedule screenshots)
+{
+    private readonly GameEngine _engine = session.Engine;
+    private readonly DesktopWindow _window = session.Window;
+    private readonly DesktopPresenter _presenter = session.Presenter;
+
+    public FrameClock Clock { get; } = new();
+
+    /// <summary>Frames that were redrawn without stepping the game because it was paused in the background.</summary>
+    public int PausedFrames { get; private set; }
+
+    /// <summary>Runs until the player closes the window, the game quits or the run limit is reached.</summary>
+    public void Run()
+    {
+        while (RunFrame()) { }
+    }
+
+    /// <summary>Runs one frame; false once the run is over.</summary>
+    public bool RunFrame()
+    {
+        if (_window.CloseRequested) _engine.Application.Quit();
+        if (_engine.Application.IsQuitting) return false;
+        if (limit.Reached(Clock.Frames, Clock.Seconds) && !screenshots.HasPending) return false;
+
+        HandleHotkeys();
+        var measured = Raylib.GetFrameTime();
+        Raylib.BeginDrawing();
+        if (_window.InBackground && !_engine.Application.RunInBackground)
+        {
+            PausedFrames++;
+            _presenter.Present(_engine);
+        }
+        else
+        {
+            _presenter.Overlay.Record(measured);
+            _engine.Step(Clock.Next(measured));
+            session.Audio.Update();
+        }
+        _presenter.Overlay.Draw();
+        screenshots.TakeDue(Clock.Seconds);
+        Raylib.EndDrawing();
+        _window.TrackWindowedSize();
+        return true;
+    }
+
+    private void HandleHotkeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) _window.ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _presenter.Overlay.Visible = !_presenter.Overlay.Visible;
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Fossa.Engine;
+using Raylib_cs;
+using Texture2D = Raylib_cs.Texture2D;
+
+namespace Fossa.Desktop;
+
+/// <summary>A soft dark disc on the ground under every animated character, in place of real shadows.</summary>
+internal sealed class ShadowBlobs : IDisposable
+{
+    private const float Diameter = 1.3f;
+    private const float LiftAboveGround = 0.02f;
+
+    private readonly Raylib_cs.Mesh _disc = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+    private readonly Texture2D _falloff;
+    private Raylib_cs.Material _material = Raylib.LoadMaterialDefault();
+    private readonly List<Animator> _characters = [];
+
+    public ShadowBlobs()
+    {
+        var image = Raylib.GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(0, 0, 0, 150), new Raylib_cs.Color(0, 0, 0, 0));
+        _falloff = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(_falloff, TextureFilter.Bilinear);
+        unsafe { _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _falloff; }
+    }
+
+    /// <summary>Draws the blobs; returns the draw calls made.</summary>
+    public int Draw(GameEngine engine)
+    {
+        _characters.Clear();
+        foreach (var animator in engine.FindObjectsOfType<Animator>())
+        {
+            if (animator.IsActiveAndEnabled) _characters.Add(animator);
+        }
+        if (_characters.Count == 0) return 0;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var character in _characters)
+        {
+            var scale = character.Transform.LossyScale;
+            var size = Diameter * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
+            var feet = Handedness.ToRaylib(character.Transform.Position) + new Vector3(0f, LiftAboveGround, 0f);
+            var model = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(feet);
+            Raylib.DrawMesh(_disc, _material, Matrix4x4.Transpose(model));
+        }
+        Rlgl.EnableDepthMask();
+        return _characters.Count;
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadMesh(_disc);
+        Raylib.UnloadTexture(_falloff);
+        unsafe
+        {
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
+            Raylib.MemFree(_material.Maps);
+        }
+    }
+}
