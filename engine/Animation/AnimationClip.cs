@@ -2,8 +2,9 @@ namespace Fossa.Engine;
 
 /// <summary>
 /// Keyframed curves for the transforms below an animator, found by path ("" for the animator's own object,
-/// "Body/Arm" for a grandchild), and named events at moments of the clip. Axes a binding leaves without a
-/// curve keep the transform's rest value.
+/// "Body/Arm" for a grandchild), and named events at moments of the clip. A position or scale axis without a curve
+/// is left to the layers below (at rest on the base layer); a rotation is driven whole, its axes without a curve at
+/// their rest angles.
 /// </summary>
 public sealed class AnimationClip(string name, bool loop = false) : Motion
 {

@@ -64,26 +64,36 @@ internal sealed class AnimatorPose
             {
                 c.Stamp = _layerStamp;
                 c.LayerOffset = Vector3.Zero;
+                c.AxisCover = Vector3.Zero;
                 c.LayerRotation = default;
                 c.LayerCover = 0f;
                 _touched.Add(c);
             }
             var b = bindings[i];
-            var rest = c.Property == AnimatedProperty.LocalEulerAngles ? c.RestEuler : c.Rest;
-            var sample = new Vector3(
-                b.X?.Evaluate(time) ?? rest.X,
-                b.Y?.Evaluate(time) ?? rest.Y,
-                b.Z?.Evaluate(time) ?? rest.Z);
-            if (c.Property != AnimatedProperty.LocalEulerAngles)
-            {
-                c.LayerOffset += (sample - c.Rest) * weight;
-                continue;
-            }
-            var q = MathUtil.FromEuler(sample);
-            if (Quaternion.Dot(q, c.RestRotation) < 0f) q = -q;
-            c.LayerRotation += q * weight;
-            c.LayerCover += weight;
+            if (c.Property == AnimatedProperty.LocalEulerAngles) AddRotation(c, b, time, weight);
+            else AddAxes(c, b, time, weight);
         }
+    }
+
+    // Each axis with a curve counts on its own, so a layer that moves only Y leaves X to the layers below.
+    private static void AddAxes(Channel c, CurveBinding b, float time, float weight)
+    {
+        if (b.X is { } x) { c.LayerOffset.X += (x.Evaluate(time) - c.Rest.X) * weight; c.AxisCover.X += weight; }
+        if (b.Y is { } y) { c.LayerOffset.Y += (y.Evaluate(time) - c.Rest.Y) * weight; c.AxisCover.Y += weight; }
+        if (b.Z is { } z) { c.LayerOffset.Z += (z.Evaluate(time) - c.Rest.Z) * weight; c.AxisCover.Z += weight; }
+    }
+
+    // A rotation is one value: axes without a curve take the rest angle.
+    private static void AddRotation(Channel c, CurveBinding b, float time, float weight)
+    {
+        var euler = new Vector3(
+            b.X?.Evaluate(time) ?? c.RestEuler.X,
+            b.Y?.Evaluate(time) ?? c.RestEuler.Y,
+            b.Z?.Evaluate(time) ?? c.RestEuler.Z);
+        var q = MathUtil.FromEuler(euler);
+        if (Quaternion.Dot(q, c.RestRotation) < 0f) q = -q;
+        c.LayerRotation += q * weight;
+        c.LayerCover += weight;
     }
 
     /// <summary>Blends the layer just added over the layers below, by its weight.</summary>
@@ -99,11 +109,16 @@ internal sealed class AnimatorPose
             }
             else
             {
-                var value = c.Rest + c.LayerOffset;
-                c.Value = weight >= 1f ? value : Vector3.Lerp(c.Value, value, weight);
+                var layered = c.Rest + c.LayerOffset;
+                c.Value = new Vector3(
+                    c.AxisCover.X > 0f ? Blend(c.Value.X, layered.X, weight) : c.Value.X,
+                    c.AxisCover.Y > 0f ? Blend(c.Value.Y, layered.Y, weight) : c.Value.Y,
+                    c.AxisCover.Z > 0f ? Blend(c.Value.Z, layered.Z, weight) : c.Value.Z);
             }
         }
     }
+
+    private static float Blend(float below, float layered, float weight) => weight >= 1f ? layered : below + (layered - below) * weight;
 
     public void Write()
     {
@@ -149,6 +164,7 @@ internal sealed class AnimatorPose
         public Vector3 Value;
         public Quaternion Rotation;
         public Vector3 LayerOffset;
+        public Vector3 AxisCover;
         public Quaternion LayerRotation;
         public float LayerCover;
         public int Stamp;
