@@ -48,9 +48,16 @@ public sealed class WebRequestOperation : IWait, IDisposable
 
     public bool IsDone => _task?.IsCompleted ?? false;
 
-    bool IWait.KeepWaiting => _task is null
-        ? throw new InvalidOperationException($"The request to {Url} was awaited before it was sent.")
-        : !_task.IsCompleted;
+    // Awaiting an unsent request would wait forever; it ends at once as a failure instead.
+    bool IWait.KeepWaiting
+    {
+        get
+        {
+            if (_task is not null) return !_task.IsCompleted;
+            EndAtOnce($"The request to {Url} was awaited before it was sent.");
+            return false;
+        }
+    }
 
     public WebRequestOperation SetHeader(string name, string value)
     {
@@ -64,12 +71,9 @@ public sealed class WebRequestOperation : IWait, IDisposable
     public WebRequestOperation Send()
     {
         ThrowIfSent();
+        if (_aborted) return EndAtOnce("The request was aborted.");
         if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-        {
-            Fail(WebRequestResult.ConnectionError, $"'{Url}' is not an http or https address.");
-            _task = Task.CompletedTask;
-            return this;
-        }
+            return EndAtOnce($"'{Url}' is not an http or https address.");
         _cancel = CancellationTokenSource.CreateLinkedTokenSource(_owner.Closing);
         _cancel.CancelAfter(Timeout);
         var token = _cancel.Token;
@@ -139,6 +143,13 @@ public sealed class WebRequestOperation : IWait, IDisposable
         if (content is null) return false;
         content.Headers.Remove(name);
         return content.Headers.TryAddWithoutValidation(name, value);
+    }
+
+    private WebRequestOperation EndAtOnce(string error)
+    {
+        Fail(WebRequestResult.ConnectionError, error);
+        _task = Task.CompletedTask;
+        return this;
     }
 
     private void Fail(WebRequestResult result, string error)

@@ -108,6 +108,20 @@ public class WebRequestTests
     }
 
     [Fact]
+    public void ARequestAwaitedBeforeItWasSentEndsTheWaitWithAnError()
+    {
+        using var engine = new GameEngine();
+        var caller = engine.CreateObject("caller").AddComponent<SequenceRunner>();
+        caller.Run(Fetch(engine.Web.Get("http://127.0.0.1:9/"), caller, send: false));
+
+        engine.RunFrames(2, Frame);
+
+        Assert.True(caller.Finished);
+        Assert.Equal(WebRequestResult.ConnectionError, caller.Outcome.Result);
+        Assert.Contains("awaited before it was sent", caller.Outcome.Error);
+    }
+
+    [Fact]
     public void ClosingTheEngineAbortsARequestInFlight()
     {
         using var hold = new ManualResetEventSlim();
@@ -123,12 +137,12 @@ public class WebRequestTests
         Assert.Equal("The request was aborted.", request.Error);
     }
 
-    private static IEnumerator Fetch(WebRequestOperation request, SequenceRunner caller)
+    private static IEnumerator Fetch(WebRequestOperation request, SequenceRunner caller, bool send = true)
     {
         using (request)
         {
             caller.StartedOnFrame = caller.Engine.Time.FrameCount;
-            yield return request.Send();
+            yield return send ? request.Send() : request;
             caller.ResumedOnFrame = caller.Engine.Time.FrameCount;
             caller.Outcome = (request.Result, request.StatusCode, request.Text, request.Error);
         }
