@@ -16,6 +16,7 @@ public sealed class VerificationServer : IDisposable
     private readonly HttpListener _listener;
     private readonly RequestRouter _router;
     private readonly Task _loop;
+    private int _requestCount;
 
     private VerificationServer(HttpListener listener, Uri baseAddress, VerificationServerOptions options)
     {
@@ -29,6 +30,9 @@ public sealed class VerificationServer : IDisposable
 
     /// <summary>"http://127.0.0.1:{port}" without a trailing slash.</summary>
     public Uri BaseAddress { get; }
+
+    /// <summary>Requests received so far, whatever their outcome.</summary>
+    public int RequestCount => Volatile.Read(ref _requestCount);
 
     public VerificationRegistry Verifications { get; }
     public PlayTimeLedger PlayTime { get; }
@@ -88,6 +92,7 @@ public sealed class VerificationServer : IDisposable
     private async Task AnswerAsync(HttpListenerContext context)
     {
         var response = context.Response;
+        Interlocked.Increment(ref _requestCount);
         try
         {
             var request = context.Request;
