@@ -24,7 +24,7 @@ public sealed class Sprite
     /// <summary>A one-colour picture, tinted further by the image's colour.</summary>
     public static Sprite Solid(string name, Color color)
     {
-        var texture = new Texture2D(4, 4, name: name);
+        var texture = new Texture2D(1, 1, name: name);
         texture.Fill(texture.Bounds, Color32.From(color));
         texture.Apply();
         return new Sprite(texture, name);

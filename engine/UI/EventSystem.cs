@@ -15,11 +15,6 @@ public sealed class EventSystem : Behaviour
     /// <summary>The handler that has the focus: the last one pressed.</summary>
     public IPointerHandler? Selected { get; private set; }
 
-    /// <summary>The graphic under the pointer this frame, if any.</summary>
-    public Graphic? PointerTarget { get; private set; }
-
-    public bool IsPointerOverUI => PointerTarget is not null;
-
     protected internal override void OnEnable() => Engine.UI.EventSystem ??= this;
 
     protected internal override void OnDisable()
@@ -35,8 +30,8 @@ public sealed class EventSystem : Behaviour
         if (Engine.UI.EventSystem != this) return;
         var input = Engine.Input;
         var position = input.PointerPosition;
-        PointerTarget = Engine.UI.HitTest(position);
-        var under = PointerTarget is null ? null : HandlerAbove(PointerTarget);
+        var target = Engine.UI.HitTest(position);
+        var under = target is null ? null : HandlerAbove(target);
         SetHovered(under);
 
         if (input.PointerPressed)

@@ -17,7 +17,5 @@ public abstract class Graphic : Behaviour
     public Color DrawnColor => Color * StateTint;
 
     /// <summary>The element's rectangle; one is added when the object has none.</summary>
-    public RectTransform RectTransform => _rect ??= GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
-
-    public Canvas? Canvas => GetComponentInParent<Canvas>();
+    public RectTransform RectTransform => _rect ??= RectTransform.Of(GameObject);
 }

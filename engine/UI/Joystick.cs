@@ -43,7 +43,7 @@ public sealed class Joystick : Behaviour, IPointerHandler
 
     public Vector2 Direction => new(Horizontal, Vertical);
 
-    public RectTransform RectTransform => GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+    public RectTransform RectTransform => RectTransform.Of(GameObject);
 
     public void OnPointerDown(PointerEvent e)
     {

@@ -16,6 +16,9 @@ public sealed class RectTransform : Component
     public Vector2 SizeDelta { get; set; } = new(100f, 100f);
     public Vector2 AnchoredPosition { get; set; }
 
+    /// <summary>The object's rectangle; one is added when it has none.</summary>
+    public static RectTransform Of(GameObject go) => go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
+
     /// <summary>Sets both anchors to one point of the parent (0,0 = bottom-left, 1,1 = top-right).</summary>
     public void SetAnchor(Vector2 anchor)
     {

@@ -49,7 +49,7 @@ public abstract class Selectable : Behaviour, IPointerHandler
         : _hovered ? SelectionState.Highlighted
         : SelectionState.Normal;
 
-    public RectTransform RectTransform => GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+    public RectTransform RectTransform => RectTransform.Of(GameObject);
 
     internal void SetPointerState(bool hovered, bool pressed)
     {

@@ -170,12 +170,11 @@ public class PointerDispatchTests
 
         ui.Input.PointerMove(Centre);
         ui.Step();
-        var over = ui.Engine.UI.IsPointerOverUI && ui.Engine.UI.EventSystem!.IsPointerOverUI;
+        var over = ui.Engine.UI.IsPointerOverUI;
         ui.Input.PointerMove(new Vector2(5, 5));
         ui.Step();
 
         Assert.True(over);
         Assert.False(ui.Engine.UI.IsPointerOverUI);
-        Assert.False(ui.Engine.UI.EventSystem!.IsPointerOverUI);
     }
 }
