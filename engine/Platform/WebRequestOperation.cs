@@ -109,8 +109,9 @@ public sealed class WebRequestOperation : IWait, IDisposable
                 ? "The request was aborted."
                 : $"The request timed out after {Timeout.TotalSeconds:0.###} s.");
         }
-        catch (Exception e) when (e is HttpRequestException or InvalidOperationException or FormatException or IOException)
+        catch (Exception e)
         {
+            // Whatever went wrong on the way, the waiting sequence gets a failure to read, not a fault.
             Fail(WebRequestResult.ConnectionError, e.Message);
         }
         finally

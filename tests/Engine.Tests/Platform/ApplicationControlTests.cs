@@ -1,5 +1,6 @@
 using System.Globalization;
 using Fossa.Engine;
+using Fossa.Engine.Tests.Storage;
 
 namespace Fossa.Engine.Tests.Platform;
 
@@ -41,11 +42,40 @@ public class ApplicationControlTests
     [Fact]
     public void TheDataPathIsTheChosenFolderOrTheUsersDataFolder()
     {
+        using var folder = new TempFolder();
+        using var xdg = new EnvironmentVariable("XDG_DATA_HOME", folder.Path);
         using var chosen = new GameEngine(new EngineOptions { DataDirectory = "saves" });
         using var standard = new GameEngine();
 
         Assert.Equal(Path.GetFullPath("saves"), chosen.Application.DataPath);
-        Assert.Equal(UserFolders.Data, standard.Application.DataPath);
-        Assert.Equal("fossa", Path.GetFileName(standard.Application.DataPath));
+        Assert.Equal(Path.Combine(folder.Path, "fossa"), standard.Application.DataPath);
+    }
+
+    [Theory]
+    [InlineData("/var/tmp/state", "/var/tmp/state/fossa")]
+    // A relative value is to be ignored, like no value.
+    [InlineData("state", "~/.local/state/fossa")]
+    [InlineData("", "~/.local/state/fossa")]
+    public void LogsGoUnderTheUsersStateFolder(string xdgStateHome, string expected)
+    {
+        using var xdg = new EnvironmentVariable("XDG_STATE_HOME", xdgStateHome);
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+
+        Assert.Equal(expected.Replace("~", home), UserFolders.State);
+    }
+
+    private sealed class EnvironmentVariable : IDisposable
+    {
+        private readonly string _name;
+        private readonly string? _before;
+
+        public EnvironmentVariable(string name, string value)
+        {
+            _name = name;
+            _before = Environment.GetEnvironmentVariable(name);
+            Environment.SetEnvironmentVariable(name, value);
+        }
+
+        public void Dispose() => Environment.SetEnvironmentVariable(_name, _before);
     }
 }
