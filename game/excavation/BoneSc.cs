@@ -1,0 +1,98 @@
+using System.Collections;
+
+namespace Fossa.Game;
+
+/// <summary>One bone: its state and its own moves from the site into the backpack, onto the table and back.</summary>
+public sealed class BoneSc : Behaviour
+{
+    public enum BoneState
+    {
+        droped = 0,
+        dirty = 1,
+        clean = 2,
+        attached = 3,
+    }
+
+    public static readonly Color NoEmission = new(0f, 0f, 0f, 1f);
+
+    public MeshCollider? coll;
+    public MeshRenderer? rend;
+    public Color highlight = new(0.9f, 0.75f, 0.3f);
+    public BoneTextureSc? texture;
+    public int dustTotal;
+    public Image? ui;
+    public BoneState currentState = BoneState.droped;
+    public BoneState collectingState = BoneState.dirty;
+    public Vector3 initScale = Vector3.One;
+
+    /// <summary>The bone's own silhouette, shown inside its icon in the row.</summary>
+    public Sprite? iconPicture;
+
+    protected override void Awake()
+    {
+        coll = GetComponent<MeshCollider>();
+        rend = GetComponent<MeshRenderer>();
+        texture = GetComponent<BoneTextureSc>();
+    }
+
+    protected override void Start()
+    {
+        dustTotal = GetDustCount();
+        ui = BonesManager.instance?.AddBone(this);
+        if (collectingState == BoneState.clean && rend is not null && BonesManager.instance?.bonePolishedMat is { } polished)
+            rend.SharedMaterial = polished;
+        initScale = Transform.LocalScale;
+    }
+
+    public int GetDustCount() => Transform.ChildCount > 0 ? Transform.GetChild(0).ChildCount : 0;
+
+    public void Collect(Transform parent)
+    {
+        GameObject.Tag = Tags.Untagged;
+        if (coll is not null) coll.Enabled = false;
+        Transform.SetParent(parent);
+        Transform.LocalJumpTo(Vector3.Zero, 2f, 1, 0.6f);
+        Transform.ScaleTo(Vector3.Zero, 0.75f).SetEase(Ease.InBack, 1f);
+        SetHighlightState(true);
+        currentState = collectingState;
+        BonesManager.instance?.UpdateState(this);
+    }
+
+    public void SetHighlightState(bool state) =>
+        rend?.Material.SetColor(Material.EmissionColorProperty, state ? highlight : NoEmission);
+
+    public void ToCleanPlace(Transform parent)
+    {
+        var station = GameManager.instance?.cleanPlace;
+        if (station is null) return;
+        station.boneInTable = this;
+        if (coll is not null) coll.Enabled = true;
+        Transform.SetParent(parent);
+        Transform.LocalMoveTo(Vector3.Zero, 1f);
+        Transform.LocalRotateTo(Vector3.Zero, 1f);
+        Transform.ScaleTo(initScale * 0.6f, 1f);
+        texture?.Init();
+        if (coll is not null) coll.Convex = false;
+    }
+
+    public void ResetBoneToBackPack(Transform parent) => StartCoroutine(BackToBackPack(parent));
+
+    private IEnumerator BackToBackPack(Transform parent)
+    {
+        Transform.PunchScale(Transform.LocalScale * 0.7f, 0.75f, 0, 1f);
+        yield return new WaitForSeconds(0.8f);
+        if (coll is not null)
+        {
+            coll.Convex = true;
+            coll.Enabled = false;
+        }
+        Transform.SetParent(parent);
+        Transform.LocalMoveTo(Vector3.Zero, 1f);
+        Transform.LocalRotateTo(Vector3.Zero, 1f);
+        Transform.ScaleTo(Vector3.Zero, 1f);
+        if (rend is not null && BonesManager.instance?.bonePolishedMat is { } polished) rend.SharedMaterial = polished;
+        currentState = BoneState.clean;
+        BonesManager.instance?.UpdateState(this);
+        SetHighlightState(false);
+    }
+}

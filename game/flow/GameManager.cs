@@ -1,0 +1,199 @@
+using System.Collections;
+using Parvicore;
+
+namespace Fossa.Game;
+
+/// <summary>The hub of the game scene: phase changes, the coin balance, the progress bar and the two reloads.</summary>
+[ExecutionOrder(-100)]
+public sealed class GameManager : Behaviour
+{
+    public const string GameSceneName = "Main Scene";
+
+    public static GameManager? instance;
+
+    public readonly float totalBones = 18f;
+    public int collectedBones;
+    public RectTransform? progressBar;
+    public PlayerSc? player;
+    public CamFollower? camFollow;
+    public CleanPlace? cleanPlace;
+    public Transform? exitBtn;
+    public Transform? rotateUI;
+    public RotateBone? rotateBone;
+    public CleanSc? clean;
+    public PolishSc? polish;
+    public Vector3 lastCamPos;
+    public Text? percentProgress;
+    public Transform? posMusuemSkeleton;
+    public SkeletonSc? skeleton;
+    public Animator? camAnim;
+    public Transform? camMusuemPos;
+    public Text? coinsTxt;
+    public int _coins;
+    public Button? m_WatchAD;
+    public Gradient? clothGradiant;
+    public UpgradeSystem? upgradeSystem;
+    public Transform? nextBtn;
+    public AutoEvent? coin;
+
+    public int coins
+    {
+        get => _coins;
+        set
+        {
+            _coins = value;
+            // The balance is saved even when the scene has no counter, so no coin is ever lost.
+            var frame = coinsTxt?.Transform.Parent;
+            if (coinsTxt is not null) coinsTxt.Value = LabelFormat.TwoDigits(value);
+            if (frame is not null)
+            {
+                Engine.Tweens.Complete(frame);
+                frame.PunchScale(new Vector3(0.15f), 0.1f, 10, 1f);
+            }
+            Engine.Prefs.SetInt(ProgressKeys.Coins, value);
+        }
+    }
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnEnable() => coin = AdEventManager.AcquireEvent(() => coins += 100);
+
+    protected override void OnDisable()
+    {
+        coin?.Release();
+        coin = null;
+    }
+
+    protected override void Start()
+    {
+        UpdateProgressBar();
+        coins = Engine.Prefs.GetInt(ProgressKeys.Coins);
+        m_WatchAD?.OnClick.AddListener(() =>
+        {
+            if (coin is not null) AdEventUtils.PostEvent(coin);
+        });
+    }
+
+    protected override void Update()
+    {
+        if (Engine.Input.GetKeyDown(Key.R)) Replay();
+    }
+
+    public void NewBoneCollected()
+    {
+        collectedBones++;
+        UpdateProgressBar();
+    }
+
+    public void SetPercentProgress(string p)
+    {
+        if (percentProgress is not null) percentProgress.Value = p;
+    }
+
+    private void UpdateProgressBar()
+    {
+        if (progressBar is null) return;
+        var w = progressBar.SizeDelta.X;
+        var bar = progressBar;
+        Engine.Tweens.To(bar, () => bar.AnchoredPosition.X, x => bar.AnchoredPosition = bar.AnchoredPosition with { X = x },
+            w * (collectedBones / totalBones) - w, 0.1f);
+    }
+
+    public void ToCleanPos()
+    {
+        if (cleanPlace is null || camFollow is null || player is null) return;
+        cleanPlace.Enter();
+        camFollow.isFollowing = false;
+        if (cleanPlace.playerWaitPos is null || cleanPlace.camPos is null) return;
+        player.Transform.MoveTo(cleanPlace.playerWaitPos.Position, 1f);
+        var rig = camFollow.Transform;
+        lastCamPos = rig.Position;
+        rig.MoveTo(cleanPlace.camPos.Position, 1f).SetEase(Ease.OutQuart);
+        rig.RotateTo(cleanPlace.camPos.EulerAngles, 1f);
+        player.controller?.SetState(false);
+        if (TriggerFunctions.instance is not null) TriggerFunctions.instance.inCleanPlace = false;
+        ScaleStationInterface(Vector3.One);
+        if (rotateBone is null || clean is null) return;
+        rotateBone.working = true;
+        clean.working = true;
+        if (cleanPlace.boneInTable is null) player.GetBoneToCleaning();
+        SetPercentProgress("开始清理");
+    }
+
+    public void ToPolishing()
+    {
+        if (clean is null || polish is null || cleanPlace?.boneInTable is null) return;
+        clean.working = false;
+        polish.currentBone = cleanPlace.boneInTable.texture;
+        polish.working = true;
+        ReturnTool(clean.tool, clean.initPos, clean.initUp);
+    }
+
+    public void ToCleaning()
+    {
+        if (clean is null || polish is null) return;
+        polish.working = false;
+        clean.working = true;
+        ReturnTool(polish.tool, polish.initPos, polish.initUp);
+    }
+
+    public void ToIdlePos()
+    {
+        if (camFollow is null) return;
+        var rig = camFollow.Transform;
+        var follower = camFollow;
+        rig.MoveTo(lastCamPos, 1.5f).OnComplete(() => follower.isFollowing = true);
+        rig.RotateTo(camFollow.initRot, 1f);
+        player?.controller?.SetState(true);
+        ScaleStationInterface(Vector3.Zero);
+        if (rotateBone is not null) rotateBone.working = false;
+        if (clean is not null) clean.working = false;
+    }
+
+    public void SkeletonComplete() => StartCoroutine(SkeletonCompleteSequence());
+
+    private IEnumerator SkeletonCompleteSequence()
+    {
+        yield return new WaitForSeconds(1f);
+        if (player?.controller is null || camFollow is null || skeleton is null) yield break;
+        player.controller.SetState(false);
+        camFollow.following = skeleton.Transform;
+        camFollow.isFollowing = false;
+        camAnim?.SetBool("Musuem", true);
+        yield return new WaitForSeconds(1f);
+        skeleton.ToMusuem();
+        if (camMusuemPos is null) yield break;
+        var follower = camFollow;
+        camFollow.Transform.MoveTo(camMusuemPos.Position, 1.2f).OnComplete(() => follower.isFollowing = true);
+    }
+
+    public void Won()
+    {
+        nextBtn?.ScaleTo(Vector3.One, 0.5f).SetEase(Ease.OutBack);
+        var prefs = Engine.Prefs;
+        prefs.SetInt(ProgressKeys.Level, prefs.GetInt(ProgressKeys.Level) + 1);
+        prefs.SetInt(ProgressKeys.PrevLevel, LevelChoice.PickAnew);
+    }
+
+    public void NextLevel()
+    {
+        AdEventUtils.ShowInterstitialAd();
+        Engine.Scenes.LoadScene(GameSceneName);
+    }
+
+    public void Replay() => Engine.Scenes.LoadScene(0);
+
+    private void ScaleStationInterface(Vector3 scale)
+    {
+        exitBtn?.ScaleTo(scale, 0.5f);
+        rotateUI?.ScaleTo(scale, 0.5f);
+        percentProgress?.Transform.ScaleTo(scale, 0.5f);
+    }
+
+    private static void ReturnTool(Rigidbody? tool, Vector3 initPos, Vector3 initUp)
+    {
+        if (tool is null) return;
+        tool.MoveTo(initPos, 0.4f);
+        tool.Transform.Up = initUp;
+    }
+}

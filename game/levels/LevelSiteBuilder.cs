@@ -1,0 +1,102 @@
+namespace Fossa.Game;
+
+/// <summary>Builds one level site from its description: the soil bed, the diggable pieces, the bones and the stand.</summary>
+public static class LevelSiteBuilder
+{
+    /// <summary>The stand's child that carries its look; every other direct child is a pair.</summary>
+    public const string StandBaseName = "StandBase";
+
+    public static Prefab PrefabOf(LevelDescription level, Palette palette) => new(level.Id, engine => Build(engine, level, palette));
+
+    public static GameObject Build(GameEngine engine, LevelDescription level, Palette palette)
+    {
+        var root = engine.CreateObject("Level " + level.Id);
+        var center = level.CenterPoint;
+        var g = level.Ground;
+        var span = new Vector3(g.Columns * g.CellSize, 0f, g.Rows * g.CellSize);
+        Parts.Drawn(engine, "SoilBed", root.Transform, PrimitiveMeshes.Box(1f), palette.Lit((Palette.Soil * 0.8f) with { A = 1f }, "Soil bed"),
+            center + new Vector3(0f, 0.01f, 0f), localScale: span + new Vector3(1f, 0.02f, 1f));
+        BuildPieces(engine, root.Transform, level, palette);
+        foreach (var bone in level.Bones) BuildBone(engine, root.Transform, center, bone, palette);
+        BuildStand(engine, root.Transform, level, palette);
+        return root;
+    }
+
+    private static void BuildPieces(GameEngine engine, Transform root, LevelDescription level, Palette palette)
+    {
+        var g = level.Ground;
+        var corner = level.CenterPoint - new Vector3(g.Columns * g.CellSize, 0f, g.Rows * g.CellSize) * 0.5f;
+        var holes = g.Holes.Where(h => h.Length == 2).Select(h => (h[0], h[1])).ToHashSet();
+        var chunk = g.CellSize / g.Chunks;
+        var chunkMesh = PrimitiveMeshes.Box(new Vector3(chunk * 0.96f, g.Thickness, chunk * 0.96f));
+        var materials = g.Colors.Select((c, i) => palette.Lit(Vectors.ColorFrom(c, "ground.colors"), "Soil " + i)).ToArray();
+        var pieces = Parts.Pivot(engine, "Ground", root, Vector3.Zero).Transform;
+        for (var row = 0; row < g.Rows; row++)
+        {
+            for (var column = 0; column < g.Columns; column++)
+            {
+                if (holes.Contains((column, row))) continue;
+                var piece = Parts.Pivot(engine, $"Piece {column},{row}", pieces,
+                    corner + new Vector3((column + 0.5f) * g.CellSize, g.Thickness * 0.5f, (row + 0.5f) * g.CellSize));
+                piece.Tag = Tags.Dig;
+                piece.AddComponent<BoxCollider>().Size = new Vector3(g.CellSize, g.Thickness, g.CellSize);
+                piece.AddComponent<DigGroundPart>();
+                var material = materials[(row + column) % materials.Length];
+                for (var i = 0; i < g.Chunks; i++)
+                {
+                    for (var j = 0; j < g.Chunks; j++)
+                    {
+                        var offset = new Vector3((i + 0.5f) * chunk - g.CellSize * 0.5f, 0f, (j + 0.5f) * chunk - g.CellSize * 0.5f);
+                        var renderer = Parts.Drawn(engine, "Chunk", piece.Transform, chunkMesh, material, offset);
+                        var body = renderer.GameObject.AddComponent<Rigidbody>();
+                        body.IsKinematic = true;
+                        body.UseGravity = false;
+                        body.Mass = 0.2f;
+                        renderer.GameObject.AddComponent<BoxCollider>().Size = new Vector3(chunk * 0.96f, g.Thickness, chunk * 0.96f);
+                    }
+                }
+            }
+        }
+    }
+
+    private static void BuildBone(GameEngine engine, Transform root, Vector3 center, BoneDescription description, Palette palette)
+    {
+        var mesh = BoneLook.MeshOf(description.Shape);
+        var renderer = Parts.Drawn(engine, description.Name, root, mesh, palette.BoneDirty,
+            center + Vectors.From(description.Position, "position"), Vectors.From(description.Rotation, "rotation"), new Vector3(description.Scale));
+        var bone = renderer.GameObject;
+        bone.Tag = Tags.Bone;
+        var collider = bone.AddComponent<MeshCollider>();
+        collider.SharedMesh = mesh;
+        collider.Convex = true;
+        Parts.Pivot(engine, "Dust", bone.Transform, Vector3.Zero).SetActive(false);
+        bone.AddComponent<BoneTextureSc>();
+        var sc = bone.AddComponent<BoneSc>();
+        sc.collectingState = LevelCatalog.CollectingStateOf(description);
+        sc.iconPicture = Pictures.Bone(description.Icon, Palette.BoneIvory);
+    }
+
+    private static void BuildStand(GameEngine engine, Transform root, LevelDescription level, Palette palette)
+    {
+        var stand = Parts.Pivot(engine, "SkeletonStand", root, level.CenterPoint + Vectors.From(level.Stand.Position, "stand position"),
+            new Vector3(0f, level.Stand.Yaw, 0f));
+        stand.Tag = Tags.Skeleton;
+        var size = Vectors.From(level.Stand.TriggerSize, "stand triggerSize");
+        var volume = stand.AddComponent<BoxCollider>();
+        volume.Size = size;
+        volume.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+        volume.IsTrigger = true;
+        stand.AddComponent<SkeletonSc>();
+        foreach (var bone in level.Bones)
+        {
+            var pair = bone.Pair;
+            Parts.Drawn(engine, bone.Name, stand.Transform, BoneLook.MeshOf(bone.Shape), palette.Placeholder,
+                Vectors.From(pair.Position, "pair position"), Vectors.From(pair.Rotation, "pair rotation"), new Vector3(bone.Scale));
+        }
+        var look = Parts.Pivot(engine, StandBaseName, stand.Transform, Vector3.Zero).Transform;
+        var wood = palette.Lit(Palette.Wood, "Stand wood");
+        var metal = palette.Lit(Palette.Steel, "Stand metal");
+        Parts.Drawn(engine, "Platform", look, PrimitiveMeshes.Cylinder(1.3f, 0.25f, 24), wood, new(0f, 0.125f, 0f));
+        Parts.Drawn(engine, "Post", look, PrimitiveMeshes.Cylinder(0.05f, 1.4f, 8), metal, new(0f, 0.9f, 0f));
+    }
+}

@@ -1,0 +1,115 @@
+namespace Fossa.Game;
+
+/// <summary>What the game manager and the other components need from the HUD.</summary>
+public sealed record Hud(
+    Text CoinsTxt,
+    Text LevelTxt,
+    RectTransform ProgressBar,
+    RectTransform IconRow,
+    Prefab BoneIcon,
+    Sprite BoneDirty,
+    Sprite BoneClean,
+    Joystick Joystick,
+    Button WatchAd,
+    Button NextButton);
+
+/// <summary>The portrait HUD: coin counter, level label, progress bar, bone icons, reward and next-level buttons, joystick.</summary>
+public static class HudBuilder
+{
+    public const float ProgressWidth = 300f;
+
+    public static Hud Build(GameEngine engine)
+    {
+        var canvasObject = engine.CreateObject("Canvas");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(540f, 960f);
+        canvas.MatchWidthOrHeight = 0.5f;
+        var root = canvasObject.Transform;
+
+        var top = Ui.Picture(engine, "TopBar", root, Ui.TopCenter, Vector2.Zero, new Vector2(540f, 150f), null, Palette.HudPanel);
+        top.RectTransform.AnchorMin = new Vector2(0f, 1f);
+        top.RectTransform.AnchorMax = new Vector2(1f, 1f);
+        top.RectTransform.SizeDelta = new Vector2(0f, 150f);
+        top.RaycastTarget = false;
+        var bar = ProgressBar(engine, root);
+
+        var frame = Ui.Picture(engine, "CoinFrame", root, Ui.TopLeft, new Vector2(14f, -16f), new Vector2(150f, 54f),
+            Pictures.RoundedBar("coin frame", Palette.HudTrack), Color.White);
+        Ui.Picture(engine, "CoinIcon", frame.Transform, new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(46f, 46f), Pictures.Coin("coin"));
+        var coins = Ui.Label(engine, "CoinsTxt", frame.Transform, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(90f, 50f), "00", 30, TextAnchor.MiddleRight);
+        coins.Color = new Color(1f, 0.9f, 0.45f);
+
+        var level = Ui.Label(engine, "LevelTxt", root, Ui.TopCenter, new Vector2(0f, -18f), new Vector2(220f, 52f), "", 34);
+
+        var watchAd = Ui.Button(engine, "WatchAD", root, Ui.TopRight, new Vector2(-14f, -16f), new Vector2(150f, 54f),
+            Pictures.RoundedBar("reward", Palette.Reward));
+        Ui.Picture(engine, "VideoIcon", watchAd.Transform, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(44f, 44f), Pictures.Video("video", Color.White));
+        var reward = Ui.Label(engine, "Reward", watchAd.Transform, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(90f, 50f), "+100", 28, TextAnchor.MiddleRight);
+        Ui.Picture(engine, "Coin", reward.Transform, new Vector2(0f, 0.5f), new Vector2(-30f, 0f), new Vector2(28f, 28f), Pictures.Coin("coin small"));
+
+        var iconRow = Ui.Element(engine, "BoneIcons", root, Ui.TopCenter, new Vector2(0f, -160f), new Vector2(520f, 60f));
+        iconRow.GameObject.AddComponent<IconRowLayout>();
+
+        var joystick = Joystick(engine, root);
+        var next = Ui.Button(engine, "NextButton", root, Ui.Center, new Vector2(0f, -140f), new Vector2(280f, 96f),
+            Pictures.RoundedBar("next", Palette.NextLevel));
+        Ui.Label(engine, "Label", next.Transform, Ui.Center, Vector2.Zero, new Vector2(260f, 90f), "下一关", 40);
+        next.Transform.LocalScale = Vector3.Zero;
+
+        return new Hud(coins, level, bar, iconRow, BoneIconPrefab(),
+            Pictures.RoundedSquare("bone dirty", new Color(0.62f, 0.45f, 0.28f)),
+            Pictures.RoundedSquare("bone clean", new Color(0.3f, 0.62f, 0.85f)),
+            joystick, watchAd, next);
+    }
+
+    /// <summary>
+    /// The track sits on the opaque top bar; two covers of the bar's colour hide the fill wherever it has slid
+    /// beyond the track, so the fill reads as growing from the left.
+    /// </summary>
+    private static RectTransform ProgressBar(GameEngine engine, Transform root)
+    {
+        var track = Ui.Picture(engine, "ProgressTrack", root, Ui.TopCenter, new Vector2(0f, -84f), new Vector2(ProgressWidth, 26f),
+            Pictures.RoundedBar("track", Palette.HudTrack));
+        track.RaycastTarget = false;
+        var fill = Ui.Picture(engine, "ProgressFill", track.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(ProgressWidth, 18f),
+            Pictures.RoundedBar("fill", Palette.HudFill));
+        fill.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        fill.RaycastTarget = false;
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var cover = Ui.Picture(engine, side < 0 ? "CoverLeft" : "CoverRight", track.Transform,
+                new Vector2(side < 0 ? 0f : 1f, 0.5f), Vector2.Zero, new Vector2(ProgressWidth * 1.5f, 40f), null, Palette.HudPanel);
+            cover.RectTransform.Pivot = new Vector2(side < 0 ? 1f : 0f, 0.5f);
+            cover.RaycastTarget = false;
+        }
+        return fill.RectTransform;
+    }
+
+    private static Joystick Joystick(GameEngine engine, Transform root)
+    {
+        var stick = Ui.Picture(engine, "Joystick", root, Ui.BottomCenter, new Vector2(0f, 90f), new Vector2(230f, 230f),
+            Pictures.Ring("joystick base", new Color(1f, 1f, 1f, 0.55f)));
+        stick.RectTransform.Pivot = new Vector2(0.5f, 0f);
+        var knob = Ui.Picture(engine, "Handle", stick.Transform, Ui.Center, Vector2.Zero, new Vector2(96f, 96f),
+            Pictures.Disc("joystick knob", new Color(1f, 1f, 1f, 0.85f)));
+        knob.RaycastTarget = false;
+        var joystick = stick.GameObject.AddComponent<Joystick>();
+        joystick.Handle = knob.RectTransform;
+        return joystick;
+    }
+
+    /// <summary>One icon of the row: a grey tile until its bone is picked up; the tick grows in when the bone is attached.</summary>
+    private static Prefab BoneIconPrefab() => new("BoneIcon", engine =>
+    {
+        var icon = engine.CreateObject("BoneIcon");
+        var rect = icon.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(56f, 56f);
+        icon.AddComponent<Image>().Sprite = Pictures.RoundedSquare("bone unknown", new Color(0.45f, 0.5f, 0.55f));
+        var tick = Ui.Picture(engine, "Attached", icon.Transform, new Vector2(1f, 0f), new Vector2(6f, -6f), new Vector2(28f, 28f),
+            Pictures.Check("attached", new Color(0.3f, 0.9f, 0.35f)));
+        tick.Transform.LocalScale = Vector3.Zero;
+        var picture = Ui.Picture(engine, BonesManager.PictureChild, icon.Transform, Ui.Center, Vector2.Zero, new Vector2(44f, 44f), null);
+        picture.RaycastTarget = false;
+        return icon;
+    });
+}

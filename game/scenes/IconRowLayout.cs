@@ -1,0 +1,27 @@
+namespace Fossa.Game;
+
+/// <summary>Lays its children out in one centred row, so that icons added at run time line up.</summary>
+public sealed class IconRowLayout : Behaviour
+{
+    public float spacing = 8f;
+
+    protected override void LateUpdate()
+    {
+        var count = Transform.ChildCount;
+        if (count == 0) return;
+        var width = 0f;
+        foreach (var child in Transform.Children) width += WidthOf(child) + spacing;
+        var x = -(width - spacing) * 0.5f;
+        foreach (var child in Transform.Children)
+        {
+            if (child.GetComponent<RectTransform>() is not { } rect) continue;
+            var w = WidthOf(child);
+            rect.SetAnchor(Ui.Center);
+            rect.Pivot = Ui.Center;
+            rect.AnchoredPosition = new Vector2(x + w * 0.5f, 0f);
+            x += w + spacing;
+        }
+    }
+
+    private static float WidthOf(Transform child) => child.GetComponent<RectTransform>()?.SizeDelta.X ?? 0f;
+}

@@ -1,0 +1,32 @@
+namespace Fossa.Game;
+
+/// <summary>The scene's colours and the materials made from them, one set per scene build.</summary>
+public sealed class Palette
+{
+    public static readonly Color Sky = new(0.55f, 0.78f, 0.95f);
+    public static readonly Color Grass = new(0.45f, 0.72f, 0.35f);
+    public static readonly Color Soil = new(0.5f, 0.35f, 0.22f);
+    public static readonly Color BoneIvory = new(0.95f, 0.91f, 0.8f);
+    public static readonly Color BoneDirt = new(0.7f, 0.6f, 0.45f);
+    public static readonly Color Overalls = new(0.95f, 0.5f, 0.15f);
+    public static readonly Color Skin = new(0.98f, 0.8f, 0.65f);
+    public static readonly Color Helmet = new(1f, 0.85f, 0.2f);
+    public static readonly Color Pack = new(0.25f, 0.45f, 0.75f);
+    public static readonly Color Steel = new(0.75f, 0.78f, 0.82f);
+    public static readonly Color Wood = new(0.55f, 0.36f, 0.2f);
+    public static readonly Color Gold = new(1f, 0.8f, 0.2f);
+    public static readonly Color Marble = new(0.92f, 0.9f, 0.88f);
+    public static readonly Color Wall = new(0.86f, 0.8f, 0.7f);
+    public static readonly Color HudPanel = new(0.12f, 0.2f, 0.27f);
+    public static readonly Color HudTrack = new(0.05f, 0.1f, 0.14f);
+    public static readonly Color HudFill = new(0.35f, 0.85f, 0.4f);
+    public static readonly Color Reward = new(0.2f, 0.7f, 0.35f);
+    public static readonly Color NextLevel = new(1f, 0.55f, 0.15f);
+
+    public Material Lit(Color color, string name) => new(name, ShaderKind.Lit, color);
+
+    public Material BoneDirty { get; } = new("Bone dirty", ShaderKind.Lit, BoneDirt);
+    public Material BonePolished { get; } = new("Bone polished", ShaderKind.Lit, BoneIvory);
+    public Material Placeholder { get; } = new("Pair placeholder", ShaderKind.Transparent, new Color(1f, 1f, 1f, 0.28f));
+    public Material Chunk { get; } = new("Soil chunk", ShaderKind.Lit, Soil);
+}

@@ -1,0 +1,103 @@
+namespace Fossa.Game;
+
+/// <summary>The interface pictures, drawn in code from distance functions with a soft one-pixel edge.</summary>
+public static class Pictures
+{
+    private const int Size = 64;
+
+    /// <summary>Signed distance in picture units (0–1 across); negative inside.</summary>
+    private delegate float Shape(Vector2 p);
+
+    public static Sprite RoundedSquare(string name, Color fill, float radius = 0.22f) =>
+        Draw(name, fill, p => RoundedBox(p - new Vector2(0.5f), new Vector2(0.46f), radius));
+
+    public static Sprite RoundedBar(string name, Color fill, int width = 128, int height = 32) =>
+        Sprite.Generate(name, width, height, (x, y) =>
+        {
+            var r = height * 0.5f;
+            var p = new Vector2(x + 0.5f, y + 0.5f);
+            var cx = Math.Clamp(p.X, r, width - r);
+            var d = Vector2.Distance(p, new Vector2(cx, r)) - (r - 1f);
+            return fill with { A = fill.A * Coverage(d) };
+        });
+
+    public static Sprite Disc(string name, Color fill) => Draw(name, fill, p => Vector2.Distance(p, new Vector2(0.5f)) - 0.46f);
+
+    public static Sprite Ring(string name, Color fill) =>
+        Draw(name, fill, p => MathF.Abs(Vector2.Distance(p, new Vector2(0.5f)) - 0.42f) - 0.04f);
+
+    public static Sprite Check(string name, Color fill) => Draw(name, fill, p =>
+        MathF.Min(Segment(p, new(0.22f, 0.52f), new(0.42f, 0.3f)), Segment(p, new(0.42f, 0.3f), new(0.8f, 0.72f))) - 0.08f);
+
+    /// <summary>A play triangle on a film frame: the rewarded-video mark.</summary>
+    public static Sprite Video(string name, Color fill) => Draw(name, fill, p =>
+    {
+        var frame = RoundedBox(p - new Vector2(0.5f), new Vector2(0.42f, 0.3f), 0.08f);
+        var play = Triangle(p, new(0.42f, 0.36f), new(0.42f, 0.64f), new(0.64f, 0.5f));
+        return MathF.Max(frame, -play);
+    });
+
+    public static Sprite Coin(string name) => Sprite.Generate(name, Size, Size, (x, y) =>
+    {
+        var p = new Vector2((x + 0.5f) / Size, (y + 0.5f) / Size);
+        var d = Vector2.Distance(p, new Vector2(0.5f));
+        var edge = Coverage((d - 0.46f) * Size);
+        var inner = d < 0.33f ? new Color(1f, 0.86f, 0.3f) : new Color(0.96f, 0.7f, 0.15f);
+        return inner with { A = edge };
+    });
+
+    /// <summary>The silhouette of a bone shape, for its icon.</summary>
+    public static Sprite Bone(string shape, Color fill) => Draw("icon " + shape, fill, shape switch
+    {
+        "skull" => p => MathF.Max(
+            MathF.Min(Vector2.Distance(p, new(0.5f, 0.56f)) - 0.3f, RoundedBox(p - new Vector2(0.5f, 0.27f), new(0.16f, 0.1f), 0.04f)),
+            -MathF.Min(Vector2.Distance(p, new(0.39f, 0.55f)) - 0.07f, Vector2.Distance(p, new(0.61f, 0.55f)) - 0.07f)),
+        "rib" => p => MathF.Max(MathF.Abs(Vector2.Distance(p, new(0.5f, 0.25f)) - 0.45f) - 0.05f, 0.3f - p.Y),
+        "spine" => p => MathF.Min(MathF.Min(
+            RoundedBox(p - new Vector2(0.5f, 0.25f), new(0.2f, 0.08f), 0.04f),
+            RoundedBox(p - new Vector2(0.5f, 0.5f), new(0.2f, 0.08f), 0.04f)),
+            RoundedBox(p - new Vector2(0.5f, 0.75f), new(0.2f, 0.08f), 0.04f)),
+        "femur" => p => MathF.Min(Segment(p, new(0.25f, 0.25f), new(0.75f, 0.75f)) - 0.06f, MathF.Min(MathF.Min(
+            Vector2.Distance(p, new(0.2f, 0.3f)) - 0.08f, Vector2.Distance(p, new(0.3f, 0.2f)) - 0.08f), MathF.Min(
+            Vector2.Distance(p, new(0.7f, 0.8f)) - 0.08f, Vector2.Distance(p, new(0.8f, 0.7f)) - 0.08f))),
+        "pelvis" => p => MathF.Min(
+            Ellipse(p - new Vector2(0.32f, 0.55f), new(0.2f, 0.28f)),
+            Ellipse(p - new Vector2(0.68f, 0.55f), new(0.2f, 0.28f))),
+        "claw" => p => MathF.Max(Vector2.Distance(p, new(0.45f, 0.5f)) - 0.36f, -(Vector2.Distance(p, new(0.62f, 0.56f)) - 0.3f)),
+        _ => throw new ArgumentException($"No icon is drawn for the bone shape \"{shape}\".", nameof(shape)),
+    });
+
+    private static Sprite Draw(string name, Color fill, Shape shape) => Sprite.Generate(name, Size, Size, (x, y) =>
+    {
+        var d = shape(new Vector2((x + 0.5f) / Size, (y + 0.5f) / Size)) * Size;
+        return fill with { A = fill.A * Coverage(d) };
+    });
+
+    private static float Coverage(float pixelDistance) => Math.Clamp(0.5f - pixelDistance, 0f, 1f);
+
+    private static float RoundedBox(Vector2 p, Vector2 half, float radius)
+    {
+        var q = Vector2.Abs(p) - half + new Vector2(radius);
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+    }
+
+    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
+    }
+
+    private static float Ellipse(Vector2 p, Vector2 radii) => (p / radii).Length() - 1f;
+
+    private static float Triangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c) =>
+        MathF.Max(MathF.Max(Beyond(p, a, b, c), Beyond(p, b, c, a)), Beyond(p, c, a, b));
+
+    // How far p lies past the edge a–b, on the side away from the opposite corner o.
+    private static float Beyond(Vector2 p, Vector2 a, Vector2 b, Vector2 o)
+    {
+        var n = Vector2.Normalize(new Vector2(b.Y - a.Y, a.X - b.X));
+        if (Vector2.Dot(o - a, n) > 0f) n = -n;
+        return Vector2.Dot(p - a, n);
+    }
+}

@@ -1,0 +1,47 @@
+namespace Fossa.Game;
+
+/// <summary>Small builders for interface elements placed in reference units (540 × 960, Y up).</summary>
+public static class Ui
+{
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopCenter = new(0.5f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 Center = new(0.5f, 0.5f);
+    public static readonly Vector2 BottomCenter = new(0.5f, 0f);
+
+    public static RectTransform Element(GameEngine engine, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        var rect = engine.CreateObject(name, parent).AddComponent<RectTransform>();
+        rect.SetAnchor(anchor);
+        rect.Pivot = pivot ?? anchor;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return rect;
+    }
+
+    public static Image Picture(GameEngine engine, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Sprite? sprite, Color? color = null)
+    {
+        var image = Element(engine, name, parent, anchor, position, size).GameObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color ?? Color.White;
+        return image;
+    }
+
+    public static Text Label(GameEngine engine, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, int fontSize,
+        TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var label = Element(engine, name, parent, anchor, position, size).GameObject.AddComponent<Text>();
+        label.Value = text;
+        label.FontSize = fontSize;
+        label.Alignment = alignment;
+        label.Wrap = false;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    public static Button Button(GameEngine engine, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Sprite background)
+    {
+        var image = Picture(engine, name, parent, anchor, position, size, background);
+        return image.GameObject.AddComponent<Button>();
+    }
+}

@@ -1,0 +1,29 @@
+namespace Fossa.Game;
+
+/// <summary>The ground everything stands on, the sun, and a few trees and rocks around the site.</summary>
+public static class WorldBuilder
+{
+    public static void Build(GameEngine engine, Palette palette)
+    {
+        engine.Rendering.AmbientColor = new Color(0.5f, 0.52f, 0.58f);
+        var sun = Parts.Pivot(engine, "Sun", null, new(0f, 20f, 0f), new Vector3(52f, -35f, 0f)).AddComponent<Light>();
+        sun.Intensity = 1.1f;
+        sun.Color = new Color(1f, 0.97f, 0.9f);
+
+        var ground = Parts.Drawn(engine, "Ground", null, PrimitiveMeshes.Box(1f), palette.Lit(Palette.Grass, "Grass"),
+            new(4f, -1f, 0f), localScale: new Vector3(70f, 2f, 60f));
+        ground.GameObject.AddComponent<BoxCollider>();
+
+        var trunk = palette.Lit(Palette.Wood, "Trunk");
+        var leaves = palette.Lit(new Color(0.3f, 0.6f, 0.28f), "Leaves");
+        var rock = palette.Lit(new Color(0.6f, 0.6f, 0.62f), "Rock");
+        foreach (var (x, z, size) in (ReadOnlySpan<(float, float, float)>)[(-14f, -9f, 1.2f), (-13f, 3f, 1f), (6f, -13f, 1.3f), (-2f, 6f, 0.9f), (9f, 8f, 1.1f), (-8f, -14f, 1f)])
+        {
+            var tree = Parts.Pivot(engine, "Tree", null, new(x, 0f, z)).Transform;
+            Parts.Drawn(engine, "Trunk", tree, PrimitiveMeshes.Cylinder(0.18f * size, 1.6f * size, 10), trunk, new(0f, 0.8f * size, 0f));
+            Parts.Drawn(engine, "Crown", tree, PrimitiveMeshes.Sphere(0.9f * size, 14, 10), leaves, new(0f, 2f * size, 0f));
+        }
+        foreach (var (x, z, size) in (ReadOnlySpan<(float, float, float)>)[(-11.5f, -6f, 0.5f), (1.5f, 3.5f, 0.4f), (4f, -10f, 0.6f), (-12f, 0f, 0.35f)])
+            Parts.Drawn(engine, "Rock", null, PrimitiveMeshes.Sphere(size, 10, 8), rock, new(x, size * 0.4f, z), localScale: new Vector3(1.3f, 0.8f, 1f));
+    }
+}
