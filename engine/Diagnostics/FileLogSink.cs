@@ -12,7 +12,6 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public FileLogSink(string directory)
     {
-        Directory = directory;
         _logger = new LoggerConfiguration()
             .MinimumLevel.Verbose()
             .WriteTo.File(
@@ -23,8 +22,6 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 encoding: new UTF8Encoding(encoderShouldEmitUTF8Identifier: false))
             .CreateLogger();
     }
-
-    public string Directory { get; }
 
     public void Write(LogLevel level, string message) =>
         // The line is a property, never a template: braces in it are plain text.

@@ -13,7 +13,7 @@ public static class LogSetup
         var directory = string.IsNullOrEmpty(logDirectory) ? UserFolders.State : logDirectory;
         try
         {
-            System.IO.Directory.CreateDirectory(directory);
+            Directory.CreateDirectory(directory);
             log.AddSink(new FileLogSink(directory));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

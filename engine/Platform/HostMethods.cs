@@ -13,8 +13,6 @@ public sealed class HostMethods : IHostBridge
     public void Add(string name, Func<IReadOnlyList<object>, bool> method) => _methods[name] = (Bool, args => method(args));
     public void Add(string name, Func<IReadOnlyList<object>, int> method) => _methods[name] = (Int, args => method(args));
 
-    public bool Has(string name) => _methods.ContainsKey(name);
-
     public void Call(string method, IReadOnlyList<object> arguments) => Invoke(method, Nothing, arguments);
     public bool CallBool(string method, IReadOnlyList<object> arguments) => (bool)Invoke(method, Bool, arguments)!;
     public int CallInt(string method, IReadOnlyList<object> arguments) => (int)Invoke(method, Int, arguments)!;

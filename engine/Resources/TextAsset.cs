@@ -5,6 +5,4 @@ public sealed class TextAsset(string name, string text)
 {
     public string Name { get; } = name;
     public string Text { get; } = text;
-
-    public override string ToString() => Text;
 }
