@@ -35,6 +35,7 @@ public sealed class WebRequestOperation : IWait, IDisposable
     public TimeSpan Timeout { get; set; }
 
     public WebRequestResult Result { get; private set; }
+    public bool Succeeded => Result == WebRequestResult.Success;
 
     /// <summary>The HTTP status, 0 when no answer came.</summary>
     public int StatusCode { get; private set; }
