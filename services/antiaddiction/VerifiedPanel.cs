@@ -38,15 +38,17 @@ public sealed class VerifiedPanel : Behaviour
     {
         TextError?.GameObject.SetActive(false);
         BtnConfirm?.OnClick.AddListener(OnBtnConfirmClick);
-        if (GameEntry.Event is { } events)
-        {
-            events.Subscribe(VerifiedFailedEventArgs.EventId, OnVerifiedFailed);
-            events.Subscribe(VerifiedUnderageEventArgs.EventId, OnVerifiedUnderage);
-            events.Subscribe(VerifiedAdultEventArgs.EventId, OnVerifiedAdult);
-            events.Subscribe(VerifiedTipsArgs.EventId, OnVerifiedTips);
-            events.Subscribe(VerifiedQuitGameArgs.EventId, OnVerifiedQuitGame);
-        }
         if (Text_Verified is not null) Text_Verified.Value = IntroText;
+        if (GameEntry.Event is not { IsDestroyed: false } events)
+        {
+            Engine.Log.Error("事件组件不存在，实名认证界面收不到认证结果");
+            return;
+        }
+        events.Subscribe(VerifiedFailedEventArgs.EventId, OnVerifiedFailed);
+        events.Subscribe(VerifiedUnderageEventArgs.EventId, OnVerifiedUnderage);
+        events.Subscribe(VerifiedAdultEventArgs.EventId, OnVerifiedAdult);
+        events.Subscribe(VerifiedTipsArgs.EventId, OnVerifiedTips);
+        events.Subscribe(VerifiedQuitGameArgs.EventId, OnVerifiedQuitGame);
     }
 
     protected override void OnDestroy()

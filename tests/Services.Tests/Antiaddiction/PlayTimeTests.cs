@@ -36,10 +36,12 @@ public sealed class PlayTimeTests
         Assert.False(f.Engine.Application.IsQuitting);
     }
 
-    [Fact]
-    public void A_used_up_allowance_shows_zero_left_then_the_time_up_notice_and_quits_five_seconds_later()
+    [Theory]
+    [InlineData(180)]
+    [InlineData(200)] // more than used up still reads as 0 minutes left
+    public void A_used_up_allowance_shows_zero_left_then_the_time_up_notice_and_quits_five_seconds_later(int playedMinutes)
     {
-        using var f = StoredMinor(HolidayNoon, TimeSpan.FromMinutes(180));
+        using var f = StoredMinor(HolidayNoon, TimeSpan.FromMinutes(playedMinutes));
 
         Assert.True(f.RunUntil(() => f.Shows(f.Panel.Panel_Curfew)));
         Assert.True(f.Shows(f.Panel.Panel_Tips));
