@@ -1,8 +1,71 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
 namespace Fossa.Engine;
 
-/// <summary>The shape of an object for contacts, triggers and ray casts.</summary>
+/// <summary>
+/// The shape of an object for contacts, triggers and ray casts. A collider belongs to the nearest
+/// rigid body on its object or above it; without one it is static. Triggers report overlaps and
+/// never push anything.
+/// </summary>
 public abstract class Collider : Component
 {
-    public bool Enabled { get; set; } = true;
-    public bool IsTrigger { get; set; }
+    private bool _enabled = true;
+    private bool _isTrigger;
+
+    /// <summary>A disabled collider takes no part in contacts, triggers or rays; its trigger overlaps end without a leave.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            Engine.Physics.EnabledChanged(this);
+        }
+    }
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            GeometryChanged();
+        }
+    }
+
+    /// <summary>The rigid body this collider moves with, or none for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody => Owner;
+
+    internal Rigidbody? Owner { get; set; }
+
+    /// <summary>The Jitter body carrying the shapes: the owner's, or a static one of its own; none for triggers.</summary>
+    internal JRigidBody? Anchor { get; set; }
+
+    internal List<RigidBodyShape> Shapes { get; } = [];
+    internal bool InWorld { get; set; }
+    internal int SeenVersion { get; set; }
+    internal Vector3 BuiltScale { get; set; }
+    internal Placement BuiltPlacement { get; set; }
+    internal int Id { get; set; }
+    internal int RegistryIndex { get; set; } = -1;
+
+    /// <summary>Where the shape's centre sits in the collider's own, unscaled coordinates.</summary>
+    internal virtual Vector3 LocalCentre => Vector3.Zero;
+
+    /// <summary>Makes the shapes for a world scale, placed in the frame of the body that carries them.</summary>
+    internal abstract void CreateShapes(Vector3 scale, Placement placement, List<RigidBodyShape> into);
+
+    /// <summary>Resizes the shapes in place when the placement allows it; false asks for new shapes.</summary>
+    internal virtual bool TryResize(Vector3 scale) => false;
+
+    /// <summary>The texture coordinate of a point on a shape of this collider.</summary>
+    internal virtual Vector2 TextureCoordAt(RigidBodyShape shape, Vector3 worldPoint) => Vector2.Zero;
+
+    internal override void OnAdded() => Engine.Physics.Register(this);
+
+    protected void GeometryChanged() => Engine.Physics.Rebuild(this);
 }

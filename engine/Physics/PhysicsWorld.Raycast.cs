@@ -1,0 +1,87 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Fossa.Engine;
+
+// Ray casts against the solid shapes in Jitter2's tree and against the trigger volumes kept beside it.
+public sealed partial class PhysicsWorld
+{
+    private readonly DynamicTree.RayCastFilterPre _rayPreFilter;
+    private readonly DynamicTree.RayCastFilterPost _rayPostFilter;
+    private LayerMask _rayMask;
+
+    /// <summary>
+    /// The nearest collider on the layers of <paramref name="layerMask"/> that the ray meets within
+    /// <paramref name="maxDistance"/>. Colliders that the ray starts inside are not reported.
+    /// </summary>
+    public bool Raycast(Ray ray, float maxDistance, LayerMask layerMask, out RaycastHit hit, bool hitTriggers = true)
+    {
+        hit = default;
+        if (!(maxDistance > 0f)) return false;
+        SyncOutsideMoves();
+
+        JVector origin = ray.Origin;
+        JVector direction = ray.Direction;
+        _rayMask = layerMask;
+        var best = maxDistance;
+        RigidBodyShape? bestShape = null;
+        var bestNormal = Vector3.Zero;
+
+        if (_world.DynamicTree.RayCast(origin, direction, maxDistance, _rayPreFilter, _rayPostFilter, out var proxy, out var normal, out var lambda)
+            && proxy is RigidBodyShape solid)
+        {
+            best = lambda;
+            bestShape = solid;
+            bestNormal = normal;
+        }
+
+        if (hitTriggers)
+        {
+            foreach (var trigger in _triggers)
+            {
+                if (!layerMask.Contains(trigger.GameObject.Layer)) continue;
+                var (position, turn) = TriggerPose(trigger);
+                foreach (var shape in trigger.Shapes)
+                {
+                    if (!NarrowPhase.RayCast(shape, turn, position, origin, direction, out var distance, out var surface)) continue;
+                    if (distance <= 0f || distance >= best || surface == JVector.Zero) continue;
+                    best = distance;
+                    bestShape = shape;
+                    bestNormal = surface;
+                }
+            }
+        }
+
+        if (bestShape is null) return false;
+        var collider = _shapeOwners[bestShape];
+        var point = ray.GetPoint(best);
+        var normalised = bestNormal.LengthSquared() > 0f ? Vector3.Normalize(bestNormal) : Vector3.Zero;
+        hit = new RaycastHit(point, normalised, best, collider, collider.TextureCoordAt(bestShape, point));
+        return true;
+    }
+
+    /// <summary>The ray from the main camera through a screen point (pixels from the bottom-left); false without a main camera.</summary>
+    public bool RaycastFromScreen(Vector2 screenPoint, float maxDistance, LayerMask layerMask, out RaycastHit hit, bool hitTriggers = true)
+    {
+        var camera = _engine.Rendering.MainCamera;
+        if (camera is null)
+        {
+            hit = default;
+            return false;
+        }
+        return Raycast(camera.ScreenPointToRay(screenPoint), maxDistance, layerMask, out hit, hitTriggers);
+    }
+
+    private bool AcceptsRayCandidate(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape shape && _shapeOwners.TryGetValue(shape, out var collider) && _rayMask.Contains(collider.GameObject.Layer);
+
+    /// <summary>Triggers hang on no Jitter2 body; their pose comes straight from their object.</summary>
+    internal static (JVector Position, JQuaternion Turn) TriggerPose(Collider trigger)
+    {
+        JVector position = trigger.Transform.TransformPoint(trigger.LocalCentre);
+        JQuaternion turn = trigger.Transform.Rotation;
+        return (position, turn);
+    }
+}

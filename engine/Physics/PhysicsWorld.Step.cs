@@ -1,0 +1,167 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace Fossa.Engine;
+
+// One fixed step: take in outside moves, apply queued moves and pushes, step Jitter2, move the objects, report triggers.
+public sealed partial class PhysicsWorld
+{
+    private readonly List<Rigidbody> _queued = [];
+    private readonly List<Rigidbody> _sweeping = [];
+    private readonly List<JRigidBody> _fellAsleep = [];
+
+    private void Step(float step)
+    {
+        RefreshDampingIfStepChanged(step);
+        SyncOutsideMoves();
+        ApplyQueued(step);
+        _world.Step(step, MultiThreaded);
+        MoveObjects();
+        _contacts.Update();
+    }
+
+    /// <summary>Objects moved, turned, rescaled or re-parented since the last step take their bodies and shapes with them.</summary>
+    private void SyncOutsideMoves()
+    {
+        var bodies = _bodies;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (body.Body is not null && body.Transform.Version != body.SeenVersion) Teleport(body);
+        }
+        var colliders = _colliders;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            if (collider.InWorld && collider.Transform.Version != collider.SeenVersion) Follow(collider);
+        }
+    }
+
+    private void Follow(Collider collider)
+    {
+        collider.SeenVersion = collider.Transform.Version;
+        var owner = FindOwner(collider);
+        if (owner != collider.Owner)
+        {
+            Reattach(collider);
+            return;
+        }
+        if (owner is not null && !collider.IsTrigger && !PlacementIn(owner, collider).NearlyEquals(collider.BuiltPlacement))
+        {
+            Reattach(collider);
+            return;
+        }
+        var scale = WorldScale(collider.Transform);
+        if (Vector3.DistanceSquared(scale, collider.BuiltScale) > 1e-12f)
+        {
+            if (!collider.TryResize(scale))
+            {
+                Reattach(collider);
+                return;
+            }
+            collider.BuiltScale = scale;
+            if (owner is not null) UpdateMass(owner);
+            collider.Anchor?.SetActivationState(true);
+        }
+        if (collider.Anchor is { } anchor && anchor.Tag == collider) PlaceStaticAnchor(collider, anchor);
+    }
+
+    private void ApplyQueued(float step)
+    {
+        foreach (var body in _queued)
+        {
+            body.Queued = false;
+            var jitter = body.Body;
+            if (jitter is null) continue;
+            if (body.IsKinematic) SweepKinematic(body, jitter, step);
+            else PlaceDynamic(body, jitter);
+            body.MoveTarget = null;
+            body.TurnTarget = null;
+            body.PendingVelocityChange = Vector3.Zero;
+            body.PendingAngularVelocityChange = Vector3.Zero;
+        }
+        _queued.Clear();
+    }
+
+    /// <summary>A kinematic body travels to its target at the speed that gets it there in one step, so it pushes and touches on the way.</summary>
+    private void SweepKinematic(Rigidbody body, JRigidBody jitter, float step)
+    {
+        if (body.MoveTarget is null && body.TurnTarget is null) return;
+        Vector3 velocity = Vector3.Zero, angular = Vector3.Zero;
+        if (body.MoveTarget is { } target) velocity = (target - (Vector3)jitter.Position) / step;
+        if (body.TurnTarget is { } turn) angular = AngularVelocityBetween(jitter.Orientation, turn, step);
+        jitter.Velocity = velocity;
+        jitter.AngularVelocity = angular;
+        jitter.SetActivationState(true);
+        _sweeping.Add(body);
+    }
+
+    /// <summary>A dynamic body is placed at its target, keeps its velocity and takes its pushes.</summary>
+    private static void PlaceDynamic(Rigidbody body, JRigidBody jitter)
+    {
+        if (body.MoveTarget is { } target) jitter.Position = target;
+        if (body.TurnTarget is { } turn) jitter.Orientation = turn;
+        if (body.PendingVelocityChange == Vector3.Zero && body.PendingAngularVelocityChange == Vector3.Zero) return;
+        jitter.Velocity = (Vector3)jitter.Velocity + body.PendingVelocityChange;
+        jitter.AngularVelocity = body.ClampAngular((Vector3)jitter.AngularVelocity + body.PendingAngularVelocityChange);
+        jitter.SetActivationState(true);
+    }
+
+    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float step)
+    {
+        var delta = Quaternion.Normalize(to * Quaternion.Inverse(from));
+        if (delta.W < 0f) delta = Quaternion.Negate(delta);
+        var sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
+        if (sinHalf < 1e-7f) return Vector3.Zero;
+        var angle = 2f * MathF.Atan2(sinHalf, delta.W);
+        return new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / step);
+    }
+
+    /// <summary>Awake bodies (and those that fell asleep in this step) move their objects.</summary>
+    private void MoveObjects()
+    {
+        var awake = _world.RigidBodies.Active;
+        for (var i = 0; i < awake.Length; i++)
+        {
+            if (awake[i].Tag is Rigidbody body) MoveObject(body);
+        }
+        foreach (var jitter in _fellAsleep)
+        {
+            if (jitter.Tag is Rigidbody { Body: not null } body) MoveObject(body);
+        }
+        _fellAsleep.Clear();
+
+        foreach (var body in _sweeping)
+        {
+            if (body.Body is not { } jitter) continue;
+            jitter.Velocity = JVector.Zero;
+            jitter.AngularVelocity = JVector.Zero;
+        }
+        _sweeping.Clear();
+    }
+
+    private static void MoveObject(Rigidbody body)
+    {
+        var jitter = body.Body!;
+        if (!body.IsKinematic)
+        {
+            Vector3 angular = jitter.AngularVelocity;
+            var clamped = body.ClampAngular(angular);
+            if (clamped != angular) jitter.AngularVelocity = clamped;
+        }
+        var transform = body.Transform;
+        transform.Position = jitter.Position;
+        transform.Rotation = jitter.Orientation;
+        body.SeenVersion = transform.Version;
+        var carried = body.Colliders;
+        for (var i = 0; i < carried.Count; i++) carried[i].SeenVersion = carried[i].Transform.Version;
+    }
+
+    private void OnIslandDeactivated(Island island)
+    {
+        foreach (var body in island.Bodies) _fellAsleep.Add(body);
+    }
+}

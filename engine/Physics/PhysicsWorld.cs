@@ -1,0 +1,165 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
+
+namespace Fossa.Engine;
+
+/// <summary>
+/// The engine's physics: a Jitter2 world kept in step with the scene's rigid bodies and colliders.
+/// Everything here runs on the engine's main thread; with <see cref="MultiThreaded"/> on, Jitter2 spreads
+/// the inside of a step over its workers, but every callback to game code is made after the step, here.
+/// </summary>
+public sealed partial class PhysicsWorld : IDisposable
+{
+    private readonly GameEngine _engine;
+    private readonly JWorld _world = new();
+    private readonly List<Rigidbody> _bodies = [];
+    private readonly List<Collider> _colliders = [];
+    private readonly List<Collider> _triggers = [];
+    private readonly Dictionary<RigidBodyShape, Collider> _shapeOwners = new(ReferenceEqualityComparer.Instance);
+    private readonly TriggerContacts _contacts;
+    private int _nextColliderId;
+
+    internal PhysicsWorld(GameEngine engine)
+    {
+        _engine = engine;
+        _contacts = new TriggerContacts(this);
+        _world.AllowDeactivation = true;
+        _world.IslandDeactivated += OnIslandDeactivated;
+        _rayPreFilter = AcceptsRayCandidate;
+        _rayPostFilter = static result => result.Normal != Jitter2.LinearMath.JVector.Zero;
+        engine.PhysicsStep += Step;
+        engine.Lifecycle.ObjectWentInactive += OnObjectWentInactive;
+        engine.Lifecycle.ObjectWentActive += OnObjectWentActive;
+        engine.Lifecycle.ComponentDestroyed += OnComponentDestroyed;
+    }
+
+    public Vector3 Gravity
+    {
+        get => _world.Gravity;
+        set => _world.Gravity = value;
+    }
+
+    /// <summary>Lets Jitter2 use its worker threads inside a step. Off by default, so that runs repeat exactly.</summary>
+    public bool MultiThreaded { get; set; }
+
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>Bodies the solver is moving at the moment; sleeping ones cost next to nothing.</summary>
+    public int AwakeBodyCount => _world.RigidBodies.ActiveCount;
+
+    internal JWorld World => _world;
+    internal IReadOnlyList<Collider> Triggers => _triggers;
+
+    internal bool TryGetCollider(RigidBodyShape shape, out Collider collider) => _shapeOwners.TryGetValue(shape, out collider!);
+
+    internal void Register(Rigidbody body)
+    {
+        body.RegistryIndex = _bodies.Count;
+        _bodies.Add(body);
+        if (body.GameObject.ActiveInHierarchy) AttachBody(body);
+    }
+
+    internal void Register(Collider collider)
+    {
+        collider.Id = ++_nextColliderId;
+        collider.RegistryIndex = _colliders.Count;
+        _colliders.Add(collider);
+        if (IsLive(collider)) Attach(collider);
+    }
+
+    internal void EnabledChanged(Collider collider)
+    {
+        if (collider.RegistryIndex < 0) return;
+        if (!collider.Enabled)
+        {
+            if (collider.InWorld) Detach(collider);
+        }
+        else if (!collider.InWorld && IsLive(collider))
+        {
+            Attach(collider);
+        }
+    }
+
+    /// <summary>New shapes after a change of size, mesh, convex or trigger switch; trigger overlaps carry on.</summary>
+    internal void Rebuild(Collider collider)
+    {
+        if (!collider.InWorld) return;
+        RemoveShapes(collider);
+        AddShapes(collider);
+    }
+
+    internal void Enqueue(Rigidbody body)
+    {
+        if (body.Queued) return;
+        body.Queued = true;
+        _queued.Add(body);
+    }
+
+    private bool IsLive(Collider collider) =>
+        collider.RegistryIndex >= 0 && !collider.IsDestroyed && collider.Enabled && collider.GameObject.ActiveInHierarchy;
+
+    private void OnObjectWentInactive(GameObject go)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { InWorld: true } collider) Detach(collider);
+        }
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Rigidbody { Body: not null } body) DetachBody(body);
+        }
+    }
+
+    private void OnObjectWentActive(GameObject go)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Rigidbody { Body: null, RegistryIndex: >= 0 } body) AttachBody(body);
+        }
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { InWorld: false } collider && IsLive(collider)) Attach(collider);
+        }
+    }
+
+    private void OnComponentDestroyed(Component component)
+    {
+        switch (component)
+        {
+            case Collider collider when collider.RegistryIndex >= 0:
+                if (collider.InWorld) Detach(collider);
+                RemoveAt(_colliders, collider.RegistryIndex, static (c, i) => c.RegistryIndex = i);
+                collider.RegistryIndex = -1;
+                break;
+            case Rigidbody body when body.RegistryIndex >= 0:
+                if (body.Body is not null) DetachBody(body);
+                RemoveAt(_bodies, body.RegistryIndex, static (b, i) => b.RegistryIndex = i);
+                body.RegistryIndex = -1;
+                break;
+        }
+    }
+
+    /// <summary>Swaps the last entry into the hole, so removal costs the same however many there are.</summary>
+    private static void RemoveAt<T>(List<T> list, int index, Action<T, int> setIndex)
+    {
+        var last = list[^1];
+        list[index] = last;
+        setIndex(last, index);
+        list.RemoveAt(list.Count - 1);
+    }
+
+    public void Dispose()
+    {
+        _engine.PhysicsStep -= Step;
+        _engine.Lifecycle.ObjectWentInactive -= OnObjectWentInactive;
+        _engine.Lifecycle.ObjectWentActive -= OnObjectWentActive;
+        _engine.Lifecycle.ComponentDestroyed -= OnComponentDestroyed;
+        _world.Dispose();
+    }
+}

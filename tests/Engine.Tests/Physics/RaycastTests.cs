@@ -1,0 +1,152 @@
+using System.Numerics;
+
+namespace Fossa.Engine.Tests.Physics;
+
+public class RaycastTests
+{
+    private static readonly Vector2 Screen = new(540f, 960f);
+
+    /// <summary>A main camera at z = −5 looking along +Z, as the cleaning station's view looks at the table.</summary>
+    private static Camera MainCamera(PhysicsScene scene)
+    {
+        var go = scene.Engine.CreateObject("camera");
+        go.Tag = Camera.MainCameraTag;
+        go.Transform.Position = new Vector3(0f, 0f, -5f);
+        return go.AddComponent<Camera>();
+    }
+
+    private static MeshCollider MeshObject(PhysicsScene scene, string name, Mesh mesh, Vector3 position, bool convex = false)
+    {
+        var go = scene.Engine.CreateObject(name);
+        go.Transform.Position = position;
+        var collider = go.AddComponent<MeshCollider>();
+        collider.Convex = convex;
+        collider.SharedMesh = mesh;
+        return collider;
+    }
+
+    [Fact]
+    public void ARayThroughAScreenPointHitsAnExactQuadWhereItsTextureSaysSo()
+    {
+        using var scene = new PhysicsScene();
+        var camera = MainCamera(scene);
+        MeshObject(scene, "quad", PrimitiveMeshes.Quad(2f), Vector3.Zero);
+
+        var screenPoint = new Vector2(Screen.X * 0.6f, Screen.Y * 0.45f);
+        Assert.True(scene.Engine.Physics.RaycastFromScreen(screenPoint, 100f, LayerMask.Everything, out var hit));
+
+        var ray = camera.ScreenPointToRay(screenPoint);
+        var expected = ray.GetPoint(-ray.Origin.Z / ray.Direction.Z);
+        Assert.Equal("quad", hit.Collider.Name);
+        AssertClose(expected, hit.Point);
+        AssertClose(-Vector3.UnitZ, hit.Normal);
+        // The quad spans −1 to 1 with texture coordinates 0 to 1.
+        AssertClose(new Vector2(expected.X / 2f + 0.5f, expected.Y / 2f + 0.5f), hit.TextureCoord);
+        Assert.True(hit.TextureCoord.X > 0.55f && hit.TextureCoord.Y < 0.45f, $"texture coordinate {hit.TextureCoord}");
+    }
+
+    [Fact]
+    public void AScaledQuadReportsTheTextureCoordinateOfItsScaledSurface()
+    {
+        using var scene = new PhysicsScene();
+        MainCamera(scene);
+        var quad = MeshObject(scene, "quad", PrimitiveMeshes.Quad(2f), Vector3.Zero);
+        quad.Transform.LocalScale = new Vector3(3f, 3f, 1f);
+        scene.Run();
+
+        Assert.True(scene.Engine.Physics.RaycastFromScreen(new Vector2(Screen.X * 0.25f, Screen.Y * 0.75f), 100f, LayerMask.Everything, out var hit));
+
+        // The quad spans −3 to 3 after scaling, so the texture coordinate is (x + 3) / 6, (y + 3) / 6.
+        AssertClose(new Vector2((hit.Point.X + 3f) / 6f, (hit.Point.Y + 3f) / 6f), hit.TextureCoord);
+        Assert.True(hit.Point.X < -0.5f && hit.Point.Y > 0.5f, $"hit at {hit.Point}");
+    }
+
+    [Theory]
+    [InlineData(11, 0.25f)]
+    [InlineData(15, 0.8f)]
+    public void ARayThroughAScreenPointHitsAnExactCylinderAtItsWrappedTextureCoordinate(int column, float height)
+    {
+        using var scene = new PhysicsScene();
+        var camera = MainCamera(scene);
+        MeshObject(scene, "cylinder", PrimitiveMeshes.Cylinder(radius: 1f, height: 2f, segments: 24), Vector3.Zero);
+
+        // Aimed at the middle of a facet of the side that faces the camera.
+        var facetMiddle = (Cylinder(column / 24f, height) + Cylinder((column + 1) / 24f, height)) / 2f;
+        var screenPoint = camera.WorldToScreenPoint(facetMiddle);
+        Assert.True(scene.Engine.Physics.RaycastFromScreen(new Vector2(screenPoint.X, screenPoint.Y), 100f, LayerMask.Everything, out var hit));
+
+        AssertClose(facetMiddle, hit.Point);
+        AssertClose(new Vector2((column + 0.5f) / 24f, height), hit.TextureCoord);
+    }
+
+    [Fact]
+    public void ConvexCollidersAndPrimitivesReportNoTextureCoordinateAndTheSwitchWorksAtRunTime()
+    {
+        using var scene = new PhysicsScene();
+        var bone = MeshObject(scene, "bone", PrimitiveMeshes.Box(1f), Vector3.Zero, convex: true);
+        var ray = new Ray(new Vector3(0.2f, 0.1f, -5f), Vector3.UnitZ);
+
+        Assert.True(scene.Engine.Physics.Raycast(ray, 100f, LayerMask.Everything, out var hull));
+        Assert.Equal(Vector2.Zero, hull.TextureCoord);
+        Assert.Equal(4.5f, hull.Distance, 3);
+
+        bone.Convex = false;
+        Assert.True(scene.Engine.Physics.Raycast(ray, 100f, LayerMask.Everything, out var exact));
+        Assert.NotEqual(Vector2.Zero, exact.TextureCoord);
+        Assert.Equal(4.5f, exact.Distance, 3);
+    }
+
+    [Fact]
+    public void TheLayerMaskSkipsCollidersOnExcludedLayers()
+    {
+        using var scene = new PhysicsScene();
+        var near = scene.Box("near", new Vector3(0f, 0f, 2f));
+        near.Layer = 3;
+        var far = scene.Box("far", new Vector3(0f, 0f, 6f));
+        far.Layer = 8;
+        var ray = new Ray(Vector3.Zero, Vector3.UnitZ);
+
+        Assert.True(scene.Engine.Physics.Raycast(ray, 100f, LayerMask.Of(8), out var hit));
+        Assert.Equal("far", hit.Collider.Name);
+        Assert.True(scene.Engine.Physics.Raycast(ray, 100f, LayerMask.Of(3, 8), out hit));
+        Assert.Equal("near", hit.Collider.Name);
+        Assert.False(scene.Engine.Physics.Raycast(ray, 100f, LayerMask.Of(0), out _));
+        Assert.False(scene.Engine.Physics.Raycast(ray, 4f, LayerMask.Of(8), out _));
+    }
+
+    [Fact]
+    public void TriggersAreHitUnlessTheCastIgnoresThem()
+    {
+        using var scene = new PhysicsScene();
+        scene.Box("pad", new Vector3(0f, 0f, 2f), trigger: true);
+        scene.Box("wall", new Vector3(0f, 0f, 6f));
+        var ray = new Ray(Vector3.Zero, Vector3.UnitZ);
+
+        Assert.True(scene.Engine.Physics.Raycast(ray, 100f, LayerMask.Everything, out var hit));
+        Assert.Equal("pad", hit.Collider.Name);
+        Assert.Equal(1.5f, hit.Distance, 3);
+        Assert.True(scene.Engine.Physics.Raycast(ray, 100f, LayerMask.Everything, out hit, hitTriggers: false));
+        Assert.Equal("wall", hit.Collider.Name);
+    }
+
+    [Fact]
+    public void DisabledCollidersAreNotHit()
+    {
+        using var scene = new PhysicsScene();
+        var clump = scene.Box("clump", new Vector3(0f, 0f, 2f));
+        var ray = new Ray(Vector3.Zero, Vector3.UnitZ);
+
+        clump.GetComponent<BoxCollider>()!.Enabled = false;
+
+        Assert.False(scene.Engine.Physics.Raycast(ray, 100f, LayerMask.Everything, out _));
+    }
+
+    private static Vector3 Cylinder(float u, float v) =>
+        new(MathF.Sin(u * MathF.Tau), -1f + 2f * v, MathF.Cos(u * MathF.Tau));
+
+    private static void AssertClose(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+
+    private static void AssertClose(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+}
