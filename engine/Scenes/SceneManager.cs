@@ -36,6 +36,12 @@ public sealed class SceneManager
         if (_pending is null) return;
         var scene = _pending;
         _pending = null;
+        Load(scene);
+    }
+
+    // Apart from RunPendingLoad so that the closure below is only allocated in a frame that loads.
+    private void Load(SceneDefinition scene)
+    {
         foreach (var go in _engine.Objects.ToArray())
         {
             if (go.Transform.Parent is null && !go.Persistent) _engine.Lifecycle.DestroyNow(go);
