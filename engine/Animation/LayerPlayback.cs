@@ -54,16 +54,21 @@ internal sealed class LayerPlayback(AnimatorLayer layer)
 
     private void TryStartTransition(Animator animator)
     {
-        foreach (var t in Layer.AnyStateTransitions)
+        // Index loops: these lists are read through interfaces, whose enumerators would be allocated every frame.
+        var anyState = Layer.AnyStateTransitions;
+        for (var i = 0; i < anyState.Count; i++)
         {
+            var t = anyState[i];
             if (t.To != _current.State && IsReady(animator, t))
             {
                 Start(animator, t);
                 return;
             }
         }
-        foreach (var t in _current.State!.Transitions)
+        var own = _current.State!.Transitions;
+        for (var i = 0; i < own.Count; i++)
         {
+            var t = own[i];
             if (IsReady(animator, t))
             {
                 Start(animator, t);
@@ -75,16 +80,17 @@ internal sealed class LayerPlayback(AnimatorLayer layer)
     private bool IsReady(Animator animator, AnimatorTransition t)
     {
         if (t.ExitTime is { } exit && _current.Time < exit) return false;
-        foreach (var condition in t.Conditions)
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
-            if (!condition.Holds(animator.ValueOf(condition.Parameter))) return false;
+            if (!conditions[i].Holds(animator.ValueOf(conditions[i].Parameter))) return false;
         }
         return true;
     }
 
     private void Start(Animator animator, AnimatorTransition t)
     {
-        foreach (var condition in t.Conditions) animator.ConsumeTrigger(condition.Parameter);
+        for (var i = 0; i < t.Conditions.Count; i++) animator.ConsumeTrigger(t.Conditions[i].Parameter);
         if (t.Duration <= 0f)
         {
             _current.Enter(t.To, 0f);
@@ -146,8 +152,10 @@ internal sealed class LayerPlayback(AnimatorLayer layer)
 
         private static void CollectEvents(AnimationClip clip, double from, double to, bool includeFrom, List<AnimationEvent> fired)
         {
-            foreach (var e in clip.Events)
+            var events = clip.Events;
+            for (var i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 var at = clip.Length > 0f ? e.Time / clip.Length : 0d;
                 var first = includeFrom ? Math.Ceiling(from - at) : Math.Floor(from - at) + 1d;
                 var last = Math.Floor(to - at);
