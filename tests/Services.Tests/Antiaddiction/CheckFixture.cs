@@ -70,6 +70,14 @@ internal sealed class CheckFixture : IDisposable
         Engine.Step(Frame);
     }
 
+    /// <summary>Opens the framework's real launcher scene with the check as its start step and runs its first frame.</summary>
+    public void LaunchScene(AntiaddictionOptions options)
+    {
+        LauncherScene.Register(Engine, new LauncherOptions { AddStartStep = root => Check = AntiaddictionLauncher.AddTo(root, options) });
+        Engine.Scenes.LoadScene(LauncherScene.BuildIndex);
+        Engine.Step(Frame);
+    }
+
     /// <summary>Runs frames until the condition holds, letting answers from the service arrive in between; false when it never held.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames = 600, float frame = Frame)
     {

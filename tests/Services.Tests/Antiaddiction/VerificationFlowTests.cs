@@ -110,9 +110,10 @@ public sealed class VerificationFlowTests : IDisposable
     }
 
     [Fact]
-    public void Test_mode_sends_the_test_identity_and_a_fresh_run_reaches_the_game()
+    public void In_the_launcher_scene_test_mode_sends_the_test_identity_and_a_fresh_run_reaches_the_game()
     {
-        _f.Launch(_f.Options(testMode: true, testName: "测试用户", testNumber: AdultNumber));
+        _f.LaunchScene(_f.Options(testMode: true, testName: "测试用户", testNumber: AdultNumber));
+        _f.Engine.Step(CheckFixture.Frame);
 
         Assert.True(_f.Shows(_f.Check.text!.GameObject));
         Assert.True(_f.Shows(_f.Panel.Panel_Verified));
