@@ -1,3 +1,5 @@
+using Fossa.Engine;
+
 namespace Parvicore;
 
 /// <summary>The framework's version and its global run settings: time scale, running in the background, screen sleep.</summary>
@@ -35,13 +37,17 @@ public sealed class BaseComponent : ComponentBase
     public bool RunInBackground
     {
         get => m_RunInBackground;
-        set => m_RunInBackground = value;
+        set => Engine.Application.RunInBackground = m_RunInBackground = value;
     }
 
     public bool NeverSleep
     {
         get => m_NeverSleep;
-        set => m_NeverSleep = value;
+        set
+        {
+            m_NeverSleep = value;
+            Engine.Application.SleepTimeout = value ? ApplicationControl.NeverSleep : ApplicationControl.SystemSetting;
+        }
     }
 
     public void PauseGame()
@@ -70,6 +76,22 @@ public sealed class BaseComponent : ComponentBase
         FrameworkJson.SetJsonHelper(new SystemTextJsonHelper());
         GameSpeed = m_GameSpeed;
         Engine.Log.Info($"设置游戏速度为：{Engine.Time.TimeScale}");
+        RunInBackground = m_RunInBackground;
+        NeverSleep = m_NeverSleep;
+        Engine.Application.LowMemory += OnLowMemory;
+        Engine.Application.Quitting += OnQuitting;
+    }
+
+    // Nothing is cached that could be dropped; the notice is taken so the system sees it handled.
+    private void OnLowMemory()
+    {
+    }
+
+    private void OnQuitting()
+    {
+        Engine.Application.LowMemory -= OnLowMemory;
+        Engine.Application.Quitting -= OnQuitting;
+        StopAllCoroutines();
     }
 
     public override void Shutdown() => GameObject.Destroy();

@@ -15,6 +15,9 @@ public sealed partial class GameEntry : Behaviour
 
     public static BaseComponent? Base { get; private set; }
     public static EventComponent? Event { get; private set; }
+    public static AdComponent? Ad { get; private set; }
+    public static LocalizationComponent? Localization { get; private set; }
+    public static SettingComponent? Setting { get; private set; }
 
     /// <summary>The registered component of <typeparamref name="T"/>; else the one on the root, which is then registered.</summary>
     public static T? GetGfComponent<T>() where T : ComponentBase
@@ -38,6 +41,9 @@ public sealed partial class GameEntry : Behaviour
         Base = GetGfComponent<BaseComponent>();
         FillAntiaddiction();
         Event = GetGfComponent<EventComponent>();
+        Ad = GetGfComponent<AdComponent>();
+        Localization = GetGfComponent<LocalizationComponent>();
+        Setting = GetGfComponent<SettingComponent>();
     }
 
     // Supplied, with the Antiaddiction property, by the anti-addiction component's own file,

@@ -1,0 +1,65 @@
+using Fossa.Engine;
+using Parvicore;
+
+namespace Fossa.App.Host;
+
+/// <summary>
+/// The application that hosts the game on the desktop: every host method the framework calls exists;
+/// advertisements are short overlays whose success comes back as a host message to "Game Framework".
+/// </summary>
+public sealed class DesktopHost
+{
+    public const string FrameworkObject = "Game Framework";
+    public const string RewardedVideoSuccess = "OnRewardedVideoAdSuccess";
+    public const string BannerSuccess = "OnBannerAdSuccess";
+    public const string FullScreenSuccess = "OnFullScreeAdSuccess";
+    public const string ShowBoxMethod = "ShowBoxHanler";
+
+    private readonly GameEngine _engine;
+    private readonly HostOptions _options;
+
+    private DesktopHost(GameEngine engine, HostOptions options)
+    {
+        _engine = engine;
+        _options = options;
+    }
+
+    /// <summary>Makes the host and puts it behind the engine's host bridge.</summary>
+    public static HostMethods Install(GameEngine engine, HostOptions options)
+    {
+        var host = new DesktopHost(engine, options);
+        var methods = new HostMethods();
+        methods.Add("ShowRewardedVideoAd", host.ShowRewardedVideoAd);
+        methods.Add("ShowInterstitialAd", args => host.ShowAd("InterstitialAd"));
+        methods.Add("ShowInterstitialVideoAd", args => host.ShowAd("InterstitialVideoAd"));
+        methods.Add("ShowOpenReward", args => host.ShowAd("OpenReward"));
+        methods.Add("ShowAutoNative", args => host.ShowAd("AutoNative"));
+        methods.Add("ShowBannerAd", args => host.ShowAd("BannerAd", BannerSuccess, EventId(args)));
+        methods.Add("ShowFullScreenAd", args => host.ShowAd("FullScreenAd", FullScreenSuccess, EventId(args)));
+        methods.Add("BaoXiang", args => host.ShowTreasureBox());
+        methods.Add("PrivacyPolicy", args => PageOverlay.Show(engine, "PrivacyPolicy", "Settings.PrivacyPolicy"));
+        methods.Add("ShowContact", args => PageOverlay.Show(engine, "Contact", "Settings.Contact"));
+        methods.Add("MoreWonderful", args => PageOverlay.Show(engine, "MoreWonderful", "Settings.More"));
+        methods.Add("CleanPackageData", args => ConfirmOverlay.Show(engine, HostText.Get("Host.CleanConfirm"), () => AppRestart.CleanAndRestart(engine)));
+        methods.Add("GetAppLanguage", args => options.AppLanguage);
+        methods.Add("AllowNorvelQuit", args => 0);
+        methods.Add("Quit", args => engine.Application.Quit());
+        engine.Host = methods;
+        return methods;
+    }
+
+    private void ShowRewardedVideoAd(IReadOnlyList<object> args)
+    {
+        var eventId = EventId(args) ?? "";
+        VideoOverlay.Show(_engine, _options.RewardedVideoSeconds, () => _engine.HostMessages.Post(FrameworkObject, RewardedVideoSuccess, eventId));
+    }
+
+    private void ShowAd(string name, string? successMethod = null, string? eventId = null) =>
+        TimedOverlay.Show(_engine, name, _options.InterstitialSeconds, successMethod is null || eventId is null
+            ? null
+            : () => _engine.HostMessages.Post(FrameworkObject, successMethod, eventId));
+
+    private void ShowTreasureBox() => _engine.HostMessages.Post(TreasureBox.ObjectName, ShowBoxMethod, "");
+
+    private static string? EventId(IReadOnlyList<object> args) => args.Count > 0 ? args[0] as string : null;
+}

@@ -1,0 +1,77 @@
+using Fossa.Engine;
+
+namespace Parvicore;
+
+/// <summary>Calls the host application's methods by name; a failed call is logged and reported as false (or 0).</summary>
+public sealed class PlatformAndroid(GameEngine engine) : AppPlatformBase
+{
+    public override bool AllowNorvelQuit => ReadAllowNorvelQuit();
+
+    public override bool ShowBannerAd(List<object> args) => CallHost("ShowBannerAd", args);
+    public override bool ShowFullScreenAd(List<object> args) => CallHost("ShowFullScreenAd", args);
+    public override bool ShowInterstitialAd(List<object> args) => CallHost("ShowInterstitialAd", args);
+    public override bool ShowOpenReward(List<object> args) => CallHost("ShowOpenReward", args);
+    public override bool BaoXiang(List<object> args) => CallHost("BaoXiang", []);
+    public override bool ShowAutoNative(List<object> args) => CallHost("ShowAutoNative", args);
+    public override bool ShowInterstitialVideoAd(List<object> args) => CallHost("ShowInterstitialVideoAd", args);
+    public override bool ShowRewardedVideoAd(List<object> args) => CallHost("ShowRewardedVideoAd", args);
+    public override bool MoreWonderful(List<object> args) => CallHost("MoreWonderful", args);
+    public override bool ContactCustomerService(List<object> args) => CallHost("ShowContact", args);
+    public override bool PrivacyPolicy(List<object> args) => CallHost("PrivacyPolicy", args);
+    public override bool CleanPackageData(List<object> args) => CallHost("CleanPackageData", args);
+
+    public override Language GetAppLanguage(List<object> args) => (Language)CallHostInt("GetAppLanguage", args.Count > 0 ? args : []);
+
+    /// <summary>Closes the game itself when the host allows it; otherwise asks the host to.</summary>
+    public override bool Quit(List<object> args)
+    {
+        if (ReadAllowNorvelQuit())
+        {
+            engine.Application.Quit();
+            return true;
+        }
+        return CallHost("Quit", args.Count > 0 ? [Convert.ToInt32(args[0])] : []);
+    }
+
+    private bool ReadAllowNorvelQuit()
+    {
+        var raw = CallHostInt("AllowNorvelQuit", []);
+        var allowed = raw == 0;
+        engine.Log.Info($"AllowNorvelQuit：{allowed}（{raw}）");
+        return allowed;
+    }
+
+    private bool CallHost(string method, List<object> args)
+    {
+        try
+        {
+            engine.Host.Call(method, args);
+            return true;
+        }
+        catch (Exception e)
+        {
+            WarnFailedCall(method, args, e);
+            return false;
+        }
+    }
+
+    private int CallHostInt(string method, List<object> args)
+    {
+        try
+        {
+            return engine.Host.CallInt(method, args);
+        }
+        catch (Exception e)
+        {
+            WarnFailedCall(method, args, e);
+            return 0;
+        }
+    }
+
+    private void WarnFailedCall(string method, List<object> args, Exception e) =>
+        engine.Log.Warning(string.Format("调用Android层参数为【{0}】的方法【{1}】时发生错误：{2}", ArgumentsText(args), method, e.Message));
+
+    /// <summary>"空" for no arguments, else each argument followed by ";".</summary>
+    public static string ArgumentsText(IReadOnlyList<object> args) =>
+        args.Count == 0 ? "空" : string.Concat(args.Select(a => a + ";"));
+}

@@ -1,0 +1,23 @@
+using Fossa.Engine;
+
+namespace Parvicore;
+
+/// <summary>The player's desktop choices from the settings panel, kept in the preference store; the window and the audio read them.</summary>
+public static class DesktopSettings
+{
+    public const string VolumeName = "Desktop.Volume";
+    public const string MuteName = "Desktop.Mute";
+    public const string FullscreenName = "Desktop.Fullscreen";
+    public const float DefaultVolume = 1f;
+
+    public static DesktopPreferences Read(PreferenceStore prefs) => new(
+        Math.Clamp(prefs.GetFloat(VolumeName, DefaultVolume), 0f, 1f),
+        prefs.GetInt(MuteName) != 0,
+        prefs.GetInt(FullscreenName) != 0);
+}
+
+/// <summary>Volume 0 to 1; <see cref="EffectiveVolume"/> is what to play at.</summary>
+public readonly record struct DesktopPreferences(float Volume, bool Mute, bool Fullscreen)
+{
+    public float EffectiveVolume => Mute ? 0f : Volume;
+}

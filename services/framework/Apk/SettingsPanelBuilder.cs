@@ -1,0 +1,98 @@
+using System.Numerics;
+using Fossa.Engine;
+
+namespace Parvicore;
+
+/// <summary>Builds the settings panel (hidden) and the gear button that opens it.</summary>
+public static class SettingsPanelBuilder
+{
+    public const string PanelName = "SettingsPanel";
+    public const string GearName = "SettingsGear";
+    private const int SortOrder = 15000;
+    private const float RowHeight = 66f;
+    private const float RowWidth = 380f;
+    private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
+    private static readonly Color Window = new(0.13f, 0.15f, 0.2f, 0.97f);
+    private static readonly Color Choice = new(0.27f, 0.45f, 0.7f, 1f);
+    private static readonly Color ServiceColor = new(0.3f, 0.55f, 0.35f, 1f);
+    private static readonly Color CloseColor = new(0.6f, 0.25f, 0.25f, 1f);
+    private static readonly Color GearColor = new(0.2f, 0.2f, 0.25f, 0.85f);
+
+    /// <summary>Puts a gear button at the top-right corner of the HUD canvas; it opens a settings panel made with it.</summary>
+    public static Button AddGearButton(Canvas hud)
+    {
+        var panel = BuildPanel(hud.Engine);
+        var gear = UiBuilder.Button(hud.Transform, GearName, "", GearColor, new Vector2(1f, 1f), new Vector2(96f, 64f), new Vector2(-64f, -48f), 26);
+        LocalizedText.Add(gear.GetComponentInChildren<Text>()!, "Settings.Gear");
+        gear.OnClick.AddListener(panel.Open);
+        return gear;
+    }
+
+    public static SettingsPanel BuildPanel(GameEngine engine)
+    {
+        var canvas = UiBuilder.Canvas(engine, PanelName, SortOrder);
+        var panel = canvas.AddComponent<SettingsPanel>();
+        UiBuilder.Panel(canvas.Transform, "Dim", Dim, Vector2.Zero, Vector2.One);
+        var window = UiBuilder.Panel(canvas.Transform, "Window", Window, new Vector2(0.5f), new Vector2(0.5f), new Vector2(460f, 12 * RowHeight)).Transform;
+        var row = 0;
+
+        LocalizedText.Add(UiBuilder.Label(Row(window, "Title", row++).Transform, "Text", "", 38), "Settings.Title");
+
+        var volumeRow = Row(window, "Volume", row++);
+        LocalizedText.Add(UiBuilder.Label(volumeRow.Transform, "Text", "", 26, TextAnchor.MiddleLeft), "Settings.Volume");
+        panel.volumeSlider = VolumeSlider(volumeRow.Transform);
+        panel.volumeSlider.OnValueChanged.AddListener(panel.SetVolume);
+
+        panel.muteLabel = ChoiceButton(window, "Mute", row++, panel.ToggleMute);
+        panel.fullscreenLabel = ChoiceButton(window, "Fullscreen", row++, panel.ToggleFullscreen);
+        panel.languageLabel = ChoiceButton(window, "Language", row++, panel.NextLanguage);
+        panel.languageRow = panel.languageLabel.Transform.Parent!.GameObject;
+
+        var services = window.GameObject.AddComponent<APKManager>();
+        services.privacy = ServiceButton(window, "Privacy", "Settings.PrivacyPolicy", row++);
+        services.service = ServiceButton(window, "Service", "Settings.Contact", row++);
+        services.more = ServiceButton(window, "More", "Settings.More", row++);
+        services.clean = ServiceButton(window, "Clean", "Settings.CleanData", row++);
+
+        var close = UiBuilder.Button(window, "Close", "", CloseColor, new Vector2(0.5f, 1f), new Vector2(RowWidth, RowHeight - 10f), RowCentre(row + 1), 28);
+        LocalizedText.Add(close.GetComponentInChildren<Text>()!, "Settings.Close");
+        close.OnClick.AddListener(panel.Close);
+
+        panel.window = window;
+        canvas.SetActive(false);
+        return panel;
+    }
+
+    private static Vector2 RowCentre(int row) => new(0f, -(row + 0.5f) * RowHeight - 12f);
+
+    private static Image Row(Transform window, string name, int row)
+    {
+        var image = UiBuilder.Panel(window, name, Color.Clear, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(RowWidth, RowHeight - 10f), RowCentre(row));
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static Text ChoiceButton(Transform window, string name, int row, Action onClick)
+    {
+        var button = UiBuilder.Button(window, name, "", Choice, new Vector2(0.5f, 1f), new Vector2(RowWidth, RowHeight - 10f), RowCentre(row), 26);
+        button.OnClick.AddListener(onClick);
+        return button.GetComponentInChildren<Text>()!;
+    }
+
+    private static GameObject ServiceButton(Transform window, string name, string key, int row)
+    {
+        var button = UiBuilder.Button(window, name, "", ServiceColor, new Vector2(0.5f, 1f), new Vector2(RowWidth, RowHeight - 10f), RowCentre(row), 26);
+        LocalizedText.Add(button.GetComponentInChildren<Text>()!, key);
+        return button.GameObject;
+    }
+
+    private static Slider VolumeSlider(Transform row)
+    {
+        var bar = UiBuilder.Panel(row, "Slider", new Color(0.08f, 0.08f, 0.1f, 1f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(220f, 24f), new Vector2(-110f, 0f));
+        var fill = UiBuilder.Panel(bar.Transform, "Fill", Choice, Vector2.Zero, new Vector2(1f, 1f));
+        fill.RaycastTarget = false;
+        var slider = bar.GameObject.AddComponent<Slider>();
+        slider.FillRect = fill.RectTransform;
+        return slider;
+    }
+}

@@ -1,0 +1,24 @@
+using Fossa.Engine;
+
+namespace Parvicore;
+
+/// <summary>The launcher's start step: opens the game scene once the framework components have started.</summary>
+[ExecutionOrder(100)]
+public sealed class GameSceneLoader : Behaviour
+{
+    public const int GameSceneBuildIndex = 1;
+
+    public static void AddTo(GameObject frameworkRoot) => frameworkRoot.AddComponent<GameSceneLoader>();
+
+    protected override void Start()
+    {
+        try
+        {
+            Engine.Scenes.LoadScene(GameSceneBuildIndex);
+        }
+        catch (ArgumentException e)
+        {
+            Engine.Log.Warning(e.Message);
+        }
+    }
+}
