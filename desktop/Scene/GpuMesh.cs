@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Fossa.Desktop;
 
 /// <summary>
-/// An engine mesh in GPU buffers. Raylib indexes with 16 bits, so a mesh of more vertices is sent
-/// unrolled, three vertices per triangle.
+/// An engine mesh in GPU buffers. The mirrored model matrix keeps triangles clockwise on screen,
+/// so each triangle's order is reversed to make engine front faces OpenGL front faces. Raylib
+/// indexes with 16 bits, so a mesh of more vertices is sent unrolled, three vertices per triangle.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
@@ -34,7 +35,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (unroll)
         {
             unrolledFrom = new int[triangles.Count];
-            for (var i = 0; i < unrolledFrom.Length; i++) unrolledFrom[i] = triangles[i];
+            for (var i = 0; i < unrolledFrom.Length; i++) unrolledFrom[i] = triangles[Reversed(i)];
         }
         var count = unroll ? triangles.Count : source.VertexCount;
         var mesh = new Raylib_cs.Mesh(count, triangles.Count / 3);
@@ -56,11 +57,19 @@ internal sealed unsafe class GpuMesh : IDisposable
         {
             mesh.AllocIndices();
             var indices = mesh.IndicesAs<ushort>();
-            for (var i = 0; i < triangles.Count; i++) indices[i] = (ushort)triangles[i];
+            for (var i = 0; i < triangles.Count; i++) indices[i] = (ushort)triangles[Reversed(i)];
         }
         Raylib.UploadMesh(ref mesh, dynamic);
         return new GpuMesh(mesh, unrolledFrom);
     }
+
+    /// <summary>The index that takes place i when each triangle (a, b, c) is sent as (a, c, b).</summary>
+    private static int Reversed(int i) => (i % 3) switch
+    {
+        1 => i + 1,
+        2 => i - 1,
+        _ => i,
+    };
 
     /// <summary>Sends new positions and normals (one per source vertex), as blend shapes make them.</summary>
     public void UpdateVertices(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals)

@@ -4,8 +4,8 @@ namespace Fossa.Desktop;
 
 /// <summary>
 /// The one place where the engine's left-handed frame (Y up, +Z forward) meets raylib's right-handed
-/// one: mirroring Z. Meshes keep the engine's data; the mirror goes into each model matrix, so the
-/// engine's clockwise front faces arrive counter-clockwise, as OpenGL expects.
+/// one: mirroring Z. Meshes keep the engine's positions; the mirror goes into each model matrix
+/// (and <see cref="GpuMesh"/> reverses triangle order, as mirroring keeps screen winding clockwise).
 /// </summary>
 public static class Handedness
 {

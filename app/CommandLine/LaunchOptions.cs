@@ -1,0 +1,30 @@
+using Fossa.Desktop;
+
+namespace Fossa.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+    public RunLimit Limit { get; init; } = new();
+    public bool Autoplay { get; init; }
+    public IReadOnlyList<ScreenshotRequest> Screenshots { get; init; } = [];
+    public string? DataDirectory { get; init; }
+    public string? SettingsFile { get; init; }
+    public int? Level { get; init; }
+    public string? Language { get; init; }
+    public (int Width, int Height)? Window { get; init; }
+    public bool Fullscreen { get; init; }
+
+    /// <summary>The command line's part of the settings: it has the last word.</summary>
+    public AppSettings Override(AppSettings settings) => settings with
+    {
+        Window = settings.Window with
+        {
+            Width = Window?.Width ?? settings.Window.Width,
+            Height = Window?.Height ?? settings.Window.Height,
+            Fullscreen = Fullscreen || settings.Window.Fullscreen,
+        },
+        Language = Language ?? settings.Language,
+    };
+}

@@ -1,0 +1,52 @@
+using Fossa.Engine;
+
+namespace Fossa.App;
+
+/// <summary>One run of the game: settings, log, engine, boot, then the window or the headless loop.</summary>
+public static class Launch
+{
+    public static int Run(LaunchOptions launch)
+    {
+        AppSettings settings;
+        string dataDirectory;
+        try
+        {
+            settings = SettingsLoader.Load(launch.SettingsFile, Environment.GetEnvironmentVariables(), launch.Override);
+            dataDirectory = PrepareDataDirectory(launch.DataDirectory);
+        }
+        catch (SettingsException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return AppCommandLine.UsageError;
+        }
+
+        using var log = LogSetup.CreateDefault();
+        using var engine = new GameEngine(new EngineOptions { Log = log, DataDirectory = dataDirectory });
+        try
+        {
+            GameBoot.Start(engine, new BootOptions(settings, launch.Level ?? 1, launch.Autoplay));
+            if (launch.Headless) HeadlessRun.Run(engine, launch.Limit);
+            else WindowRun.Run(engine, settings, launch);
+            return 0;
+        }
+        catch (InvalidOperationException e)
+        {
+            log.Error($"The run stopped: {e.Message}");
+            return 1;
+        }
+    }
+
+    private static string PrepareDataDirectory(string? requested)
+    {
+        var folder = Path.GetFullPath(string.IsNullOrEmpty(requested) ? UserFolders.Data : requested);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return folder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new SettingsException($"--data-dir: the folder '{folder}' cannot be made: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,3 @@
+using Fossa.App;
+
+return AppCommandLine.Run(args, Launch.Run);

@@ -1,0 +1,27 @@
+using Fossa.Desktop;
+using Fossa.Engine;
+
+namespace Fossa.App;
+
+/// <summary>Opens the window (at the size asked for, else the size it had last time, else the settings' size) and runs the game in it.</summary>
+public static class WindowRun
+{
+    public const string SizeFileName = "window.json";
+
+    public static void Run(GameEngine engine, AppSettings settings, LaunchOptions launch)
+    {
+        var sizeFile = Path.Combine(engine.Application.DataPath, SizeFileName);
+        var size = launch.Window ?? new WindowSizeFile(sizeFile, engine.Log).Read() ?? (settings.Window.Width, settings.Window.Height);
+        var window = new WindowOptions
+        {
+            Width = size.Width,
+            Height = size.Height,
+            Fullscreen = settings.Window.Fullscreen,
+            TargetFps = settings.Window.TargetFps,
+            SizeFile = sizeFile,
+        };
+        using var session = DesktopSession.Open(engine, window, new AudioOptions(settings.Audio.Volume, settings.Audio.Muted));
+        var runner = session.Run(launch.Limit, launch.Screenshots);
+        engine.Log.Info($"Window run ended after {runner.Clock.Frames} frames ({runner.Clock.Seconds:0.00} s of run time).");
+    }
+}

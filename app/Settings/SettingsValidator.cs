@@ -1,0 +1,46 @@
+using Fossa.Desktop;
+using Parvicore.Antiaddiction;
+using Parvicore;
+
+namespace Fossa.App;
+
+/// <summary>Checks values that parse but cannot be used, naming the setting in the message.</summary>
+public static class SettingsValidator
+{
+    public static void Check(AppSettings s)
+    {
+        var w = s.Window;
+        Require(w.Width is >= WindowGeometry.MinimumSide and <= WindowGeometry.MaximumSide, $"window.width {w.Width} is outside {WindowGeometry.MinimumSide}–{WindowGeometry.MaximumSide}.");
+        Require(w.Height is >= WindowGeometry.MinimumSide and <= WindowGeometry.MaximumSide, $"window.height {w.Height} is outside {WindowGeometry.MinimumSide}–{WindowGeometry.MaximumSide}.");
+        Require(w.TargetFps is >= 0 and <= 1000, $"window.targetFps {w.TargetFps} must be 0 (as fast as possible) to 1000.");
+        Require(s.Audio.Volume is >= 0f and <= 1f, $"audio.volume {s.Audio.Volume} must be between 0 and 1.");
+        Require(s.Input.MouseSensitivity > 0f && float.IsFinite(s.Input.MouseSensitivity), $"input.mouseSensitivity {s.Input.MouseSensitivity} must be a positive number.");
+        Require(s.Ads.RewardedVideoSeconds is >= 0f and <= 600f, $"ads.rewardedVideoSeconds {s.Ads.RewardedVideoSeconds} must be 0 to 600.");
+        Require(s.Ads.InterstitialSeconds is >= 0f and <= 600f, $"ads.interstitialSeconds {s.Ads.InterstitialSeconds} must be 0 to 600.");
+        Require(Enum.TryParse<GamePlatform>(s.Store.Platform, ignoreCase: false, out _), $"store.platform '{s.Store.Platform}' names no store; use one of: {string.Join(", ", Enum.GetNames<GamePlatform>())}.");
+        Require(s.Language is "" or "zh" or "en", $"language '{s.Language}' must be zh, en or empty (follow the system).");
+        var a = s.AntiAddiction;
+        CheckAddress(a.AntiindulgeBaseAddress, "antiAddiction.antiindulgeBaseAddress");
+        CheckAddress(a.VerifyBaseAddress, "antiAddiction.verifyBaseAddress");
+        if (a.AppCode.Length > 0)
+        {
+            try { ApplicationCode.Parse(a.AppCode); }
+            catch (ArgumentException e) { throw new SettingsException($"antiAddiction.appCode: {e.Message}"); }
+        }
+    }
+
+    /// <summary>Real addresses must be https; plain http is for a service on this machine.</summary>
+    private static void CheckAddress(string text, string name)
+    {
+        if (text.Length == 0) return;
+        Require(Uri.TryCreate(text, UriKind.Absolute, out var address), $"{name} '{text}' is not an absolute address.");
+        var secure = address!.Scheme == Uri.UriSchemeHttps;
+        var loopback = address.Scheme == Uri.UriSchemeHttp && address.IsLoopback;
+        Require(secure || loopback, $"{name} '{text}' must be https (plain http only on loopback).");
+    }
+
+    private static void Require(bool condition, string message)
+    {
+        if (!condition) throw new SettingsException(message);
+    }
+}
