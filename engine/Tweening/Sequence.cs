@@ -3,7 +3,8 @@ namespace Fossa.Engine;
 /// <summary>
 /// Tweens on one timeline: <see cref="Append"/> places a tween after everything so far, <see cref="Join"/> starts it
 /// with the tween placed last, <see cref="AppendInterval"/> leaves a pause. Each tween reads its start value when its
-/// turn comes, so a tween after another starts from where that one ended. A sequence plays once, on linear time.
+/// turn comes, so a tween after another starts from where that one ended. A sequence plays once, on linear time;
+/// its <see cref="Tween.Target"/> is an object of its own, and the engine finds it by the targets of its tweens.
 /// </summary>
 public sealed class Sequence : Tween
 {
@@ -36,11 +37,12 @@ public sealed class Sequence : Tween
         return this;
     }
 
+    /// <summary>True while a tween of the sequence that animates the target has yet to end.</summary>
     internal override bool Involves(object target)
     {
         foreach (var (tween, _) in _steps)
         {
-            if (tween.Involves(target)) return true;
+            if (tween.IsActive && tween.Involves(target)) return true;
         }
         return false;
     }

@@ -33,7 +33,7 @@ public abstract class Tween
     /// <summary>Seconds of one pass, without the delay.</summary>
     public float Duration { get; protected set; }
 
-    public float Delay { get; internal set; }
+    public float Delay { get; private set; }
     public Ease Ease { get; internal set; } = Ease.OutQuad;
     public float Overshoot { get; internal set; } = Easing.DefaultOvershoot;
 
