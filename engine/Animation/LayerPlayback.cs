@@ -38,6 +38,9 @@ internal sealed class LayerPlayback(AnimatorLayer layer)
         if (_next.State is null) return;
         _next.Advance(animator, deltaTime, firedEvents);
         _fadeElapsed += deltaTime;
+        if (_fadeElapsed < _fadeDuration) return;
+        _current.TakeOver(_next);
+        _next.Clear();
     }
 
     /// <summary>Adds the layer's clips to the pose, the fading-in state by the share of the fade that has passed.</summary>
@@ -45,11 +48,7 @@ internal sealed class LayerPlayback(AnimatorLayer layer)
     {
         var fade = _next.State is null ? 0f : MathUtil.Clamp01(_fadeElapsed / _fadeDuration);
         _current.AddTo(pose, 1f - fade);
-        if (_next.State is null) return;
-        _next.AddTo(pose, fade);
-        if (fade < 1f) return;
-        _current.TakeOver(_next);
-        _next.Clear();
+        if (_next.State is not null) _next.AddTo(pose, fade);
     }
 
     private void TryStartTransition(Animator animator)
