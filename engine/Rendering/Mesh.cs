@@ -31,7 +31,7 @@ public sealed class Mesh
     public IReadOnlyList<BlendShape> BlendShapes => _blendShapes;
     public int BlendShapeCount => _blendShapes.Count;
 
-    /// <summary>Replaces the whole surface at once; normals are computed when none are given.</summary>
+    /// <summary>Replaces the whole surface at once (blend shapes are dropped); normals are computed when none are given.</summary>
     public void SetGeometry(Vector3[] vertices, int[] triangles, Vector2[]? uv = null, Vector3[]? normals = null)
     {
         if (triangles.Length % 3 != 0) throw new ArgumentException($"Mesh '{Name}': {triangles.Length} indices is not a whole number of triangles.", nameof(triangles));

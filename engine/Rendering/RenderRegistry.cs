@@ -9,6 +9,7 @@ public sealed class RenderRegistry
     private readonly List<Renderer> _renderers = [];
     private readonly List<Camera> _cameras = [];
     private readonly List<Light> _lights = [];
+    private readonly List<TextMesh> _textMeshes = [];
 
     /// <summary>In no particular order; index them in a for loop.</summary>
     public IReadOnlyList<Renderer> Renderers => _renderers;
@@ -17,6 +18,8 @@ public sealed class RenderRegistry
     public IReadOnlyList<Camera> Cameras => _cameras;
 
     public IReadOnlyList<Light> Lights => _lights;
+
+    public IReadOnlyList<TextMesh> TextMeshes => _textMeshes;
 
     public Color AmbientColor { get; set; } = new(0.45f, 0.45f, 0.5f);
 
@@ -65,4 +68,11 @@ public sealed class RenderRegistry
     }
 
     internal void Remove(Light light) => _lights.Remove(light);
+
+    internal void Add(TextMesh text)
+    {
+        if (!_textMeshes.Contains(text)) _textMeshes.Add(text);
+    }
+
+    internal void Remove(TextMesh text) => _textMeshes.Remove(text);
 }

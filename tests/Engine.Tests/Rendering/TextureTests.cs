@@ -86,4 +86,17 @@ public class TextureTests
         var error = Assert.Throws<ArgumentException>(() => new Texture2D(2, 4).CopyPixelsFrom(source));
         Assert.Contains("'base'", error.Message);
     }
+
+    [Fact]
+    public void ASpriteMustLieInsideItsTexture()
+    {
+        var atlas = new Texture2D(64, 32, name: "icons");
+
+        var icon = new Sprite(atlas, new RectInt(32, 0, 32, 32), "boneClean");
+
+        Assert.Equal(new RectInt(32, 0, 32, 32), icon.Rect);
+        var error = Assert.Throws<ArgumentException>(() => new Sprite(atlas, new RectInt(40, 0, 32, 32)));
+        Assert.Contains("'icons'", error.Message);
+        Assert.Equal(Color.Red, Sprite.Solid("red", Color.Red).Texture.GetPixel(0, 0));
+    }
 }
