@@ -81,11 +81,10 @@ public sealed class Animator : Behaviour
         _bound = true;
     }
 
-    protected internal override void Update() => Advance(Engine.Time.DeltaTime);
-
-    internal void Advance(float deltaTime)
+    protected internal override void Update()
     {
         if (_controller is null) return;
+        var deltaTime = Engine.Time.DeltaTime;
         if (!_bound) Rebind();
         _pose.BeginFrame();
         for (var i = 0; i < _layers.Count; i++)
