@@ -23,7 +23,4 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
         }
         return FromMinMax(min, max);
     }
-
-    public bool Contains(Vector3 point) =>
-        point.X >= Min.X && point.X <= Max.X && point.Y >= Min.Y && point.Y <= Max.Y && point.Z >= Min.Z && point.Z <= Max.Z;
 }

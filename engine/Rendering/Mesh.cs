@@ -59,11 +59,6 @@ public sealed class Mesh
         Version++;
     }
 
-    /// <summary>The index of the named blend shape, or −1.</summary>
-    public int GetBlendShapeIndex(string name) => _blendShapes.FindIndex(s => s.Name == name);
-
-    public string GetBlendShapeName(int index) => _blendShapes[index].Name;
-
     /// <summary>Writes the blended positions and normals for the given weights (100 = full offset; larger values go beyond).</summary>
     public void Blend(ReadOnlySpan<float> weights, Span<Vector3> vertices, Span<Vector3> normals)
     {

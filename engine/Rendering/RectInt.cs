@@ -7,8 +7,6 @@ public readonly record struct RectInt(int X, int Y, int Width, int Height)
     public int YMax => Y + Height;
     public bool IsEmpty => Width <= 0 || Height <= 0;
 
-    public bool Contains(int x, int y) => x >= X && x < XMax && y >= Y && y < YMax;
-
     /// <summary>The smallest rectangle holding both; an empty side is ignored.</summary>
     public RectInt Union(RectInt other)
     {

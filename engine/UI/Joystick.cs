@@ -35,8 +35,6 @@ public sealed class Joystick : Behaviour, IPointerHandler
     /// <summary>The knob, placed at the deflection for drawing.</summary>
     public RectTransform? Handle { get; set; }
 
-    public bool IsDragged => _dragging;
-
     public float Horizontal => SnapX ? Snap(_input.X, _input.Y) : _input.X;
 
     public float Vertical => SnapY ? Snap(_input.Y, _input.X) : _input.Y;

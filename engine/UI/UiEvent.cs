@@ -13,8 +13,6 @@ public sealed class UiEvent
         _name = name;
     }
 
-    public int ListenerCount => _listeners.Count;
-
     public void AddListener(Action listener) => _listeners.Add(listener);
     public void RemoveListener(Action listener) => _listeners.Remove(listener);
     public void RemoveAllListeners() => _listeners.Clear();
@@ -37,8 +35,6 @@ public sealed class UiEvent<T>
         _owner = owner;
         _name = name;
     }
-
-    public int ListenerCount => _listeners.Count;
 
     public void AddListener(Action<T> listener) => _listeners.Add(listener);
     public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
