@@ -1,4 +1,6 @@
 using System.Net;
+using System.Security.Cryptography;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Unicode;
@@ -28,7 +30,7 @@ internal sealed class RequestRouter(VerificationServerOptions options, Verificat
 
     private Reply CheckIdentity(IReadOnlyDictionary<string, string> query, string? authorization)
     {
-        if (authorization != "APPCODE " + options.AppCode) return Reply.Status(HttpStatusCode.Unauthorized, "invalid app code");
+        if (!IsAuthorized(authorization)) return Reply.Status(HttpStatusCode.Unauthorized, "invalid app code");
         var name = query.GetValueOrDefault("name")?.Trim();
         var number = IdentityNumber.TryParse(query.GetValueOrDefault("cardno"));
         if (number is null) return Reply.Json(new IdentityAnswer(new IdentityHolder("", "", ""), new IdentityVerdict(14, NoSuchNumber)));
@@ -64,6 +66,10 @@ internal sealed class RequestRouter(VerificationServerOptions options, Verificat
             played);
         return Reply.Json(new PlayTimeAnswer("success", "", options.Holidays.Contains(today) ? 1 : 0, IsCurfew(lastOnline) ? 0 : 1, content));
     }
+
+    private bool IsAuthorized(string? authorization) =>
+        authorization is not null
+        && CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(authorization), Encoding.UTF8.GetBytes("APPCODE " + options.AppCode));
 
     /// <summary>Minors may not play from 22:00 until 08:00.</summary>
     private static bool IsCurfew(DateTimeOffset localNow) => localNow.Hour >= 22 || localNow.Hour < 8;
