@@ -20,6 +20,8 @@ public static class HudBuilder
 
     public static Hud Build(GameEngine engine)
     {
+        // The launcher may bring its own; the first one enabled dispatches and any other stays idle.
+        engine.CreateObject("EventSystem").AddComponent<EventSystem>();
         var canvasObject = engine.CreateObject("Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(540f, 960f);

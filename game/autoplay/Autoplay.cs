@@ -1,0 +1,159 @@
+namespace Fossa.Game;
+
+/// <summary>
+/// A bot that plays the game scene through its own input: it steers the joystick to each bone, stands while the
+/// axe digs, walks into the stand with the cleaned bones, waits for the payout and presses the next-level button.
+/// It lives across scene loads and picks up each new level by itself.
+/// </summary>
+public sealed class Autoplay : Behaviour
+{
+    public const string ObjectName = "Autoplay";
+
+    /// <summary>Share of the joystick's radius the bot drags to.</summary>
+    private const float Deflection = 0.9f;
+    private const float StuckSeconds = 2f;
+    private const float SidestepSeconds = 0.6f;
+
+    private BotInputSource? _input;
+    private bool _dragging;
+    private bool _clicking;
+    private GameManager? _pressedNextOn;
+    private Vector3 _lastPosition;
+    private float _stillFor;
+    private float _sidestepFor;
+
+    /// <summary>What the bot is doing this frame, for logs and screenshots.</summary>
+    public string Activity { get; private set; } = "waiting";
+
+    public int LevelsWon { get; private set; }
+
+    /// <summary>Puts a bot on the engine: it takes over the pointer from the current input source.</summary>
+    public static Autoplay Attach(GameEngine engine)
+    {
+        var input = new BotInputSource(engine.Input.Source);
+        engine.Input.Source = input;
+        var go = engine.CreateObject(ObjectName);
+        engine.DontDestroyOnLoad(go);
+        var bot = go.AddComponent<Autoplay>();
+        bot._input = input;
+        return bot;
+    }
+
+    protected override void Update()
+    {
+        if (_input is null) return;
+        var pointer = _input.Pointer;
+        if (_clicking)
+        {
+            pointer.PointerUp();
+            _clicking = false;
+            return;
+        }
+        var manager = GameManager.instance;
+        if (manager is null || manager.IsDestroyed || manager.player is not { } player || Engine.Scenes.IsLoadPending)
+        {
+            Release("waiting");
+            return;
+        }
+        if (manager.nextBtn is { } next && next.LocalScale.X > 0.95f && !CoinsInFlight())
+        {
+            PressNext(manager, next);
+            return;
+        }
+        var target = NextTarget(manager, player);
+        if (target is null || player.controller is not { mooving: true, joystick: { } stick } || !stick.GameObject.ActiveInHierarchy)
+        {
+            Release(target is null ? "waiting for the payout" : "watching");
+            return;
+        }
+        if (player.dig is { digGrounds.Count: > 0 })
+        {
+            Release("digging");
+            return;
+        }
+        Steer(player, stick, target.Value);
+    }
+
+    // Coins still flying when the next level loads are never counted, so the bot lets them land first.
+    private bool CoinsInFlight() =>
+        CoinsManager.instance?.coinsCollectPos is { } counter && counter.Children.Any(coin => Engine.Tweens.IsTweening(coin));
+
+    private Vector3? NextTarget(GameManager manager, PlayerSc player)
+    {
+        var position = player.Transform.Position;
+        BoneSc? nearest = null;
+        foreach (var bone in BonesManager.instance?.bones ?? [])
+        {
+            if (bone.IsDestroyed || bone.currentState != BoneSc.BoneState.droped) continue;
+            if (nearest is null || Flat(bone.Transform.Position - position).Length() < Flat(nearest.Transform.Position - position).Length()) nearest = bone;
+        }
+        if (nearest is not null)
+        {
+            Activity = "walking to " + nearest.Name;
+            return nearest.Transform.Position;
+        }
+        if (player.cleanedBones.Count > 0 && manager.skeleton is { } stand)
+        {
+            Activity = "carrying bones to the stand";
+            return stand.Transform.Position;
+        }
+        return null;
+    }
+
+    private void Steer(PlayerSc player, Joystick stick, Vector3 target)
+    {
+        var dt = Engine.Time.DeltaTime;
+        var position = player.Transform.Position;
+        _stillFor = Flat(position - _lastPosition).Length() < 0.5f * dt ? _stillFor + dt : 0f;
+        _lastPosition = position;
+        var direction = Flat(target - position);
+        if (direction.LengthSquared() < 1e-6f) return;
+        direction = Vector3.Normalize(direction);
+        if (_stillFor > StuckSeconds) _sidestepFor = SidestepSeconds;
+        if (_sidestepFor > 0f)
+        {
+            _sidestepFor -= dt;
+            _stillFor = 0f;
+            direction = Vector3.Normalize(direction + Vector3.Cross(Vector3.UnitY, direction) * 1.5f);
+        }
+
+        var rig = Engine.Rendering.MainCamera?.Transform.Parent;
+        if (rig is null) return;
+        var forward = Flat(rig.Forward);
+        var right = Flat(rig.Right);
+        var stickDirection = new Vector2(Vector3.Dot(direction, SafeNormal(right)), Vector3.Dot(direction, SafeNormal(forward)));
+        var area = stick.RectTransform.ScreenRect;
+        var point = area.Center + stickDirection * area.Width * 0.5f * stick.HandleRange * Deflection;
+        var pointer = _input!.Pointer;
+        if (!_dragging)
+        {
+            pointer.PointerDown(area.Center);
+            _dragging = true;
+            return;
+        }
+        pointer.PointerMove(point);
+    }
+
+    private void PressNext(GameManager manager, Transform next)
+    {
+        Release("pressing the next-level button");
+        if (_pressedNextOn == manager || next.GetComponent<Button>() is not { } button) return;
+        _pressedNextOn = manager;
+        LevelsWon++;
+        _input!.Pointer.PointerDown(button.RectTransform.ScreenRect.Center);
+        _clicking = true;
+    }
+
+    private void Release(string activity)
+    {
+        Activity = activity;
+        _stillFor = 0f;
+        if (!_dragging) return;
+        _input!.Pointer.PointerUp();
+        _dragging = false;
+    }
+
+    private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
+
+    private static Vector3 SafeNormal(Vector3 v) => v.LengthSquared() > 1e-8f ? Vector3.Normalize(v) : Vector3.Zero;
+}

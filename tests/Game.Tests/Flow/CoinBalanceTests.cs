@@ -1,0 +1,61 @@
+namespace Fossa.Game.Tests.Flow;
+
+public sealed class CoinBalanceTests
+{
+    [Fact]
+    public void The_scene_starts_with_the_saved_balance_on_the_counter()
+    {
+        using var world = new GameWorld(prefs => prefs.SetInt("Coins", 42));
+        world.Step();
+
+        Assert.Equal(42, world.Manager.coins);
+        Assert.Equal("42", world.Manager.coinsTxt!.Value);
+        Assert.Empty(world.Log.Messages(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData(0, "00")]
+    [InlineData(5, "05")]
+    [InlineData(1234, "1234")]
+    public void Every_change_shows_two_digits_and_is_saved_at_once(int value, string shown)
+    {
+        using var world = new GameWorld();
+        world.Step();
+
+        world.Manager.coins = value;
+
+        Assert.Equal(shown, world.Manager.coinsTxt!.Value);
+        Assert.Equal(value, world.Prefs.GetInt("Coins"));
+    }
+
+    [Fact]
+    public void The_counter_frame_punches_from_its_rest_size_however_often_it_changes()
+    {
+        using var world = new GameWorld();
+        world.Step();
+        var frame = world.Manager.coinsTxt!.Transform.Parent!;
+
+        for (var i = 0; i < 5; i++)
+        {
+            world.Manager.coins += 1;
+            world.Step(2);
+        }
+        world.Run(0.2f);
+
+        Assert.Equal(Vector3.One, frame.LocalScale);
+        Assert.Equal("05", world.Manager.coinsTxt.Value);
+    }
+
+    [Fact]
+    public void A_reward_report_adds_one_hundred_each_time()
+    {
+        using var world = new GameWorld(prefs => prefs.SetInt("Coins", 7));
+        world.Step();
+        var reward = world.Manager.coin!;
+
+        reward.Action!.Invoke();
+        Assert.Equal(107, world.Manager.coins);
+        reward.Action!.Invoke();
+        Assert.Equal(207, world.Prefs.GetInt("Coins"));
+    }
+}

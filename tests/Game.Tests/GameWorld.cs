@@ -1,0 +1,52 @@
+namespace Fossa.Game.Tests;
+
+/// <summary>The real game scene, headless, on a fresh preference store, stepped at 60 frames per second.</summary>
+public sealed class GameWorld : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    private readonly TempStore _store = new();
+
+    public GameWorld(Action<PreferenceStore>? seedProgress = null, int seed = 7, bool start = true)
+    {
+        Log = new CapturingLogSink();
+        Input = new ScriptedInputSource();
+        Engine = new GameEngine(new EngineOptions
+        {
+            RandomSeed = seed,
+            InputSource = Input,
+            Log = new Log(Log),
+            DataDirectory = _store.Directory,
+            AssetsDirectory = Path.Combine(AppContext.BaseDirectory, "assets"),
+        });
+        seedProgress?.Invoke(Engine.Prefs);
+        MainScene.Register(Engine);
+        if (!start) return;
+        Engine.Scenes.LoadScene(MainScene.BuildIndex);
+        Step();
+    }
+
+    public GameEngine Engine { get; }
+    public ScriptedInputSource Input { get; }
+    public CapturingLogSink Log { get; }
+    public PreferenceStore Prefs => Engine.Prefs;
+
+    public GameManager Manager => GameManager.instance ?? throw new InvalidOperationException("The game scene has no game manager.");
+    public PlayerSc Player => Manager.player!;
+    public CamFollower Rig => Manager.camFollow!;
+    public SkeletonSc Stand => Manager.skeleton ?? throw new InvalidOperationException("The level has no stand.");
+    public List<BoneSc> Bones => BonesManager.instance!.bones;
+
+    public void Step(int frames = 1) => Engine.RunFrames(frames, Frame);
+
+    /// <summary>Runs whole frames for about that many seconds.</summary>
+    public void Run(float seconds) => Step((int)MathF.Round(seconds / Frame));
+
+    public bool RunUntil(Func<bool> condition, float maxSeconds) => Engine.RunUntil(condition, Frame, (int)(maxSeconds / Frame));
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        _store.Dispose();
+    }
+}
