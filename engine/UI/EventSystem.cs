@@ -15,14 +15,14 @@ public sealed class EventSystem : Behaviour
     /// <summary>The handler that has the focus: the last one pressed.</summary>
     public IPointerHandler? Selected { get; private set; }
 
-    protected internal override void OnEnable() => Engine.UI.EventSystem ??= this;
+    protected internal override void OnEnable() => Engine.UI.Add(this);
 
     protected internal override void OnDisable()
     {
         SetHovered(null);
         Release(null);
         Select(null);
-        if (Engine.UI.EventSystem == this) Engine.UI.EventSystem = null;
+        Engine.UI.Remove(this);
     }
 
     protected internal override void Update()

@@ -12,6 +12,7 @@ public sealed class UiSystem
 
     private readonly GameEngine _engine;
     private readonly List<Canvas> _canvases = [];
+    private readonly List<EventSystem> _eventSystems = [];
     private readonly List<Text> _rebuild = [];
     private readonly List<Text> _rebuilding = [];
     private readonly List<Graphic> _hitScratch = [];
@@ -34,8 +35,8 @@ public sealed class UiSystem
         }
     }
 
-    /// <summary>The enabled input dispatcher, if the scene has one.</summary>
-    public EventSystem? EventSystem { get; internal set; }
+    /// <summary>The input dispatcher: the first enabled one, so a scene's own takes over when the last scene's goes.</summary>
+    public EventSystem? EventSystem => _eventSystems.Count > 0 ? _eventSystems[0] : null;
 
     /// <summary>The input field being typed into; while there is one, keys belong to it.</summary>
     public InputField? FocusedInput { get; internal set; }
@@ -75,6 +76,13 @@ public sealed class UiSystem
     }
 
     internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal void Add(EventSystem system)
+    {
+        if (!_eventSystems.Contains(system)) _eventSystems.Add(system);
+    }
+
+    internal void Remove(EventSystem system) => _eventSystems.Remove(system);
 
     internal void QueueRebuild(Text text)
     {

@@ -177,4 +177,24 @@ public class PointerDispatchTests
         Assert.True(over);
         Assert.False(ui.Engine.UI.IsPointerOverUI);
     }
+
+    [Fact]
+    public void WhenTheDispatcherGoesAnotherEnabledOneTakesOverAndOnlyOneDispatches()
+    {
+        using var ui = new UiScene();
+        var first = ui.Engine.UI.EventSystem!;
+        ui.Engine.CreateObject("EventSystem 2").AddComponent<EventSystem>();
+        var button = ui.AddButton("ok", Centre, Size);
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+
+        ui.Click(Centre);
+        first.GameObject.Destroy();
+        ui.Step();
+        ui.Click(Centre);
+
+        Assert.Equal(2, clicks);
+        Assert.NotNull(ui.Engine.UI.EventSystem);
+        Assert.NotSame(first, ui.Engine.UI.EventSystem);
+    }
 }
