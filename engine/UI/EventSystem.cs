@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Fossa.Engine;
 
 /// <summary>
@@ -10,7 +12,7 @@ public sealed class EventSystem : Behaviour
 {
     private IPointerHandler? _hovered;
     private IPointerHandler? _pressed;
-    private System.Numerics.Vector2 _pressPosition;
+    private Vector2 _pressPosition;
 
     /// <summary>The handler that has the focus: the last one pressed.</summary>
     public IPointerHandler? Selected { get; private set; }
