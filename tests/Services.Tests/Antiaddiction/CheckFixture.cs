@@ -16,13 +16,17 @@ internal sealed class CheckFixture : IDisposable
 
     private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "fossa-check-" + Guid.NewGuid().ToString("N"));
 
-    public CheckFixture(DateTimeOffset? now = null, params DateOnly[] holidays)
+    public CheckFixture(DateTimeOffset? now = null, params DateOnly[] holidays) : this(registerGameScene: true, now, holidays)
+    {
+    }
+
+    public CheckFixture(bool registerGameScene, DateTimeOffset? now = null, params DateOnly[] holidays)
     {
         ReferencePool.ClearAll();
         Clock = new ManualClock(now ?? new DateTimeOffset(2026, 9, 30, 12, 0, 0, TimeSpan.Zero));
         Server = VerificationServer.Start(new VerificationServerOptions { AppCode = AppCode, Clock = Clock, Holidays = holidays.ToHashSet() });
         Engine = new GameEngine(new EngineOptions { Log = new Log(Sink), InputSource = Input, DataDirectory = _dataDirectory });
-        Engine.Scenes.Register(1, "Main Scene", engine => engine.CreateObject(GameStandIn).AddComponent<GameScene>());
+        if (registerGameScene) Engine.Scenes.Register(1, "Main Scene", engine => engine.CreateObject(GameStandIn).AddComponent<GameScene>());
     }
 
     public ManualClock Clock { get; }

@@ -64,4 +64,17 @@ public sealed class StartTests : IDisposable
         Assert.Equal(VerifiedPanel.IntroText, _f.Panel.Text_Verified!.Value);
         Assert.Contains("verifieded is:未认证", _f.Check.text!.Value);
     }
+
+    [Fact]
+    public void Without_a_game_scene_at_index_1_the_launcher_stays_and_says_why()
+    {
+        using var f = new CheckFixture(registerGameScene: false);
+        f.Store(VerifiedState.Adult, "110101199005061234");
+        f.Launch(f.Options());
+        f.Engine.Step(CheckFixture.Frame);
+
+        Assert.Contains(f.Sink.Messages(Fossa.Engine.LogLevel.Warning), m => m.StartsWith("请确保游戏正式场景在BuildSetting中的索引为1.\r\n错误信息：", StringComparison.Ordinal));
+        Assert.Null(f.Engine.Scenes.Active);
+        Assert.True(f.Shows(f.Check.Panel_Loading));
+    }
 }
