@@ -34,6 +34,8 @@ public sealed class VerifiedPanel : Behaviour
     internal Text? TextTipsLeftTime;
     internal Text? TextTipsContent;
 
+    private static AntiaddictionComponent? Check => GameEntry.Antiaddiction is { IsDestroyed: false } check ? check : null;
+
     protected override void Start()
     {
         TextError?.GameObject.SetActive(false);
@@ -63,7 +65,7 @@ public sealed class VerifiedPanel : Behaviour
 
     public void OnBtnConfirmClick()
     {
-        var component = GameEntry.Antiaddiction;
+        var component = Check;
         component?.AddText("开始认证");
         SetConfirmUsable(false);
         var (userName, typedNumber) = component is { TestMode: true, Options: { } options }
@@ -81,7 +83,7 @@ public sealed class VerifiedPanel : Behaviour
 
     public void OnBtnQuitClick() => Engine.Application.Quit();
 
-    public void OnBtnTipsCloseClick() => GameEntry.Antiaddiction?.LoadScene();
+    public void OnBtnTipsCloseClick() => Check?.LoadScene();
 
     /// <summary>Shows the error (the standard text when none is given) and lets the player try again.</summary>
     public void ShowError(string message = "")
@@ -109,7 +111,7 @@ public sealed class VerifiedPanel : Behaviour
     {
         SetConfirmUsable(true);
         Panel_Verified?.SetActive(false);
-        GameEntry.Antiaddiction?.LoadScene();
+        Check?.LoadScene();
         Engine.Log.Info(logLine);
     }
 
