@@ -1,0 +1,79 @@
+using System.Collections;
+using Fossa.App;
+
+namespace Fossa.Desktop.Tests.App;
+
+public sealed class SettingsTests : IDisposable
+{
+    private const string Secret = "0123456789abcdef0123456789abcdef";
+    private readonly string _folder = Directory.CreateTempSubdirectory("fossa-settings-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string File(string json)
+    {
+        var path = Path.Combine(_folder, "settings.json");
+        System.IO.File.WriteAllText(path, json);
+        return path;
+    }
+
+    [Fact]
+    public void TheFileThenTheEnvironmentThenTheCommandLineHaveTheSay()
+    {
+        var path = File("""{ "audio": { "volume": 0.3, "muted": true }, "window": { "width": 600 }, "ads": { "rewardedVideoSeconds": 5 } }""");
+        var environment = new Hashtable
+        {
+            ["FOSSA_AUDIO__VOLUME"] = "0.5",
+            ["FOSSA_ANTIADDICTION__APPCODE"] = Secret,
+            ["FOSSA_LANGUAGE"] = "en",
+            ["FOSSA_BUILD_SLOT"] = "desktop",
+        };
+        var launch = new LaunchOptions { Window = (800, 700), Language = "zh" };
+
+        var s = SettingsLoader.Load(path, environment, launch.Override);
+
+        Assert.Equal((0.5f, true), (s.Audio.Volume, s.Audio.Muted));
+        Assert.Equal((800, 700), (s.Window.Width, s.Window.Height));
+        Assert.Equal("zh", s.Language);
+        Assert.Equal(5f, s.Ads.RewardedVideoSeconds);
+        Assert.Equal(2f, s.Ads.InterstitialSeconds);
+        Assert.Equal(Secret, s.AntiAddiction.AppCode);
+        Assert.DoesNotContain(Secret, s.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheShippedFileLoadsAsTheDefaults()
+    {
+        var shipped = Path.Combine(AppContext.BaseDirectory, SettingsLoader.FileName);
+
+        var s = SettingsLoader.Load(shipped, new Hashtable());
+
+        Assert.Equal((540, 960), (s.Window.Width, s.Window.Height));
+        Assert.Equal(3f, s.Ads.RewardedVideoSeconds);
+        Assert.Equal("", s.AntiAddiction.AppCode);
+    }
+
+    [Theory]
+    [InlineData("""{ "audio": { "volume": 2 } }""", "audio.volume")]
+    [InlineData("""{ "audio": { "volum": 0.5 } }""", "volum")]
+    [InlineData("""{ "window": { "width": "wide" } }""", "window.width")]
+    [InlineData("""{ "store": { "platform": "Nowhere" } }""", "store.platform")]
+    [InlineData("""{ "antiAddiction": { "verifyBaseAddress": "http://example.com/" } }""", "https")]
+    [InlineData("""{ "antiAddiction": { "appCode": "not-hex-at-all" } }""", "appCode")]
+    [InlineData("""{ "audio": """, "not valid JSON")]
+    public void AnUnusableSettingIsNamed(string json, string mentioned)
+    {
+        var e = Assert.Throws<SettingsException>(() => SettingsLoader.Load(File(json), new Hashtable()));
+
+        Assert.Contains(mentioned, e.Message, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("not-hex-at-all", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ANamedFileThatIsMissingIsAnError()
+    {
+        var e = Assert.Throws<SettingsException>(() => SettingsLoader.Load(Path.Combine(_folder, "none.json"), new Hashtable()));
+
+        Assert.Contains("none.json", e.Message, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Fossa.Engine;
+
+namespace Fossa.Desktop.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+public sealed class GlyphTests(WindowFixture window)
+{
+    private const int BoxX = 70, BoxY = 430, BoxWidth = 400, BoxHeight = 100;
+
+    /// <summary>What the label would look like if the font lacked its Chinese: the font's '?' in their place.</summary>
+    private HashSet<(int, int)> MissingGlyphInk(string text, int size)
+    {
+        using var engine = window.NewEngine();
+        Label(engine, string.Concat(text.Select(c => c > 0x2E80 ? '?' : c)), size);
+        return SceneBits.Ink(window.Render(engine, 2), BoxX, BoxY, BoxWidth, BoxHeight);
+    }
+
+    private static Text Label(GameEngine engine, string value, int size)
+    {
+        var canvas = SceneBits.Canvas(engine);
+        var rect = SceneBits.Place(engine, "Label", canvas.Transform, new Vector2(0f, 1f), new Vector2(BoxX, -BoxY), new Vector2(BoxWidth, BoxHeight));
+        var text = rect.GameObject.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.Alignment = TextAnchor.UpperLeft;
+        return text;
+    }
+
+    [Fact]
+    public void ALevelLabelInChineseDrawsItsOwnGlyphsRatherThanQuestionMarks()
+    {
+        using var engine = window.NewEngine();
+        Label(engine, "关卡01", 64);
+
+        var ours = SceneBits.Ink(window.Render(engine, 2), BoxX, BoxY, BoxWidth, BoxHeight);
+        var missing = MissingGlyphInk("关卡01", 64);
+
+        Assert.True(ours.Count > 800, $"the label left only {ours.Count} pixels of ink");
+        Assert.True(SceneBits.Disagreement(ours, missing) > 0.5f, "the label looks like its missing-glyph rendering");
+    }
+
+    [Fact]
+    public void ANameTypedIntoAFieldGrowsTheAtlasAndDrawsRealGlyphs()
+    {
+        var input = new ScriptedInputSource { ScreenSize = new Vector2(WindowFixture.Width, WindowFixture.Height) };
+        using var engine = window.NewEngine(input);
+        var label = Label(engine, "", 64);
+        var field = label.GameObject.AddComponent<InputField>();
+        field.TextComponent = label;
+        window.Render(engine);
+        input.PointerDown(new Vector2(BoxX + 20, WindowFixture.Height - BoxY - 20));
+        window.Render(engine);
+        input.PointerUp();
+        window.Render(engine);
+        var glyphsBefore = window.Font.GlyphCount;
+
+        // 喆 lies outside GB2312, so no starting atlas would hold it.
+        input.Type("张喆");
+        var ours = SceneBits.Ink(window.Render(engine, 2), BoxX, BoxY, BoxWidth, BoxHeight);
+        var missing = MissingGlyphInk("张喆", 64);
+
+        Assert.Equal("张喆", field.Text);
+        Assert.True(window.Font.GlyphCount >= glyphsBefore + 1, "the atlas did not take the typed characters");
+        Assert.True(ours.Count > 600, $"the typed name left only {ours.Count} pixels of ink");
+        Assert.True(SceneBits.Disagreement(ours, missing) > 0.5f, "the typed name looks like its missing-glyph rendering");
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Fossa.Engine;
+
+namespace Fossa.Desktop.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+public sealed class SceneDrawingTests(WindowFixture window)
+{
+    private static readonly Color Bone = new(0.93f, 0.87f, 0.74f);
+
+    // A unit quad 2 units in front of a 60° camera spans about 416 pixels across the middle of the window.
+    private const int CentreX = WindowFixture.Width / 2, CentreY = WindowFixture.Height / 2, QuadPixels = 416;
+
+    /// <summary>A camera and plain white ambient light, so a surface shows exactly its colour.</summary>
+    private GameEngine FlatLitScene()
+    {
+        var engine = window.NewEngine();
+        SceneBits.CameraLookingForward(engine, new Vector3(0f, 0f, -2f));
+        engine.Rendering.AmbientColor = Color.White;
+        return engine;
+    }
+
+    [Fact]
+    public void ADirtMaskShowsBoneWhereItIsOpaqueBlackAndDustElsewhereAndTakesPaintedSquares()
+    {
+        using var engine = FlatLitScene();
+        var mask = new Texture2D(64, 64, mipChain: true, name: "Mask");
+        mask.Fill(new RectInt(0, 0, 32, 64), Color32.OpaqueBlack);
+        mask.Fill(new RectInt(32, 0, 32, 64), new Color32(255, 255, 255));
+        mask.Apply();
+        var material = new Material("Bone on the table", ShaderKind.DirtMask, Bone);
+        material.SetTexture(Material.DirtMaskProperty, mask);
+        SceneBits.Show<MeshRenderer>(engine, PrimitiveMeshes.Quad(), material, Vector3.Zero);
+
+        var before = window.Render(engine, 2);
+        var uploaded = window.Presenter.Scene.Textures.UploadedPixels;
+        mask.Fill(new RectInt(40, 24, 16, 16), Color32.OpaqueBlack);
+        mask.Apply();
+        var after = window.Render(engine);
+
+        var left = before.At(CentreX - QuadPixels / 4, CentreY);
+        var right = before.At(CentreX + QuadPixels / 4, CentreY);
+        Assert.True(SceneBits.Distance(left, SceneBits.Bytes(Bone)) <= 6, $"left half shows {left}, not the bone colour");
+        Assert.True(SceneBits.Distance(right, SceneBits.Bytes(SceneRenderer.DefaultDustColor)) <= 6, $"right half shows {right}, not dust");
+        Assert.True(SceneBits.Distance(after.At(CentreX + QuadPixels / 4, CentreY), SceneBits.Bytes(Bone)) <= 6, "the painted square still shows dust");
+        Assert.True(SceneBits.Distance(after.At(CentreX + QuadPixels * 3 / 8 + 20, CentreY), SceneBits.Bytes(SceneRenderer.DefaultDustColor)) <= 6, "dust beside the square was lost");
+        Assert.Equal(16 * 16, window.Presenter.Scene.Textures.UploadedPixels - uploaded);
+    }
+
+    [Fact]
+    public void BlendShapeWeightsMoveTheSurfaceAndAreSentOnlyWhenTheyChange()
+    {
+        using var engine = FlatLitScene();
+        var mesh = PrimitiveMeshes.Quad(0.5f);
+        mesh.AddBlendShape(new BlendShape("Swell", [.. mesh.Vertices.Select(v => v.X > 0f ? new Vector3(0.5f, 0f, 0f) : Vector3.Zero)]));
+        var backpack = SceneBits.Show<SkinnedMeshRenderer>(engine, mesh, new Material("Pack", ShaderKind.Lit, Color.Red), Vector3.Zero);
+        var probe = (X: CentreX + QuadPixels * 3 / 8, Y: CentreY);
+
+        var rest = window.Render(engine, 2).At(probe.X, probe.Y);
+        var uploads = window.Presenter.Scene.Meshes.BlendUploads;
+        backpack.SetBlendShapeWeight(0, 100f);
+        var swollen = window.Render(engine, 3).At(probe.X, probe.Y);
+
+        Assert.True(rest.R < 40, $"before the swell the probe should see the background, not {rest}");
+        Assert.True(swollen.R > 200 && swollen.G < 40, $"the swollen pack should cover the probe, not {swollen}");
+        Assert.Equal(1, window.Presenter.Scene.Meshes.BlendUploads - uploads);
+    }
+
+    [Fact]
+    public void EmissionLightsASurfaceThatNoLightReaches()
+    {
+        using var engine = window.NewEngine();
+        SceneBits.CameraLookingForward(engine, new Vector3(0f, 0f, -2f));
+        engine.Rendering.AmbientColor = Color.Black;
+        var material = new Material("Backpack", ShaderKind.Lit, Color.White);
+        SceneBits.Show<MeshRenderer>(engine, PrimitiveMeshes.Quad(), material, Vector3.Zero);
+
+        var dark = window.Render(engine, 2).At(CentreX, CentreY);
+        material.SetColor(Material.EmissionColorProperty, new Color(1f, 0.5f, 0f));
+        var flashed = window.Render(engine).At(CentreX, CentreY);
+
+        Assert.True(SceneBits.Distance(dark, (0, 0, 0)) <= 3, $"unlit surface shows {dark}");
+        Assert.True(SceneBits.Distance(flashed, (255, 128, 0)) <= 4, $"emission shows {flashed}");
+    }
+}

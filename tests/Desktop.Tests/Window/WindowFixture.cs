@@ -1,0 +1,68 @@
+using Fossa.Engine;
+
+namespace Fossa.Desktop.Tests.Window;
+
+/// <summary>The one window all window tests draw into, with the bundled font and the painter.</summary>
+public sealed class WindowFixture : IDisposable
+{
+    public const int Width = 540;
+    public const int Height = 960;
+
+    public WindowFixture()
+    {
+        Window = DesktopWindow.Open(new WindowOptions { Width = Width, Height = Height, TargetFps = 0 }, new Log(LogLines));
+        Font = GlyphFont.LoadBundled();
+        Presenter = new DesktopPresenter(Font);
+    }
+
+    public CapturingLogSink LogLines { get; } = new();
+    public DesktopWindow Window { get; }
+    public GlyphFont Font { get; }
+    public DesktopPresenter Presenter { get; }
+
+    /// <summary>A fresh engine that reads the window's mouse and keyboard and draws with the shared painter.</summary>
+    public GameEngine NewEngine(IInputSource? input = null)
+    {
+        var engine = new GameEngine(new EngineOptions { InputSource = input ?? new RaylibInputSource(), RandomSeed = 7 });
+        engine.Presenter = Presenter;
+        return engine;
+    }
+
+    /// <summary>Steps and draws frames at 1/60 s; returns the pixels of the last one.</summary>
+    public Picture Render(GameEngine engine, int frames = 1)
+    {
+        Picture? last = null;
+        for (var i = 0; i < frames; i++)
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            engine.Step(1f / 60f);
+            if (i == frames - 1) last = Picture.FromScreen();
+            Raylib_cs.Raylib.EndDrawing();
+        }
+        return last!;
+    }
+
+    /// <summary>Draws one frame by hand on a dark background, for reference pictures.</summary>
+    public Picture DrawRaw(Action draw)
+    {
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(20, 20, 24, 255));
+        draw();
+        var picture = Picture.FromScreen();
+        Raylib_cs.Raylib.EndDrawing();
+        return picture;
+    }
+
+    public void Dispose()
+    {
+        Presenter.Dispose();
+        Font.Dispose();
+        Window.Dispose();
+    }
+}
+
+[CollectionDefinition(Name)]
+public sealed class WindowCollection : ICollectionFixture<WindowFixture>
+{
+    public const string Name = "Window";
+}
