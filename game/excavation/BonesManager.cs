@@ -18,6 +18,11 @@ public sealed class BonesManager : Behaviour
 
     protected override void Awake() => instance = this;
 
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     public Image? AddBone(BoneSc bone)
     {
         bones.Add(bone);

@@ -56,6 +56,11 @@ public sealed class GameManager : Behaviour
 
     protected override void Awake() => instance = this;
 
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     protected override void OnEnable() => coin = AdEventManager.AcquireEvent(() => coins += 100);
 
     protected override void OnDisable()

@@ -10,6 +10,11 @@ public sealed class TriggerFunctions : Behaviour
 
     protected override void Awake() => instance = this;
 
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     protected override void Update()
     {
         if (!Engine.Input.PointerReleased) return;

@@ -13,6 +13,11 @@ public sealed class CoinsManager : Behaviour
 
     protected override void Awake() => instance = this;
 
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     public void SpawnCoins(int count, Vector3 spawnPos) => StartCoroutine(Payout(new PayoutRecord(spawnPos, count)));
 
     private IEnumerator Payout(PayoutRecord payout)

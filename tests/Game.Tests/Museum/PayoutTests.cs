@@ -1,0 +1,65 @@
+using static Fossa.Game.Tests.GameWorldTiming;
+
+namespace Fossa.Game.Tests.Museum;
+
+public sealed class PayoutTests
+{
+    [Fact]
+    public void Sixty_coins_add_exactly_sixty_one_per_arrival_and_win_before_the_last_one_lands()
+    {
+        using var world = new GameWorld(prefs =>
+        {
+            prefs.SetInt("FirstTime", 1);
+            prefs.SetInt("Level", 1);
+            prefs.SetInt("prevLevel", 0);
+            prefs.SetInt("Coins", 15);
+        });
+        world.Step();
+        var manager = world.Manager;
+
+        CoinsManager.instance!.SpawnCoins(60, world.Manager.posMusuemSkeleton!.Position);
+        world.SecondsUntil(() => world.Prefs.GetInt("Level") == 2);
+
+        Assert.Equal(-1, world.Prefs.GetInt("prevLevel"));
+        Assert.InRange(manager.coins, 16, 74);
+        world.Run(0.6f);
+        Assert.Equal(Vector3.One, manager.nextBtn!.LocalScale);
+        world.Run(0.5f);
+
+        Assert.Equal(75, manager.coins);
+        Assert.Equal(75, world.Prefs.GetInt("Coins"));
+        Assert.Equal("75", manager.coinsTxt!.Value);
+        Assert.Equal(2, world.Prefs.GetInt("Level"));
+    }
+
+    [Fact]
+    public void A_coin_picked_up_during_the_pause_is_still_counted_once()
+    {
+        using var world = new GameWorld();
+        world.Step();
+        CoinsManager.instance!.SpawnCoins(3, world.Player.Transform.Position + new Vector3(0f, 0.5f, 0f));
+        world.Run(0.2f);
+        var coins = world.Engine.FindObjectsOfType<CoinSc>();
+        world.Player.CollectCoin(coins[0]);
+        Assert.Equal(Tags.Untagged, coins[0].Tag);
+
+        world.Run(3f);
+
+        Assert.Equal(3, world.Manager.coins);
+    }
+
+    [Fact]
+    public void An_empty_payout_shows_the_counter_and_wins_after_half_a_second()
+    {
+        using var world = new GameWorld();
+        world.Step();
+        var frame = world.Manager.coinsTxt!.Transform.Parent!.GameObject;
+        frame.SetActive(false);
+
+        CoinsManager.instance!.SpawnCoins(0, Vector3.Zero);
+
+        AssertAbout(0.5f, world.SecondsUntil(() => world.Prefs.GetInt("Level") == 2));
+        Assert.True(frame.ActiveSelf);
+        Assert.Equal(0, world.Manager.coins);
+    }
+}
