@@ -19,16 +19,17 @@ public static class SettingsPanelBuilder
     private static readonly Color GearColor = new(0.2f, 0.2f, 0.25f, 0.85f);
 
     /// <summary>Puts a gear button at the top-right corner of the HUD canvas; it opens a settings panel made with it.</summary>
-    public static Button AddGearButton(Canvas hud)
+    public static Button AddGearButton(Canvas hud) => hud.Engine.Build(() =>
     {
         var panel = BuildPanel(hud.Engine);
         var gear = UiBuilder.Button(hud.Transform, GearName, "", GearColor, new Vector2(1f, 1f), new Vector2(96f, 64f), new Vector2(-64f, -48f), 26);
         LocalizedText.Add(gear.GetComponentInChildren<Text>()!, "Settings.Gear");
         gear.OnClick.AddListener(panel.Open);
         return gear;
-    }
+    });
 
-    public static SettingsPanel BuildPanel(GameEngine engine)
+    /// <summary>The panel, hidden; its parts wake when it is first opened.</summary>
+    public static SettingsPanel BuildPanel(GameEngine engine) => engine.Build(() =>
     {
         var canvas = UiBuilder.Canvas(engine, PanelName, SortOrder);
         var panel = canvas.AddComponent<SettingsPanel>();
@@ -61,7 +62,7 @@ public static class SettingsPanelBuilder
         panel.window = window;
         canvas.SetActive(false);
         return panel;
-    }
+    });
 
     private static Vector2 RowCentre(int row) => new(0f, -(row + 0.5f) * RowHeight - 12f);
 

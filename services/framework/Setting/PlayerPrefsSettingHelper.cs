@@ -65,7 +65,7 @@ public sealed class PlayerPrefsSettingHelper : SettingHelperBase
     public override object? GetObject(Type objectType, string settingName) => ReadObject(objectType, settingName, null);
 
     public override T? GetObject<T>(string settingName, T? defaultObj) where T : default =>
-        Engine.Prefs.HasKey(settingName) ? GetObject<T>(settingName) : defaultObj;
+        Engine.Prefs.HasKey(settingName) ? (T?)ReadObject(typeof(T), settingName, defaultObj) : defaultObj;
 
     public override object? GetObject(Type objectType, string settingName, object? defaultObj) =>
         Engine.Prefs.HasKey(settingName) ? ReadObject(objectType, settingName, defaultObj) : defaultObj;

@@ -14,7 +14,7 @@ public static class TreasureBoxPanel
     private static readonly Color BarBack = new(0.1f, 0.1f, 0.1f, 1f);
     private static readonly Color BarFill = new(1f, 0.85f, 0.3f, 1f);
 
-    public static TreasureBox Build(GameEngine engine, TreasureBoxSchedule schedule)
+    public static TreasureBox Build(GameEngine engine, TreasureBoxSchedule schedule) => engine.Build(() =>
     {
         var root = engine.CreateObject(TreasureBox.ObjectName);
         var box = root.AddComponent<TreasureBox>();
@@ -26,7 +26,7 @@ public static class TreasureBoxPanel
         box.adRepeatTime = schedule.AdRepeatTime;
         box.boxPanel = BuildPanel(engine, root.Transform);
         return box;
-    }
+    });
 
     private static GameObject BuildPanel(GameEngine engine, Transform parent)
     {
