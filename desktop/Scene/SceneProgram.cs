@@ -23,9 +23,9 @@ internal sealed unsafe class SceneProgram : IDisposable
         _emissionColor = Raylib.GetShaderLocation(shader, "emissionColor");
         _lit = Raylib.GetShaderLocation(shader, "lit");
         _dustColor = dirtMask ? Raylib.GetShaderLocation(shader, "dustColor") : -1;
-        if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        if (instanced) ShaderLocations.AssignAttribute(shader, ShaderLocationIndex.MatrixModel, "instanceTransform");
         // The mask rides in the second material map, which raylib binds to texture unit 1.
-        if (dirtMask) shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "dirtMask");
+        if (dirtMask) ShaderLocations.AssignUniform(shader, ShaderLocationIndex.MapMetalness, "dirtMask");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader;
     }
@@ -34,9 +34,9 @@ internal sealed unsafe class SceneProgram : IDisposable
 
     public Raylib_cs.Material Material => _material;
 
-    public static SceneProgram Compile(bool instanced = false, bool dirtMask = false)
+    public static SceneProgram Compile(bool instanced, bool dirtMask, bool textured)
     {
-        var defines = (instanced ? "#define INSTANCED\n" : "") + (dirtMask ? "#define DIRT_MASK\n" : "");
+        var defines = (instanced ? "#define INSTANCED\n" : "") + (dirtMask ? "#define DIRT_MASK\n" : "") + (textured ? "#define MAIN_TEXTURE\n" : "");
         var shader = Raylib.LoadShaderFromMemory(WithDefines(SceneShaders.Vertex, defines), WithDefines(SceneShaders.Fragment, defines));
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The scene shader did not compile; see the log for the driver's message.");
         return new SceneProgram(shader, instanced, dirtMask);

@@ -24,9 +24,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private readonly record struct TransparentDraw(Renderer Renderer, EngineMesh Mesh, EngineMaterial Material, float Distance);
 
-    private readonly SceneProgram _plain = SceneProgram.Compile();
-    private readonly SceneProgram _instanced = SceneProgram.Compile(instanced: true);
-    private readonly SceneProgram _dirtMask = SceneProgram.Compile(dirtMask: true);
+    private readonly ScenePrograms _programs = new();
     private readonly Dictionary<GroupKey, List<Matrix4x4>> _groups = [];
     private readonly List<GroupKey> _groupsThisFrame = [];
     private readonly List<TransparentDraw> _transparent = [];
@@ -80,7 +78,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             direction = Handedness.ToRaylib(sun.Transform.Forward);
             light = sun.Color * sun.Intensity;
         }
-        foreach (var program in (ReadOnlySpan<SceneProgram>)[_plain, _instanced, _dirtMask]) program.SetLighting(direction, light, registry.AmbientColor);
+        _programs.SetLighting(direction, light, registry.AmbientColor);
     }
 
     private void DrawFrom(Camera camera, GameEngine engine)
@@ -159,7 +157,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void DrawOne(GpuMesh gpu, EngineMaterial material, Matrix4x4 world)
     {
         if (gpu.IsEmpty) return;
-        var program = material.Shader == ShaderKind.DirtMask ? _dirtMask : _plain;
+        var program = _programs.Get(instanced: false, material.Shader == ShaderKind.DirtMask, material.MainTexture is not null);
         SetSurface(program, material);
         if (material.Shader == ShaderKind.DirtMask)
         {
@@ -176,10 +174,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (gpu.IsEmpty) return;
         if (_instances.Length < worlds.Length) _instances = new Matrix4x4[Math.Max(worlds.Length, _instances.Length * 2)];
         for (var i = 0; i < worlds.Length; i++) _instances[i] = Handedness.ToRaylibModel(worlds[i]);
-        SetSurface(_instanced, material);
+        var program = _programs.Get(instanced: true, dirtMask: false, material.MainTexture is not null);
+        SetSurface(program, material);
         fixed (Matrix4x4* transforms = _instances)
         {
-            Raylib.DrawMeshInstanced(gpu.Mesh, _instanced.Material, transforms, worlds.Length);
+            Raylib.DrawMeshInstanced(gpu.Mesh, program.Material, transforms, worlds.Length);
         }
         DrawCalls++;
     }
@@ -201,9 +200,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _shadows.Dispose();
         Textures.Dispose();
         Meshes.Dispose();
-        _plain.Dispose();
-        _instanced.Dispose();
-        _dirtMask.Dispose();
+        _programs.Dispose();
         Raylib.UnloadTexture(_cleanMask);
     }
 }

@@ -1,6 +1,6 @@
 namespace Fossa.Desktop;
 
-/// <summary>GLSL 330 sources of the scene's shader: one program text, compiled per variant with defines.</summary>
+/// <summary>GLSL 330 sources of the scene's shader: one program text, compiled per variant with defines (a software rasteriser pays for every texture read, so untextured surfaces skip it).</summary>
 internal static class SceneShaders
 {
     public const string Vertex = """
@@ -48,7 +48,11 @@ internal static class SceneShaders
         out vec4 finalColor;
         void main()
         {
+        #ifdef MAIN_TEXTURE
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+        #else
+            vec4 base = colDiffuse;
+        #endif
         #ifdef DIRT_MASK
             // Opaque black is polished surface; anything else is dust.
             vec4 mask = texture(dirtMask, fragTexCoord);

@@ -14,7 +14,11 @@ internal sealed class ShadowBlobs : IDisposable
     private readonly Raylib_cs.Mesh _disc = Raylib.GenMeshPlane(1f, 1f, 1, 1);
     private readonly Texture2D _falloff;
     private Raylib_cs.Material _material = Raylib.LoadMaterialDefault();
+    private const int FramesBetweenSearches = 30;
+
     private readonly List<Animator> _characters = [];
+    private int _framesToSearch;
+    private int _objectsAtSearch = -1;
 
     public ShadowBlobs()
     {
@@ -28,16 +32,15 @@ internal sealed class ShadowBlobs : IDisposable
     /// <summary>Draws the blobs; returns the draw calls made.</summary>
     public int Draw(GameEngine engine)
     {
-        _characters.Clear();
-        foreach (var animator in engine.FindObjectsOfType<Animator>())
-        {
-            if (animator.IsActiveAndEnabled) _characters.Add(animator);
-        }
+        FindCharacters(engine);
         if (_characters.Count == 0) return 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        var drawn = 0;
         foreach (var character in _characters)
         {
+            if (!character.IsActiveAndEnabled) continue;
+            drawn++;
             var scale = character.Transform.LossyScale;
             var size = Diameter * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
             var feet = Handedness.ToRaylib(character.Transform.Position) + new Vector3(0f, LiftAboveGround, 0f);
@@ -45,7 +48,21 @@ internal sealed class ShadowBlobs : IDisposable
             Raylib.DrawMesh(_disc, _material, Matrix4x4.Transpose(model));
         }
         Rlgl.EnableDepthMask();
-        return _characters.Count;
+        return drawn;
+    }
+
+    /// <summary>Looking through every object is dear with thousands of chunks, so it is done when objects come or go and twice a second.</summary>
+    private void FindCharacters(GameEngine engine)
+    {
+        var objects = engine.Objects;
+        if (--_framesToSearch > 0 && objects.Count == _objectsAtSearch) return;
+        _framesToSearch = FramesBetweenSearches;
+        _objectsAtSearch = objects.Count;
+        _characters.Clear();
+        for (var i = 0; i < objects.Count; i++)
+        {
+            if (objects[i].GetComponent<Animator>() is { } animator) _characters.Add(animator);
+        }
     }
 
     public void Dispose()
