@@ -210,6 +210,7 @@ public sealed class Transform : Component
     private void Touch()
     {
         Version++;
+        GameObject.Engine.TransformChanges++;
         foreach (var child in _children) child.Touch();
     }
 

@@ -53,6 +53,9 @@ public abstract class Collider : Component
     internal int Id { get; set; }
     internal int RegistryIndex { get; set; } = -1;
 
+    /// <summary>Place in the list of colliders that watch their own transform; −1 for those on their owner's object, which the owner watches.</summary>
+    internal int WatchIndex { get; set; } = -1;
+
     /// <summary>Where the shape's centre sits in the collider's own, unscaled coordinates.</summary>
     internal virtual Vector3 LocalCentre => Vector3.Zero;
 

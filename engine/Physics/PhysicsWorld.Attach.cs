@@ -82,6 +82,11 @@ public sealed partial class PhysicsWorld
         collider.BuiltPlacement = placement;
         collider.SeenVersion = collider.Transform.Version;
         owner?.Colliders.Add(collider);
+        if (owner?.GameObject != collider.GameObject)
+        {
+            collider.WatchIndex = _watched.Count;
+            _watched.Add(collider);
+        }
 
         try
         {
@@ -116,6 +121,11 @@ public sealed partial class PhysicsWorld
 
     private void RemoveShapes(Collider collider)
     {
+        if (collider.WatchIndex >= 0)
+        {
+            RemoveAt(_watched, collider.WatchIndex, static (c, i) => c.WatchIndex = i);
+            collider.WatchIndex = -1;
+        }
         foreach (var shape in collider.Shapes) _shapeOwners.Remove(shape);
         if (collider.IsTrigger) _triggers.Remove(collider);
 

@@ -12,6 +12,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody> _queued = [];
     private readonly List<Rigidbody> _sweeping = [];
     private readonly List<JRigidBody> _fellAsleep = [];
+    private int _syncedTransformChanges = -1;
 
     private void Step(float step)
     {
@@ -20,24 +21,34 @@ public sealed partial class PhysicsWorld
         ApplyQueued(step);
         _world.Step(step, MultiThreaded);
         MoveObjects();
+        _syncedTransformChanges = _engine.TransformChanges;
         _contacts.Update();
     }
 
     /// <summary>Objects moved, turned, rescaled or re-parented since the last step take their bodies and shapes with them.</summary>
     private void SyncOutsideMoves()
     {
+        // Nothing moved since the bodies last moved their objects: nothing to look at.
+        if (_engine.TransformChanges == _syncedTransformChanges) return;
         var bodies = _bodies;
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            if (body.Body is not null && body.Transform.Version != body.SeenVersion) Teleport(body);
+            if (body.Body is null || body.Tracked.Version == body.SeenVersion) continue;
+            Teleport(body);
+            // Colliders on the body's own object are watched through it.
+            var carried = body.Colliders;
+            for (var c = carried.Count - 1; c >= 0; c--)
+            {
+                if (c < carried.Count && carried[c].WatchIndex < 0 && carried[c].Transform.Version != carried[c].SeenVersion) Follow(carried[c]);
+            }
         }
-        var colliders = _colliders;
-        for (var i = 0; i < colliders.Count; i++)
+        var watched = _watched;
+        for (var i = watched.Count - 1; i >= 0; i--)
         {
-            var collider = colliders[i];
-            if (collider.InWorld && collider.Transform.Version != collider.SeenVersion) Follow(collider);
+            if (i < watched.Count && watched[i].Transform.Version != watched[i].SeenVersion) Follow(watched[i]);
         }
+        _syncedTransformChanges = _engine.TransformChanges;
     }
 
     private void Follow(Collider collider)
@@ -152,7 +163,7 @@ public sealed partial class PhysicsWorld
             var clamped = body.ClampAngular(angular);
             if (clamped != angular) jitter.AngularVelocity = clamped;
         }
-        var transform = body.Transform;
+        var transform = body.Tracked;
         transform.Position = jitter.Position;
         transform.Rotation = jitter.Orientation;
         body.SeenVersion = transform.Version;

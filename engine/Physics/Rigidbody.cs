@@ -22,6 +22,9 @@ public sealed class Rigidbody : Component
 
     internal JRigidBody? Body { get; set; }
 
+    /// <summary>The object's transform, held directly because the step reads it for every body.</summary>
+    internal Transform Tracked { get; private set; } = null!;
+
     /// <summary>Colliders carried by this body, triggers included.</summary>
     internal List<Collider> Colliders { get; } = [];
 
@@ -220,7 +223,11 @@ public sealed class Rigidbody : Component
         return squared > limit * limit ? angular * (limit / MathF.Sqrt(squared)) : angular;
     }
 
-    internal override void OnAdded() => Physics.Register(this);
+    internal override void OnAdded()
+    {
+        Tracked = Transform;
+        Physics.Register(this);
+    }
 
     private Vector3 ThroughInertia(Vector3 torque)
     {
