@@ -4,7 +4,7 @@ using Parvicore;
 namespace Fossa.App.Host;
 
 /// <summary>Clearing the app's data: every preference goes, every object goes, and the run starts again at the launcher.</summary>
-internal static class AppRestart
+internal sealed class AppRestart : Behaviour
 {
     public static void CleanAndRestart(GameEngine engine)
     {
@@ -13,6 +13,13 @@ internal static class AppRestart
         {
             if (go.Transform.Parent is null) go.Destroy();
         }
-        engine.Scenes.LoadScene(LauncherScene.BuildIndex);
+        engine.CreateObject(nameof(AppRestart)).AddComponent<AppRestart>();
+    }
+
+    // Runs a frame later, once the old objects are gone, so the launcher never meets the framework it replaces.
+    protected override void Update()
+    {
+        Engine.Scenes.LoadScene(LauncherScene.BuildIndex);
+        GameObject.Destroy();
     }
 }
