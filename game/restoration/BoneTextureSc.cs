@@ -22,4 +22,19 @@ public sealed class BoneTextureSc : Behaviour
         mat = rend.Material;
         mat.SetTexture(Material.DirtMaskProperty, dirtMaskTexture);
     }
+
+    public void PaintAll()
+    {
+        if (dirtMaskTexture is null) return;
+        dirtMaskTexture.Fill(dirtMaskTexture.Bounds, Color32.OpaqueBlack);
+        dirtMaskTexture.Apply();
+    }
+
+    /// <summary>The share of the mask that is polished clean, 0 to 1.</summary>
+    public float GetBlackAmount()
+    {
+        if (dirtMaskTexture is null) return 0f;
+        var total = dirtMaskTexture.Width * dirtMaskTexture.Height;
+        return MaskPixels.CountOpaqueBlack(dirtMaskTexture.RawPixels) / (float)total;
+    }
 }

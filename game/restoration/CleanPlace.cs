@@ -1,13 +1,80 @@
+using System.Collections;
+
 namespace Fossa.Game;
 
-/// <summary>The cleaning station, as far as the site loop uses it: its pads, its points and the bone on its table.</summary>
+/// <summary>
+/// The cleaning station: holds the bone on the table, turns each pass's progress into the progress text,
+/// passes from brushing to polishing, and sends each finished bone back before fetching the next.
+/// </summary>
 public sealed class CleanPlace : Behaviour
 {
+    public const float PolishedEnough = 0.8f;
+    public const float NextBoneDelay = 1f;
+
     public QuadUI? quadUI;
     public Transform? camPos;
     public Transform? bonePos;
     public BoneSc? boneInTable;
     public Transform? playerWaitPos;
+    public AudioSource? m_CleanAuidoS;
+    public Transform? rotatingBone;
+    public QuadUI? upgradeQuadUI;
+
+    protected override void Start()
+    {
+        var manager = GameManager.instance;
+        if (manager is null) return;
+        manager.cleanPlace = this;
+        if (manager.rotateBone is not null) manager.rotateBone.bone = rotatingBone;
+        if (manager.upgradeSystem is not null) manager.upgradeSystem.quadUI = upgradeQuadUI;
+    }
 
     public void Enter() => quadUI?.Highlight(false);
+
+    public void CheckCLeaning()
+    {
+        var manager = GameManager.instance;
+        if (boneInTable is null || manager is null) return;
+        var n = boneInTable.GetDustCount();
+        var total = boneInTable.dustTotal;
+        var p = total > 0 ? (total - n) / (float)total * 100f : 100f;
+        manager.SetPercentProgress(ProgressText.Clumps(p));
+        if (n != 0) return;
+        manager.SetPercentProgress(ProgressText.ClumpsDone);
+        manager.ToPolishing();
+    }
+
+    public void CheckPolishing()
+    {
+        var manager = GameManager.instance;
+        if (boneInTable?.texture is not { } mask || manager is null) return;
+        var b = mask.GetBlackAmount();
+        manager.SetPercentProgress(ProgressText.Dust((b + 0.2f) * 100f));
+        m_CleanAuidoS?.Play();
+        if (!(b > PolishedEnough)) return;
+        manager.SetPercentProgress(ProgressText.Done);
+        mask.PaintAll();
+        NextBone();
+    }
+
+    public void NextBone()
+    {
+        var manager = GameManager.instance;
+        if (manager?.polish is not null) manager.polish.working = false;
+        StartCoroutine(NextBoneSequence());
+    }
+
+    private IEnumerator NextBoneSequence()
+    {
+        var manager = GameManager.instance;
+        var player = manager?.player;
+        if (manager is null || player is null || boneInTable is null) yield break;
+        player.BoneCleaned(boneInTable);
+        if (player.backPack is not null) boneInTable.ResetBoneToBackPack(player.backPack.Transform);
+        yield return new WaitForSeconds(NextBoneDelay);
+        boneInTable = null;
+        manager.ToCleaning();
+        if (player.dirtyBones.Count == 0) manager.ToIdlePos();
+        else player.GetBoneToCleaning();
+    }
 }

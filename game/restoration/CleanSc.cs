@@ -1,10 +1,13 @@
 namespace Fossa.Game;
 
-/// <summary>The brush: the game manager switches it and returns it to its rest pose.</summary>
-public sealed class CleanSc : Behaviour
+/// <summary>The brush: bursts the dirt clump under the pointer once it is close to it.</summary>
+public sealed class CleanSc : PointerTool
 {
-    public bool working;
-    public Rigidbody? tool;
-    public Vector3 initPos;
-    public Vector3 initUp;
+    protected override void Start()
+    {
+        if (GameManager.instance is not null) GameManager.instance.clean = this;
+        base.Start();
+    }
+
+    protected override void Work(in RaycastHit hit) => hit.Collider.GetComponent<DustPart>()?.Destroy();
 }

@@ -1,11 +1,28 @@
 namespace Fossa.Game;
 
-/// <summary>The polishing tool: the game manager hands it the mask to polish, switches it and returns it to rest.</summary>
-public sealed class PolishSc : Behaviour
+/// <summary>The polishing tool: paints the bone's dirt mask clean around the point under the pointer.</summary>
+public sealed class PolishSc : PointerTool
 {
-    public bool working;
+    /// <summary>Painting frames between two measurements of the polished share.</summary>
+    public const int CheckEvery = 5;
+
     public BoneTextureSc? currentBone;
-    public Rigidbody? tool;
-    public Vector3 initPos;
-    public Vector3 initUp;
+    public int waitToCheck;
+    public int size = 32;
+
+    protected override void Awake()
+    {
+        if (GameManager.instance is not null) GameManager.instance.polish = this;
+    }
+
+    protected override void Work(in RaycastHit hit)
+    {
+        if (currentBone?.dirtMaskTexture is not { } mask) return;
+        var cx = (int)(hit.TextureCoord.X * mask.Width);
+        var cy = (int)(hit.TextureCoord.Y * mask.Height);
+        MaskPixels.PaintSquare(mask, cx, cy, size);
+        mask.Apply();
+        waitToCheck++;
+        if (waitToCheck % CheckEvery == 0) GameManager.instance?.cleanPlace?.CheckPolishing();
+    }
 }

@@ -5,20 +5,18 @@ public sealed class QuadUI : Behaviour
 {
     public Renderer? bg;
     public Renderer? icon;
-    public Renderer? text;
+    public TextMesh? text;
     public Color colorWhite = Color.White;
     public Color colorDark = Color.Black;
     public float bgAlpha = 1f;
 
     protected override void Start()
     {
-        if (bg?.SharedMaterial is { } background)
-        {
-            colorDark = background.Color;
-            bgAlpha = background.Color.A;
-        }
-        var light = icon?.SharedMaterial ?? text?.SharedMaterial;
-        if (light is not null) colorWhite = light.Color;
+        if (text is not null) colorWhite = text.Color;
+        if (icon?.SharedMaterial is { } light) colorWhite = light.Color;
+        if (bg?.SharedMaterial is not { } background) return;
+        colorDark = background.Color;
+        bgAlpha = background.Color.A;
     }
 
     public void Highlight(bool state)
@@ -26,7 +24,7 @@ public sealed class QuadUI : Behaviour
         var back = state ? colorWhite : colorDark;
         var front = state ? colorDark : colorWhite;
         if (bg is not null) bg.Material.Color = back with { A = bgAlpha };
-        if (text is not null) text.Material.Color = front with { A = 1f };
+        if (text is not null) text.Color = front with { A = 1f };
         if (icon is not null) icon.Material.Color = front with { A = 1f };
     }
 }

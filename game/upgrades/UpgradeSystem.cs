@@ -1,10 +1,71 @@
 namespace Fossa.Game;
 
-/// <summary>The upgrade panel, as far as the pads use it: its floor marker and opening and closing the panel.</summary>
+/// <summary>
+/// The upgrade panel: three tracks (digging reach, walking speed, polishing size) bought level by level for coins.
+/// Levels are stored; each refresh reads its level back from the store and applies the curve's value at it.
+/// </summary>
 public sealed class UpgradeSystem : Behaviour
 {
+    public const string Maximum = "最大";
+    public const float TipSeconds = 1.5f;
+
+    public Text? digLvlTxt;
+    public Text? digCoins;
+    private int digCost;
+    public Button? digBtn;
+    public int digLevel = 1;
+    public AnimationCurve? digSizeCurve;
+    private int maxDigSize;
+    public AnimationCurve? axeSizeCurve;
+
+    public Text? speedLvlTxt;
+    public Text? speedCoins;
+    private int speedCost;
+    public Button? speedBtn;
+    public int speedLevel = 1;
+    public AnimationCurve? speedCurve;
+    private int maxSpeedCurve;
+
+    public Text? cleanLvlTxt;
+    public Text? cleanCoins;
+    private int cleanCost;
+    public Button? cleanBtn;
+    public int cleanLevel = 1;
+    public AnimationCurve? cleanCurve;
+    private int maxCleanCurve;
+
     public Transform? panel;
+    public GameObject? Tip;
     public QuadUI? quadUI;
+
+    public int DigCost => digCost;
+    public int SpeedCost => speedCost;
+    public int CleanCost => cleanCost;
+
+    protected override void Start()
+    {
+        maxDigSize = UpgradePrice.MaxLevel(digSizeCurve);
+        maxSpeedCurve = UpgradePrice.MaxLevel(speedCurve);
+        maxCleanCurve = UpgradePrice.MaxLevel(cleanCurve);
+        UpdateDigLevel();
+        UpdateSpeedLevel();
+        UpdateCleanLevel();
+    }
+
+    public void UpgradeDig()
+    {
+        if (Buy(digCost, ProgressKeys.DigLevel, digLevel)) UpdateDigLevel();
+    }
+
+    public void UpgradeSpeed()
+    {
+        if (Buy(speedCost, ProgressKeys.SpeedLevel, speedLevel)) UpdateSpeedLevel();
+    }
+
+    public void UpgradeClean()
+    {
+        if (Buy(cleanCost, ProgressKeys.CleanLevel, cleanLevel)) UpdateCleanLevel();
+    }
 
     public void UpgradePanelState(bool state)
     {
@@ -12,10 +73,10 @@ public sealed class UpgradeSystem : Behaviour
         if (state)
         {
             panel?.ScaleTo(Vector3.One, 0.25f).SetEase(Ease.OutBack, 3f);
-            if (manager?.player is { } player && quadUI is not null)
+            if (manager?.player is { } player)
             {
                 player.Transform.RotateTo(new Vector3(0f, -180f, 0f), 0.3f);
-                player.Transform.MoveTo(quadUI.Transform.Position, 0.3f);
+                if (quadUI is not null) player.Transform.MoveTo(quadUI.Transform.Position, 0.3f);
             }
         }
         else
@@ -23,5 +84,73 @@ public sealed class UpgradeSystem : Behaviour
             panel?.ScaleTo(Vector3.Zero, 0.25f).SetEase(Ease.InBack, 2f);
         }
         manager?.camAnim?.SetBool("Upgrade", state);
+    }
+
+    public void ShowTip()
+    {
+        Tip?.SetActive(true);
+        Invoke(nameof(UnShowTip), TipSeconds);
+    }
+
+    public void UnShowTip() => Tip?.SetActive(false);
+
+    private bool Buy(int cost, string key, int level)
+    {
+        var manager = GameManager.instance;
+        if (manager is null) return false;
+        if (manager.coins < cost)
+        {
+            ShowTip();
+            return false;
+        }
+        manager.coins -= cost;
+        Engine.Prefs.SetInt(key, level + 1);
+        return true;
+    }
+
+    private void UpdateDigLevel()
+    {
+        digLevel = Engine.Prefs.GetInt(ProgressKeys.DigLevel);
+        digCost = ShowTrack(digLevel, digLvlTxt, digCoins);
+        CheckDigBtn();
+        GameManager.instance?.player?.dig?.SetDigValues(digSizeCurve?.Evaluate(digLevel) ?? 1f, axeSizeCurve?.Evaluate(digLevel) ?? 0f);
+    }
+
+    private void UpdateSpeedLevel()
+    {
+        speedLevel = Engine.Prefs.GetInt(ProgressKeys.SpeedLevel);
+        speedCost = ShowTrack(speedLevel, speedLvlTxt, speedCoins);
+        CheckSpeedBtn();
+        if (GameManager.instance?.player?.controller is { } controller && speedCurve is not null) controller.speed = speedCurve.Evaluate(speedLevel);
+    }
+
+    private void UpdateCleanLevel()
+    {
+        cleanLevel = Engine.Prefs.GetInt(ProgressKeys.CleanLevel);
+        cleanCost = ShowTrack(cleanLevel, cleanLvlTxt, cleanCoins);
+        CheckCleanBtn();
+        if (GameManager.instance?.polish is { } polish && cleanCurve is not null) polish.size = (int)cleanCurve.Evaluate(cleanLevel);
+    }
+
+    private void CheckDigBtn() => CheckMaximum(digLevel, maxDigSize, digCoins, digBtn);
+
+    private void CheckSpeedBtn() => CheckMaximum(speedLevel, maxSpeedCurve, speedCoins, speedBtn);
+
+    private void CheckCleanBtn() => CheckMaximum(cleanLevel, maxCleanCurve, cleanCoins, cleanBtn);
+
+    private static int ShowTrack(int level, Text? levelText, Text? priceText)
+    {
+        var cost = UpgradePrice.Next(level);
+        if (levelText is not null) levelText.Value = LabelFormat.TwoDigits(level);
+        if (priceText is not null) priceText.Value = cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return cost;
+    }
+
+    // Nothing makes a button interactable again: a stored level never falls.
+    private static void CheckMaximum(int level, int maximum, Text? priceText, Button? button)
+    {
+        if (level < maximum) return;
+        if (priceText is not null) priceText.Value = Maximum;
+        if (button is not null) button.Interactable = false;
     }
 }

@@ -1,0 +1,54 @@
+using System.Collections;
+
+namespace Fossa.Game;
+
+/// <summary>A dirt clump on a bone: the brush bursts it into chunks that fly off, fall, shrink and disappear.</summary>
+public sealed class DustPart : Behaviour
+{
+    public const float ChunksLinger = 4f;
+
+    public Rigidbody[] rbs = [];
+    public Collider? coll;
+
+    protected override void Start()
+    {
+        rbs = [.. GetComponentsInChildren<Rigidbody>()];
+        coll = GetComponent<Collider>();
+    }
+
+    public void Destroy()
+    {
+        // Off first, so the ray passes through and the clump bursts once.
+        if (coll is not null)
+        {
+            if (!coll.Enabled) return;
+            coll.Enabled = false;
+        }
+        StartCoroutine(Burst());
+    }
+
+    private IEnumerator Burst()
+    {
+        var random = Engine.Random;
+        foreach (var body in rbs)
+        {
+            body.Transform.SetParent(null);
+            body.IsKinematic = false;
+            body.UseGravity = true;
+            body.AddExplosionForce(random.Range(20, 140), body.Position, 30f, random.Range(0.1f, 2f), ForceMode.Acceleration);
+        }
+        Transform.SetParent(null);
+        GameManager.instance?.cleanPlace?.CheckCLeaning();
+        yield return new WaitForSeconds(ChunksLinger);
+        foreach (var body in rbs)
+        {
+            yield return new WaitForSeconds(random.Range(0f, 1f));
+            var chunk = body.GameObject;
+            body.Transform.ScaleTo(Vector3.Zero, random.Range(2f, 5f)).SetEase(Ease.InBack, 1f)
+                .OnComplete(() => chunk.AddComponent<TimedRemoval>().RemoveIn(0.2f));
+        }
+        Invoke(nameof(Remove), 0.1f);
+    }
+
+    private void Remove() => GameObject.Destroy();
+}

@@ -1,0 +1,19 @@
+using System.Globalization;
+
+namespace Fossa.Game;
+
+/// <summary>The station's progress texts: a rounded percentage with at least two digits, then what is being cleaned.</summary>
+public static class ProgressText
+{
+    public const string Start = "开始清理";
+    public const string ClumpsDone = "打扫";
+    public const string Done = "清洁完成";
+
+    public static string Clumps(float percent) => Percent(percent) + "%\n清理土块";
+
+    public static string Dust(float percent) => Percent(percent) + "%\n清理灰尘";
+
+    /// <summary>Halves round away from zero: 99.5 shows 100.</summary>
+    public static string Percent(float value) =>
+        Math.Round(value, MidpointRounding.AwayFromZero).ToString("00", CultureInfo.InvariantCulture);
+}
