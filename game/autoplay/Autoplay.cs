@@ -42,6 +42,11 @@ public sealed class Autoplay : Behaviour
     protected override void Update()
     {
         if (_input is null) return;
+        if (Engine.Input.Source != _input)
+        {
+            _input.Inner = Engine.Input.Source;
+            Engine.Input.Source = _input;
+        }
         var pointer = _input.Pointer;
         if (_clicking)
         {

@@ -9,7 +9,8 @@ public sealed class BotInputSource(IInputSource inner) : IInputSource
     private readonly ScriptedInputSource _pointer = new();
     private readonly InputState _scripted = new();
 
-    public IInputSource Inner { get; } = inner;
+    /// <summary>The source the pointer is taken from; a window opened after the bot hands its own in here.</summary>
+    public IInputSource Inner { get; set; } = inner;
     public ScriptedInputSource Pointer => _pointer;
 
     public void Poll(InputState state)

@@ -9,7 +9,7 @@ public static class CameraRigBuilder
     public const string CameraPath = "Camera";
 
     public static readonly Pose SitePose = new(new(0f, 10.5f, -7f), new(54f, 0f, 0f));
-    public static readonly Pose MuseumPose = new(new(0f, 6.5f, -6.5f), new(38f, 0f, 0f));
+    public static readonly Pose MuseumPose = new(new(0f, 8f, -9f), new(36f, 0f, 0f));
     public static readonly Pose UpgradePose = new(new(0f, 5f, -4.5f), new(40f, 0f, 0f));
 
     /// <summary>Where payout coins gather, in the camera's own space: just under the coin counter.</summary>

@@ -42,6 +42,7 @@ public static class HudBuilder
         coins.Color = new Color(1f, 0.9f, 0.45f);
 
         var level = Ui.Label(engine, "LevelTxt", root, Ui.TopCenter, new Vector2(0f, -18f), new Vector2(220f, 52f), "", 34);
+        level.GameObject.AddComponent<NonBreakingSpaceText>();
 
         var watchAd = Ui.Button(engine, "WatchAD", root, Ui.TopRight, new Vector2(-14f, -16f), new Vector2(150f, 54f),
             Pictures.RoundedBar("reward", Palette.Reward));
@@ -51,6 +52,9 @@ public static class HudBuilder
 
         var iconRow = Ui.Element(engine, "BoneIcons", root, Ui.TopCenter, new Vector2(0f, -160f), new Vector2(520f, 60f));
         iconRow.GameObject.AddComponent<IconRowLayout>();
+
+        foreach (var element in (ReadOnlySpan<Component>)[frame, level, watchAd, bar.Transform.Parent!])
+            element.GameObject.AddComponent<Popup>();
 
         var joystick = Joystick(engine, root);
         var next = Ui.Button(engine, "NextButton", root, Ui.Center, new Vector2(0f, -140f), new Vector2(280f, 96f),

@@ -7,6 +7,16 @@ public static class MainScene
 
     public static void Register(GameEngine engine) => engine.Scenes.Register(BuildIndex, GameManager.GameSceneName, Build);
 
+    /// <summary>The palette museum visitors' clothes are tinted from.</summary>
+    private static Gradient VisitorClothes() => new(
+        [
+            new GradientColorKey(new Color(0.85f, 0.25f, 0.25f), 0f),
+            new GradientColorKey(new Color(0.95f, 0.75f, 0.2f), 0.33f),
+            new GradientColorKey(new Color(0.25f, 0.6f, 0.85f), 0.66f),
+            new GradientColorKey(new Color(0.45f, 0.3f, 0.7f), 1f),
+        ],
+        [new GradientAlphaKey(1f, 0f)]);
+
     public static void Build(GameEngine engine)
     {
         var palette = new Palette();
@@ -29,6 +39,7 @@ public static class MainScene
         manager.progressBar = hud.ProgressBar;
         manager.m_WatchAD = hud.WatchAd;
         manager.nextBtn = hud.NextButton.Transform;
+        manager.clothGradiant = VisitorClothes();
         hud.NextButton.OnClick.AddListener(manager.NextLevel);
         flow.AddComponent<TriggerFunctions>();
 

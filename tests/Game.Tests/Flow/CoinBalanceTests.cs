@@ -32,7 +32,7 @@ public sealed class CoinBalanceTests
     public void The_counter_frame_punches_from_its_rest_size_however_often_it_changes()
     {
         using var world = new GameWorld();
-        world.Step();
+        world.Run(1.2f);
         var frame = world.Manager.coinsTxt!.Transform.Parent!;
 
         for (var i = 0; i < 5; i++)
