@@ -9,7 +9,7 @@ namespace Fossa.App.Host;
 /// </summary>
 public sealed class DesktopHost
 {
-    public const string FrameworkObject = "Game Framework";
+    public const string FrameworkObject = AdComponent.ReceiverObjectName;
     public const string RewardedVideoSuccess = "OnRewardedVideoAdSuccess";
     public const string BannerSuccess = "OnBannerAdSuccess";
     public const string FullScreenSuccess = "OnFullScreeAdSuccess";

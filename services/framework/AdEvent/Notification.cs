@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Fossa.Engine;
 
 namespace Parvicore;
@@ -8,6 +9,8 @@ public sealed class Notification : Behaviour
 {
     public const string ResourceName = "Notification";
     public const float DisplaySeconds = 2.0f;
+    private const float PopStartScale = 0.9f;
+    private const float PopSeconds = 0.15f;
 
     private static Notification? instance;
     private static readonly Lock SyncRoot = new();
@@ -79,7 +82,13 @@ public sealed class Notification : Behaviour
 
     private IEnumerator Show(float seconds)
     {
-        obj?.SetActive(true);
+        if (obj is not null)
+        {
+            obj.SetActive(true);
+            Engine.Tweens.Complete(obj.Transform);
+            obj.Transform.LocalScale = new Vector3(PopStartScale);
+            obj.Transform.ScaleTo(1f, PopSeconds).SetEase(Ease.OutBack);
+        }
         yield return new WaitForSeconds(seconds);
         obj?.SetActive(false);
     }

@@ -5,10 +5,6 @@ namespace Parvicore;
 /// <summary>Base of every framework component on the framework root; <see cref="GameEntry"/> drives it each frame.</summary>
 public abstract class ComponentBase : Behaviour
 {
-    protected override void Awake()
-    {
-    }
-
     /// <summary>Called once per frame by the registry, in registration order.</summary>
     public virtual void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {

@@ -10,7 +10,7 @@ public static class LauncherScene
 {
     public const int BuildIndex = 0;
     public const string Name = "Launcher";
-    public const string FrameworkRootName = "Game Framework";
+    public const string FrameworkRootName = AdComponent.ReceiverObjectName;
     public const string AutoTesterName = "AutoTester";
 
     /// <summary>Registers the scene and the framework's resources; load it with <c>engine.Scenes.LoadScene(0)</c>.</summary>

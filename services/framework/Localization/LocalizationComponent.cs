@@ -12,7 +12,6 @@ public sealed class LocalizationComponent : ComponentBase
     public const string DefaultDictionaryName = "Default";
     private const string DictionaryAssetPath = "Localization/{0}/Dictionaries/{1}";
     private const string UiSpriteAssetPath = "UiSprite/{0}/{1}";
-    private const int GameSceneBuildIndex = 1;
 
     private ILocalizationManager? m_LocalizationManager;
     internal bool m_SaveLanguage;
@@ -88,7 +87,7 @@ public sealed class LocalizationComponent : ComponentBase
         LoadDictionary(DefaultDictionaryName, false, null);
         try
         {
-            Engine.Scenes.LoadScene(GameSceneBuildIndex);
+            Engine.Scenes.LoadScene(GameSceneLoader.GameSceneBuildIndex);
         }
         catch (ArgumentException e)
         {

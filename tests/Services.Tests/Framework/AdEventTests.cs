@@ -214,6 +214,19 @@ public sealed class NotificationTests : IDisposable
     }
 
     [Fact]
+    public void A_notice_pops_in()
+    {
+        var notice = Notification.Instance!;
+        AdEventUtils.Notify("hello");
+        Assert.True(notice.obj!.Transform.LocalScale.X < 1f);
+
+        _fx.Step(20);
+
+        Assert.Equal(System.Numerics.Vector3.One, notice.obj.Transform.LocalScale);
+        Assert.Equal("hello", notice.text!.Value);
+    }
+
+    [Fact]
     public void A_notice_without_a_colour_restores_the_primary_colour()
     {
         var notice = Notification.Instance!;
