@@ -127,7 +127,8 @@ public sealed partial class PhysicsWorld
             collider.WatchIndex = -1;
         }
         foreach (var shape in collider.Shapes) _shapeOwners.Remove(shape);
-        if (collider.IsTrigger) _triggers.Remove(collider);
+        // Asked by anchor, not by flag: the trigger switch may just have flipped.
+        if (collider.Anchor is null) _triggers.Remove(collider);
 
         var anchor = collider.Anchor;
         if (anchor is not null)

@@ -129,6 +129,29 @@ public class TriggerTests
         Assert.Empty(scene.Journal);
     }
 
+    [Fact]
+    public void TheTriggerSwitchTurnsASolidIntoAVolumeAndBackAtRunTime()
+    {
+        using var scene = new PhysicsScene();
+        var wall = scene.Box("wall", new Vector3(0f, 0f, 3f));
+        var probe = scene.Box("probe", new Vector3(0f, 0.35f, 3f), new Vector3(0.2f));
+        PhysicsScene.AddBody(probe, kinematic: true);
+        scene.Listen(wall);
+        var box = wall.GetComponent<BoxCollider>()!;
+        var ray = new Ray(Vector3.Zero, Vector3.UnitZ);
+
+        box.IsTrigger = true;
+        scene.Run();
+        Assert.False(scene.Engine.Physics.Raycast(ray, 10f, LayerMask.Everything, out _, hitTriggers: false));
+        box.IsTrigger = false;
+        scene.Run(2);
+
+        Assert.True(scene.Engine.Physics.Raycast(ray, 10f, LayerMask.Everything, out var hit, hitTriggers: false));
+        Assert.Equal("wall", hit.Collider.Name);
+        // Entered while a volume; once solid again the pair ends like any other.
+        Assert.Equal(["wall enter probe", "wall exit probe"], scene.Journal);
+    }
+
     private sealed class SwitchOffOnEnter : Behaviour
     {
         protected override void OnTriggerEnter(Collider other) => other.Enabled = false;
