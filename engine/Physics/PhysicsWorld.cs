@@ -1,8 +1,4 @@
-using System.Numerics;
-using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
-using JRigidBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
 
 namespace Fossa.Engine;
@@ -38,16 +34,8 @@ public sealed partial class PhysicsWorld : IDisposable
         engine.Lifecycle.ComponentDestroyed += OnComponentDestroyed;
     }
 
-    public Vector3 Gravity
-    {
-        get => _world.Gravity;
-        set => _world.Gravity = value;
-    }
-
     /// <summary>Lets Jitter2 use its worker threads inside a step. Off by default, so that runs repeat exactly.</summary>
     public bool MultiThreaded { get; set; }
-
-    public int BodyCount => _bodies.Count;
 
     /// <summary>Bodies the solver is moving at the moment; sleeping ones cost next to nothing.</summary>
     public int AwakeBodyCount => _world.RigidBodies.ActiveCount;

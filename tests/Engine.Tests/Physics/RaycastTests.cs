@@ -30,14 +30,16 @@ public class RaycastTests
     {
         using var scene = new PhysicsScene();
         var camera = MainCamera(scene);
-        MeshObject(scene, "quad", PrimitiveMeshes.Quad(2f), Vector3.Zero);
+        var quad = MeshObject(scene, "quad", PrimitiveMeshes.Quad(2f), Vector3.Zero);
 
         var screenPoint = new Vector2(Screen.X * 0.6f, Screen.Y * 0.45f);
         Assert.True(scene.Engine.Physics.RaycastFromScreen(screenPoint, 100f, LayerMask.Everything, out var hit));
 
         var ray = camera.ScreenPointToRay(screenPoint);
         var expected = ray.GetPoint(-ray.Origin.Z / ray.Direction.Z);
-        Assert.Equal("quad", hit.Collider.Name);
+        Assert.Same(quad, hit.Collider);
+        Assert.Same(quad.Transform, hit.Transform);
+        Assert.Null(hit.Rigidbody);
         AssertClose(expected, hit.Point);
         AssertClose(-Vector3.UnitZ, hit.Normal);
         // The quad spans −1 to 1 with texture coordinates 0 to 1.

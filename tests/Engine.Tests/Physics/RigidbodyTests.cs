@@ -62,17 +62,31 @@ public class RigidbodyTests
         AssertClose(Vector3.Normalize(new Vector3(17f, -90f, 3f)), Vector3.Normalize(coin.AngularVelocity));
     }
 
-    [Fact]
-    public void ASmallAccelerationTorqueChangesTheSpinByTorqueTimesStep()
+    public static TheoryData<ForceMode, float, float> Modes => new()
+    {
+        // mode, share of the push that reaches the velocity, share of the torque that reaches the spin,
+        // for a unit cube of mass 6 (whose inertia is 1 about each axis) and a step of 1/60 s
+        { ForceMode.Force, PhysicsScene.Step / 6f, PhysicsScene.Step },
+        { ForceMode.Acceleration, PhysicsScene.Step, PhysicsScene.Step },
+        { ForceMode.Impulse, 1f / 6f, 1f },
+        { ForceMode.VelocityChange, 1f, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void EachModeTurnsAPushAndATorqueIntoTheirOwnChangeOfVelocity(ForceMode mode, float linearShare, float angularShare)
     {
         using var scene = new PhysicsScene();
-        var coin = PhysicsScene.AddBody(scene.Box("coin", Vector3.Zero), gravity: false);
-        coin.AngularDamping = 0f;
+        var cube = PhysicsScene.AddBody(scene.Box("cube", Vector3.Zero), gravity: false);
+        cube.Mass = 6f;
+        cube.AngularDamping = 0f;
 
-        coin.AddTorque(new Vector3(0f, 60f, 0f), ForceMode.Acceleration);
+        cube.AddForce(new Vector3(0f, 3f, -1f), mode);
+        cube.AddTorque(new Vector3(0f, 0f, 1.2f), mode);
         scene.Run();
 
-        AssertClose(new Vector3(0f, 1f, 0f), coin.AngularVelocity);
+        AssertClose(new Vector3(0f, 3f, -1f) * linearShare, cube.Velocity);
+        AssertClose(new Vector3(0f, 0f, 1.2f) * angularShare, cube.AngularVelocity);
     }
 
     [Theory]
