@@ -10,6 +10,8 @@ public static class SettingsPanelBuilder
     public const string GearName = "SettingsGear";
     private const int SortOrder = 15000;
     private const float RowHeight = 66f;
+    private const int Rows = 10;
+    private const float Margin = 12f;
     private const float RowWidth = 380f;
     private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
     private static readonly Color Window = new(0.13f, 0.15f, 0.2f, 0.97f);
@@ -34,7 +36,7 @@ public static class SettingsPanelBuilder
         var canvas = UiBuilder.Canvas(engine, PanelName, SortOrder);
         var panel = canvas.AddComponent<SettingsPanel>();
         UiBuilder.Panel(canvas.Transform, "Dim", Dim, Vector2.Zero, Vector2.One);
-        var window = UiBuilder.Panel(canvas.Transform, "Window", Window, new Vector2(0.5f), new Vector2(0.5f), new Vector2(460f, 12 * RowHeight)).Transform;
+        var window = UiBuilder.Panel(canvas.Transform, "Window", Window, new Vector2(0.5f), new Vector2(0.5f), new Vector2(460f, Rows * RowHeight + 2 * Margin)).Transform;
         var row = 0;
 
         LocalizedText.Add(UiBuilder.Label(Row(window, "Title", row++).Transform, "Text", "", 38), "Settings.Title");
@@ -55,7 +57,7 @@ public static class SettingsPanelBuilder
         services.more = ServiceButton(window, "More", "Settings.More", row++);
         services.clean = ServiceButton(window, "Clean", "Settings.CleanData", row++);
 
-        var close = UiBuilder.Button(window, "Close", "", CloseColor, new Vector2(0.5f, 1f), new Vector2(RowWidth, RowHeight - 10f), RowCentre(row + 1), 28);
+        var close = UiBuilder.Button(window, "Close", "", CloseColor, new Vector2(0.5f, 1f), new Vector2(RowWidth, RowHeight - 10f), RowCentre(row), 28);
         LocalizedText.Add(close.GetComponentInChildren<Text>()!, "Settings.Close");
         close.OnClick.AddListener(panel.Close);
 
@@ -64,7 +66,7 @@ public static class SettingsPanelBuilder
         return panel;
     });
 
-    private static Vector2 RowCentre(int row) => new(0f, -(row + 0.5f) * RowHeight - 12f);
+    private static Vector2 RowCentre(int row) => new(0f, -(row + 0.5f) * RowHeight - Margin);
 
     private static Image Row(Transform window, string name, int row)
     {
