@@ -17,6 +17,7 @@ public sealed partial class PhysicsWorld
         jitter.Tag = body;
         jitter.MotionType = body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         jitter.AffectedByGravity = body.UseGravity;
+        jitter.AllowedMotion = body.AllowedMotion;
         jitter.Position = body.Transform.Position;
         jitter.Orientation = body.Transform.Rotation;
         body.Body = jitter;

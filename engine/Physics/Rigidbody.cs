@@ -19,6 +19,7 @@ public sealed class Rigidbody : Component
     private float _linearDamping;
     private float _angularDamping = 0.05f;
     private float _maxAngularVelocity = DefaultMaxAngularVelocity;
+    private bool _freezeRotation;
 
     internal JRigidBody? Body { get; set; }
 
@@ -64,6 +65,19 @@ public sealed class Rigidbody : Component
             Body.SetActivationState(true);
         }
     }
+
+    /// <summary>Keeps the body from turning under contacts, torques and pushes; it still turns when told to by its rotation or <see cref="MoveRotation"/>.</summary>
+    public bool FreezeRotation
+    {
+        get => _freezeRotation;
+        set
+        {
+            _freezeRotation = value;
+            if (Body is not null) Body.AllowedMotion = AllowedMotion;
+        }
+    }
+
+    internal MotionAxes AllowedMotion => _freezeRotation ? MotionAxes.Linear : MotionAxes.All;
 
     /// <summary>Mass in kilograms; the colliders' shapes set how it spreads.</summary>
     public float Mass

@@ -89,6 +89,24 @@ public class RigidbodyTests
         AssertClose(new Vector3(0f, 0f, 1.2f) * angularShare, cube.AngularVelocity);
     }
 
+    [Fact]
+    public void ABodyWithFrozenRotationIsNotTurnedByTorquesOrOffCentreContacts()
+    {
+        using var scene = new PhysicsScene();
+        scene.Box("ground", new Vector3(0f, -1f, 0f), new Vector3(20f, 2f, 20f));
+        scene.Box("ledge", new Vector3(0.6f, 0.25f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+        var digger = PhysicsScene.AddBody(scene.Box("digger", new Vector3(0f, 1.5f, 0f)));
+        digger.FreezeRotation = true;
+
+        digger.AddTorque(new Vector3(0f, 0f, 5f), ForceMode.VelocityChange);
+        scene.Run(120);
+
+        Assert.Equal(Vector3.Zero, digger.AngularVelocity);
+        Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.Identity, digger.Transform.Rotation)) > 1f - Tolerance, $"turned to {digger.Transform.Rotation}");
+        // Half of it rests on the ledge, so it stays level on top of it.
+        Assert.Equal(1f, digger.Transform.Position.Y, 0.03f);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
