@@ -21,11 +21,13 @@ internal sealed class FrameworkFixture : IDisposable
             Log = new Log(Sink),
             DataDirectory = _dataDirectory,
             SystemCulture = CultureInfo.GetCultureInfo(systemCulture),
+            InputSource = Pointer,
         });
         Engine.Host = Host;
     }
 
     public CapturingLogSink Sink { get; } = new();
+    public ScriptedInputSource Pointer { get; } = new() { ScreenSize = new System.Numerics.Vector2(540f, 960f) };
     public HostMethods Host { get; } = new();
     public GameEngine Engine { get; }
     public GameObject? Root { get; private set; }
@@ -68,6 +70,16 @@ internal sealed class FrameworkFixture : IDisposable
     }
 
     public void Step(int frames = 1) => Engine.RunFrames(frames, Frame);
+
+    /// <summary>Presses and releases the pointer on the middle of a widget, a frame each, as a player's tap.</summary>
+    public void Tap(Component widget)
+    {
+        var rect = widget.GetComponent<RectTransform>()!.ScreenRect;
+        Pointer.PointerDown(rect.Center);
+        Step();
+        Pointer.PointerUp();
+        Step();
+    }
 
     /// <summary>Runs whole seconds of frames.</summary>
     public void Run(float seconds) => Step((int)MathF.Round(seconds / Frame));

@@ -14,6 +14,7 @@ public sealed class SettingsPanelTests : IDisposable
         _fx.Host.Add("GetAppLanguage", _ => 0);
         _fx.Engine.Scenes.Register(1, "Main Scene", _ => { });
         _fx.StartLauncher();
+        _fx.Engine.CreateObject("EventSystem").AddComponent<EventSystem>();
         var hud = UiBuilder.Canvas(_fx.Engine, "Hud", 0).GetComponent<Canvas>()!;
         _gear = SettingsPanelBuilder.AddGearButton(hud);
         _fx.Step();
@@ -41,6 +42,18 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Equal(Vector3.One, _panel.window.LocalScale);
         _panel.Close();
         Assert.False(_panel.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_player_taps_the_gear_and_then_the_mute_button()
+    {
+        _fx.Tap(_gear);
+        Assert.True(_panel.GameObject.ActiveSelf);
+        _fx.Step(30);
+
+        _fx.Tap(_panel.muteLabel!.GetComponentInParent<Button>()!);
+
+        Assert.True(Stored.Mute);
     }
 
     [Fact]

@@ -130,6 +130,25 @@ public sealed class TreasureBoxTests : IDisposable
     }
 
     [Fact]
+    public void Tapping_the_open_button_fills_the_bar_until_the_box_opens()
+    {
+        var manager = ShowBox();
+        _fx.Engine.CreateObject("EventSystem").AddComponent<EventSystem>();
+        var button = manager.GetComponentsInChildren<Button>().Single(b => b.Name == "OpenButton");
+        _fx.Step();
+
+        var taps = 0;
+        while (manager.GameObject.ActiveSelf && taps < 10)
+        {
+            _fx.Tap(button);
+            taps++;
+        }
+
+        Assert.Equal(6, taps);
+        Assert.Equal(["ShowRewardedVideoAd()"], _calls.Select(c => c.Call));
+    }
+
+    [Fact]
     public void A_tap_punches_the_box_and_settles_back()
     {
         var manager = ShowBox();
