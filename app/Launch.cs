@@ -24,7 +24,7 @@ public static class Launch
         using var engine = new GameEngine(new EngineOptions { Log = log, DataDirectory = dataDirectory });
         try
         {
-            GameBoot.Start(engine, new BootOptions(settings, launch.Level ?? 1, launch.Autoplay));
+            using var booted = GameBoot.Start(engine, new BootOptions(settings, launch.Level, launch.Autoplay, launch.Demo));
             if (launch.Headless) HeadlessRun.Run(engine, launch.Limit);
             else WindowRun.Run(engine, settings, launch);
             return 0;

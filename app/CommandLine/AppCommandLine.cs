@@ -28,6 +28,7 @@ public static class AppCommandLine
     private static readonly Option<string?> Lang = new("--lang") { Description = "Language: zh or en.", HelpName = "zh|en" };
     private static readonly Option<(int, int)?> Window = new("--window") { Description = "Window size, e.g. 540x960.", HelpName = "WxH", CustomParser = ParseWindow };
     private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start fullscreen (F11 toggles)." };
+    private static readonly Option<bool> Demo = new("--demo") { Description = "Open the backend's demo scene instead of the game." };
 
     static AppCommandLine()
     {
@@ -39,7 +40,7 @@ public static class AppCommandLine
     {
         errors ??= Console.Error;
         var root = new RootCommand("Fossa: dig up bones, clean them and fill the museum.");
-        foreach (Option option in (Option[])[Headless, Frames, Seconds, Autoplay, Screenshot, DataDir, Settings, Level, Lang, Window, Fullscreen]) root.Options.Add(option);
+        foreach (Option option in (Option[])[Headless, Frames, Seconds, Autoplay, Screenshot, DataDir, Settings, Level, Lang, Window, Fullscreen, Demo]) root.Options.Add(option);
         var exitCode = 0;
         root.SetAction(result => exitCode = run(Read(result)));
         var parsed = root.Parse(args);
@@ -68,6 +69,7 @@ public static class AppCommandLine
         Language = r.GetValue(Lang),
         Window = r.GetValue(Window),
         Fullscreen = r.GetValue(Fullscreen),
+        Demo = r.GetValue(Demo),
     };
 
     private static T? Positive<T>(ArgumentResult r, Func<string, T> parse, string option, string expected) where T : struct, IComparable<T>

@@ -16,6 +16,9 @@ public sealed record LaunchOptions
     public (int Width, int Height)? Window { get; init; }
     public bool Fullscreen { get; init; }
 
+    /// <summary>Open the backend's demo scene instead of the game.</summary>
+    public bool Demo { get; init; }
+
     /// <summary>The command line's part of the settings: it has the last word.</summary>
     public AppSettings Override(AppSettings settings) => settings with
     {

@@ -22,6 +22,8 @@ public static class SettingsValidator
         var a = s.AntiAddiction;
         CheckAddress(a.AntiindulgeBaseAddress, "antiAddiction.antiindulgeBaseAddress");
         CheckAddress(a.VerifyBaseAddress, "antiAddiction.verifyBaseAddress");
+        if (a.VerifyBaseAddress.Length > 0 && a.AppCode.Length == 0)
+            throw new SettingsException("antiAddiction.appCode is needed for the identity service at antiAddiction.verifyBaseAddress; give it as FOSSA_ANTIADDICTION__APPCODE.");
         if (a.AppCode.Length > 0)
         {
             try { ApplicationCode.Parse(a.AppCode); }

@@ -43,7 +43,7 @@ public sealed class CommandLineTests
     {
         var (exit, _, launched) = Run(
             "--frames", "120", "--seconds", "2.5", "--autoplay", "--screenshot", "a.png@1", "--screenshot", "dir@x/b.png@0.5",
-            "--data-dir", "/tmp/d", "--settings", "s.json", "--level", "3", "--lang", "en", "--window", "800x600", "--fullscreen");
+            "--data-dir", "/tmp/d", "--settings", "s.json", "--level", "3", "--lang", "en", "--window", "800x600", "--fullscreen", "--demo");
 
         Assert.Equal(0, exit);
         Assert.NotNull(launched);
@@ -54,5 +54,6 @@ public sealed class CommandLineTests
         Assert.Equal(("/tmp/d", "s.json", 3, "en"), (launched.DataDirectory, launched.SettingsFile, launched.Level, launched.Language));
         Assert.Equal((800, 600), launched.Window);
         Assert.True(launched.Fullscreen);
+        Assert.True(launched.Demo);
     }
 }

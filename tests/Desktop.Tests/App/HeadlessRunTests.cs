@@ -1,15 +1,39 @@
 using Fossa.App;
 using Fossa.Engine;
+using Fossa.Game;
 
 namespace Fossa.Desktop.Tests.App;
 
 public sealed class HeadlessRunTests
 {
     [Fact]
-    public void AHeadlessRunBootsTheSameSceneWithoutAWindowAndStopsAtItsLimit()
+    public void AHeadlessBootGoesThroughTheLauncherToTheGameSceneAtTheLevelAsked()
+    {
+        var data = Directory.CreateTempSubdirectory("fossa-boot-").FullName;
+        try
+        {
+            var settings = new AppSettings { AntiAddiction = new AntiAddictionSettings { Enable = false } };
+            using (var engine = new GameEngine(new EngineOptions { RandomSeed = 3, DataDirectory = data }))
+            {
+                using var booted = GameBoot.Start(engine, new BootOptions(settings, Level: 3));
+
+                Assert.True(engine.RunUntil(() => engine.Scenes.Active?.BuildIndex == 1, HeadlessRun.FrameTime, 600), "the launcher never opened the game scene");
+                engine.RunFrames(5, HeadlessRun.FrameTime);
+                Assert.Equal(LabelFormat.LevelLabel(3), engine.FindObjectOfType<LevelsManager>()!.leveltxt!.Value);
+                Assert.Equal(3, engine.Prefs.GetInt(ProgressKeys.Level));
+            }
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void AHeadlessDemoRunHasNoWindowAndStopsAtItsLimit()
     {
         using var engine = new GameEngine(new EngineOptions { RandomSeed = 3 });
-        GameBoot.Start(engine, new BootOptions(new AppSettings()));
+        using var booted = GameBoot.Start(engine, new BootOptions(new AppSettings(), Demo: true));
 
         var clock = HeadlessRun.Run(engine, new RunLimit(Frames: 150));
 

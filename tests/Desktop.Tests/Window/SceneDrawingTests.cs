@@ -82,4 +82,16 @@ public sealed class SceneDrawingTests(WindowFixture window)
         Assert.True(SceneBits.Distance(dark, (0, 0, 0)) <= 3, $"unlit surface shows {dark}");
         Assert.True(SceneBits.Distance(flashed, (255, 128, 0)) <= 4, $"emission shows {flashed}");
     }
+
+    [Fact]
+    public void ATransparentSurfaceBlendsOverWhatIsBehindIt()
+    {
+        using var engine = FlatLitScene();
+        SceneBits.Show<MeshRenderer>(engine, PrimitiveMeshes.Quad(), new Material("Wall", ShaderKind.Lit, Color.White), new Vector3(0f, 0f, 1f));
+        SceneBits.Show<MeshRenderer>(engine, PrimitiveMeshes.Quad(0.5f), new Material("Glass", ShaderKind.Transparent, new Color(1f, 0f, 0f, 0.5f)), Vector3.Zero);
+
+        var blended = window.Render(engine, 2).At(CentreX, CentreY);
+
+        Assert.True(SceneBits.Distance(blended, (255, 128, 128)) <= 6, $"half-clear red over white shows {blended}");
+    }
 }

@@ -1,0 +1,19 @@
+namespace Fossa.Desktop.Tests.App;
+
+public sealed class FrameClockTests
+{
+    [Theory]
+    [InlineData(1f / 60f, 1f / 60f)]
+    [InlineData(5f, FrameClock.MaximumStep)]
+    [InlineData(-0.01f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, 0f)]
+    public void AStallOrABrokenTimerNeverBecomesAHugeStep(float measured, float step)
+    {
+        var clock = new FrameClock();
+
+        Assert.Equal(step, clock.Next(measured));
+        Assert.Equal(1, clock.Frames);
+        Assert.Equal(step, clock.Seconds, 6);
+    }
+}
