@@ -72,6 +72,6 @@ public sealed class PlatformAndroid(GameEngine engine) : AppPlatformBase
         engine.Log.Warning(string.Format("调用Android层参数为【{0}】的方法【{1}】时发生错误：{2}", ArgumentsText(args), method, e.Message));
 
     /// <summary>"空" for no arguments, else each argument followed by ";".</summary>
-    public static string ArgumentsText(IReadOnlyList<object> args) =>
+    private static string ArgumentsText(IReadOnlyList<object> args) =>
         args.Count == 0 ? "空" : string.Concat(args.Select(a => a + ";"));
 }

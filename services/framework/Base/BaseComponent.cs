@@ -9,7 +9,7 @@ public sealed class BaseComponent : ComponentBase
 
     internal Language m_EditorLanguage = Language.Unspecified;
     internal float m_GameSpeed = 1f;
-    internal float m_GameSpeedBeforePause = 1f;
+    private float m_GameSpeedBeforePause = 1f;
     internal bool m_RunInBackground = true;
     internal bool m_NeverSleep = true;
 
