@@ -76,9 +76,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>New shapes after a change of size, mesh, convex or trigger switch; trigger overlaps carry on.</summary>
     internal void Rebuild(Collider collider)
     {
-        if (!collider.InWorld) return;
-        RemoveShapes(collider);
-        AddShapes(collider);
+        if (collider.InWorld) Reattach(collider);
     }
 
     internal void Enqueue(Rigidbody body)

@@ -51,6 +51,8 @@ public sealed class Rigidbody : Component
             Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             Body.Velocity = JVector.Zero;
             Body.AngularVelocity = JVector.Zero;
+            // A resting kinematic chunk made dynamic must start falling at once.
+            Body.SetActivationState(true);
         }
     }
 
