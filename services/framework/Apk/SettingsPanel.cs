@@ -67,9 +67,6 @@ public sealed class SettingsPanel : Behaviour
             languageLabel.Value = localization.GetString("Settings.Language", localization.GetString("Language." + localization.Language));
     }
 
-    private static string Choice(string key, bool on)
-    {
-        if (GameEntry.Localization is not { } localization) return on ? "ON" : "OFF";
-        return localization.GetString(key, localization.GetString(on ? "Settings.On" : "Settings.Off"));
-    }
+    private static string Choice(string key, bool on) =>
+        GameEntry.Localization is { } localization ? localization.GetString(key, localization.GetString(on ? "Settings.On" : "Settings.Off")) : "";
 }
