@@ -7,9 +7,13 @@ namespace Fossa.Desktop;
 /// <summary>Paints labels with the bundled font: rich-text colours and sizes, alignment, wrapping; bold is drawn twice, a pixel apart.</summary>
 internal sealed class LabelPainter(GlyphFont font)
 {
+    private readonly LabelLayoutCache _layouts = new(font);
+
+    public void BeginFrame() => _layouts.BeginFrame();
+
     public LabelLayout Paint(Text label, float screenHeight)
     {
-        var layout = LabelLayout.Build(label, font, screenHeight);
+        var layout = _layouts.Get(label, screenHeight);
         for (var i = 0; i < layout.Lines.Count; i++)
         {
             var line = layout.Lines[i];

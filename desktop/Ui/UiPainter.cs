@@ -20,6 +20,7 @@ public sealed class UiPainter
 
     public void Paint(GameEngine engine, float screenHeight)
     {
+        _labels.BeginFrame();
         engine.UI.CollectGraphics(_graphics);
         var focused = engine.UI.FocusedInput;
         foreach (var graphic in _graphics)
