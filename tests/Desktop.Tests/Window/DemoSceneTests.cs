@@ -17,6 +17,7 @@ public sealed class DemoSceneTests(WindowFixture window)
         });
 
         var lit = window.Render(engine, 90);
+        var drawCalls = window.Presenter.Scene.DrawCalls;
         engine.Rendering.Lights[0].Intensity = 0f;
         var ambientOnly = window.Render(engine);
 
@@ -28,5 +29,6 @@ public sealed class DemoSceneTests(WindowFixture window)
         var flat = ColoursInWorld(ambientOnly);
         Assert.True(shaded > 60, $"lit chunks show only {shaded} colours");
         Assert.True(flat < 20, $"without the sun every face of a material should look alike, yet {flat} colours show");
+        Assert.True(drawCalls < 30, $"{ChunkRain.DefaultCount} identical chunks should be drawn instanced, yet the frame took {drawCalls} draw calls");
     }
 }

@@ -1,0 +1,21 @@
+namespace Fossa.Desktop.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+public sealed class FrameStatsOverlayTests(WindowFixture window)
+{
+    [Fact]
+    public void TheOverlayReportsTheAverageFrameAndDrawsOnlyWhileShown()
+    {
+        var overlay = new FrameStatsOverlay(window.Font);
+        foreach (var seconds in new[] { 0.010f, 0.020f, 0.030f }) overlay.Record(seconds);
+
+        var hidden = SceneBits.Ink(window.DrawRaw(overlay.Draw), 0, 0, 300, 40);
+        overlay.Visible = true;
+        var shown = SceneBits.Ink(window.DrawRaw(overlay.Draw), 0, 0, 300, 40);
+
+        Assert.Equal(0.020f, overlay.AverageSeconds, 5);
+        Assert.Equal(0.030f, overlay.WorstSeconds, 5);
+        Assert.Empty(hidden);
+        Assert.True(shown.Count > 100, $"the shown overlay left only {shown.Count} pixels of ink");
+    }
+}
