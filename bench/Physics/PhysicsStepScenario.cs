@@ -42,7 +42,7 @@ public sealed class PhysicsStepScenario : IScenario
         Console.WriteLine(
             $"  {phase,-8} mean {p.Engine.MeanMs:F4} / {p.Bare.MeanMs:F4} ms = {p.Engine.MeanMs / p.Bare.MeanMs:F3}, " +
             $"median {p.Engine.MedianMs:F4} / {p.Bare.MedianMs:F4} ms = {p.Engine.MedianMs / p.Bare.MedianMs:F3} (goal <= 1.25); " +
-            $"bytes per step {p.Engine.BytesPerStep:F0} / {p.Bare.BytesPerStep:F0}");
+            $"bytes allocated per step on the stepping thread {p.Engine.BytesPerStep:F0} / {p.Bare.BytesPerStep:F0}");
 
     private static ((Phase, Phase) Falling, (Phase, Phase) Settled, (int Engine, int Bare) SleepSteps) Measure(int count, bool multiThreaded)
     {
@@ -92,22 +92,25 @@ public sealed class PhysicsStepScenario : IScenario
         return (Summary(engineTimes, engineBytes), Summary(bareTimes, bareBytes));
     }
 
+    /// <summary>
+    /// Counts the stepping thread only: a precise count over all threads flushes allocation buffers and so
+    /// reports bytes of its own. Jitter2's workers (multithreaded steps) allocate outside this count.
+    /// </summary>
     private static double TimeOne(IBenchScene scene, ref long bytes)
     {
-        var before = GC.GetTotalAllocatedBytes(precise: true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
         scene.StepOnce();
         var elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        bytes += GC.GetTotalAllocatedBytes(precise: true) - before;
+        bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         return elapsed;
     }
 
     private static Phase Summary(double[] times, long bytes)
     {
         var mean = times.Average();
-        var bytesPerStep = bytes / (double)times.Length;
         Array.Sort(times);
-        return new Phase(mean, times[times.Length / 2], bytesPerStep);
+        return new Phase(mean, times[times.Length / 2], bytes / (double)times.Length);
     }
 
     /// <summary>Columns of boxes 0.6 apart, layer on layer, with a small stagger so that they tumble.</summary>
