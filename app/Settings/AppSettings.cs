@@ -1,3 +1,5 @@
+using Fossa.Desktop;
+
 namespace Fossa.App;
 
 /// <summary>Deployment settings: settings.json beside the executable, then FOSSA_* variables, then the command line.</summary>
@@ -16,8 +18,8 @@ public sealed record AppSettings
 
 public sealed record WindowSettings
 {
-    public int Width { get; init; } = 540;
-    public int Height { get; init; } = 960;
+    public int Width { get; init; } = WindowOptions.DefaultWidth;
+    public int Height { get; init; } = WindowOptions.DefaultHeight;
     public bool Fullscreen { get; init; }
     public int TargetFps { get; init; } = 60;
 }

@@ -16,9 +16,6 @@ public sealed class DesktopRunner(DesktopSession session, RunLimit limit, Screen
 
     public FrameClock Clock { get; } = new();
 
-    /// <summary>Frames that were redrawn without stepping the game because it was paused in the background.</summary>
-    public int PausedFrames { get; private set; }
-
     /// <summary>Runs until the player closes the window, the game quits or the run limit is reached.</summary>
     public void Run()
     {
@@ -37,7 +34,6 @@ public sealed class DesktopRunner(DesktopSession session, RunLimit limit, Screen
         Raylib.BeginDrawing();
         if (_window.InBackground && !_engine.Application.RunInBackground)
         {
-            PausedFrames++;
             _presenter.Present(_engine);
         }
         else

@@ -9,9 +9,6 @@ public sealed class ScreenshotSchedule(IEnumerable<ScreenshotRequest> requests, 
 
     public bool HasPending => _pending.Count > 0;
 
-    /// <summary>Latest time a request waits for; a run with screenshots lasts at least this long.</summary>
-    public double LastSeconds => _pending.Count == 0 ? 0 : _pending.Max(r => r.Seconds);
-
     public void TakeDue(double runSeconds)
     {
         while (_pending.TryPeek(out var next) && next.Seconds <= runSeconds + 1e-9)

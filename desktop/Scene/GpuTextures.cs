@@ -26,8 +26,6 @@ public sealed unsafe class GpuTextures : IDisposable
     /// <summary>Pixels sent to the GPU so far (for checking that only changed parts are sent).</summary>
     public long UploadedPixels { get; private set; }
 
-    public int Count => _entries.Count;
-
     public void BeginFrame()
     {
         _frame++;

@@ -43,8 +43,6 @@ public sealed class GlyphFont : IGlyphMetrics, IDisposable
 
     public int BaseSize { get; }
     public int GlyphCount => _codepoints.Count;
-    public int Rebuilds { get; private set; }
-    public Texture2D Atlas => _font.Texture;
 
     /// <summary>Makes sure every character of the text is in the atlas; call before drawing it.</summary>
     public void Require(string text)
@@ -99,7 +97,6 @@ public sealed class GlyphFont : IGlyphMetrics, IDisposable
         Raylib.GenTextureMipmaps(ref _font.Texture);
         Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
         _loaded = true;
-        Rebuilds++;
     }
 
     public void Dispose()
