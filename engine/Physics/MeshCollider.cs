@@ -82,8 +82,8 @@ public sealed class MeshCollider : Collider
         for (var t = 0; t < mesh.Triangles.Count; t += 3)
         {
             int a = mesh.Triangles[t], b = mesh.Triangles[t + 1], c = mesh.Triangles[t + 2];
-            // Slivers are left out here, not by Jitter, so that triangle numbers still map back to the mesh.
-            if (Vector3.Cross(placed[b] - placed[a], placed[c] - placed[a]).LengthSquared() < 1e-14f) continue;
+            // Slivers (Jitter2 rejects a squared normal below 1e-12) are left out here, so that triangle numbers still map back to the mesh.
+            if (Vector3.Cross(placed[b] - placed[a], placed[c] - placed[a]).LengthSquared() < 1e-12f) continue;
             indices.Add(a);
             indices.Add(b);
             indices.Add(c);

@@ -15,6 +15,7 @@ public sealed class Autoplay : Behaviour
     private const float SidestepSeconds = 0.6f;
 
     private BotInputSource? _input;
+    private readonly RestorationErrands _restoration = new();
     private bool _dragging;
     private bool _clicking;
     private GameManager? _pressedNextOn;
@@ -65,6 +66,13 @@ public sealed class Autoplay : Behaviour
             PressNext(manager, next);
             return;
         }
+        if (_restoration.WantsPointer(manager, player))
+        {
+            if (_dragging) Release("letting go of the joystick");
+            else _restoration.Drive(Engine, manager, pointer);
+            Activity = _restoration.Activity;
+            return;
+        }
         var target = NextTarget(manager, player);
         if (target is null || player.controller is not { mooving: true, joystick: { } stick } || !stick.GameObject.ActiveInHierarchy)
         {
@@ -91,6 +99,11 @@ public sealed class Autoplay : Behaviour
         {
             if (bone.IsDestroyed || bone.currentState != BoneSc.BoneState.droped) continue;
             if (nearest is null || Flat(bone.Transform.Position - position).Length() < Flat(nearest.Transform.Position - position).Length()) nearest = bone;
+        }
+        if (_restoration.SiteTarget(manager, player) is { } errand)
+        {
+            Activity = _restoration.Activity;
+            return errand;
         }
         if (nearest is not null)
         {

@@ -61,7 +61,7 @@ public static class LevelSiteBuilder
 
     private static void BuildBone(GameEngine engine, Transform root, Vector3 center, BoneDescription description, Palette palette)
     {
-        var mesh = BoneLook.MeshOf(description.Shape);
+        var mesh = BoneUvAtlas.Unwrap(BoneLook.MeshOf(description.Shape));
         var renderer = Parts.Drawn(engine, description.Name, root, mesh, palette.BoneDirty,
             center + Vectors.From(description.Position, "position"), Vectors.From(description.Rotation, "rotation"), new Vector3(description.Scale));
         var bone = renderer.GameObject;
@@ -70,7 +70,7 @@ public static class LevelSiteBuilder
         collider.SharedMesh = mesh;
         collider.Convex = true;
         Parts.Pivot(engine, "Dust", bone.Transform, Vector3.Zero).SetActive(false);
-        bone.AddComponent<BoneTextureSc>();
+        BoneDirtBuilder.Dress(engine, bone.AddComponent<BoneTextureSc>(), mesh, description.Name);
         var sc = bone.AddComponent<BoneSc>();
         sc.collectingState = LevelCatalog.CollectingStateOf(description);
         sc.iconPicture = Pictures.Bone(description.Icon, Palette.BoneIvory);

@@ -42,6 +42,7 @@ public static class MainScene
         manager.clothGradiant = VisitorClothes();
         hud.NextButton.OnClick.AddListener(manager.NextLevel);
         flow.AddComponent<TriggerFunctions>();
+        StationBuilder.Build(engine, manager, hud);
 
         var bones = flow.AddComponent<BonesManager>();
         bones.parent = hud.IconRow.Transform;

@@ -37,6 +37,25 @@ public static class Pictures
         return MathF.Max(frame, -play);
     });
 
+    /// <summary>A cross: the close and exit mark.</summary>
+    public static Sprite Cross(string name, Color fill) => Draw(name, fill, p =>
+        MathF.Min(Segment(p, new(0.25f, 0.25f), new(0.75f, 0.75f)), Segment(p, new(0.25f, 0.75f), new(0.75f, 0.25f))) - 0.08f);
+
+    /// <summary>Arrows pointing left and right: drag sideways here.</summary>
+    public static Sprite SideArrows(string name, Color fill) => Draw(name, fill, p => MathF.Min(
+        MathF.Min(Segment(p, new(0.15f, 0.5f), new(0.85f, 0.5f)) - 0.05f, Triangle(p, new(0.05f, 0.5f), new(0.28f, 0.68f), new(0.28f, 0.32f))),
+        Triangle(p, new(0.95f, 0.5f), new(0.72f, 0.68f), new(0.72f, 0.32f))));
+
+    /// <summary>An arrow pointing up: the upgrade mark.</summary>
+    public static Sprite UpArrow(string name, Color fill) => Draw(name, fill, p => MathF.Min(
+        Segment(p, new(0.5f, 0.15f), new(0.5f, 0.6f)) - 0.1f, Triangle(p, new(0.5f, 0.9f), new(0.2f, 0.55f), new(0.8f, 0.55f))));
+
+    /// <summary>A brush seen from the side: handle, band and bristles.</summary>
+    public static Sprite Brush(string name, Color fill) => Draw(name, fill, p => MathF.Min(MathF.Min(
+        Segment(p, new(0.5f, 0.55f), new(0.5f, 0.92f)) - 0.07f,
+        RoundedBox(p - new Vector2(0.5f, 0.45f), new(0.24f, 0.07f), 0.03f)),
+        RoundedBox(p - new Vector2(0.5f, 0.24f), new(0.22f, 0.13f), 0.02f)));
+
     public static Sprite Coin(string name) => Sprite.Generate(name, Size, Size, (x, y) =>
     {
         var p = new Vector2((x + 0.5f) / Size, (y + 0.5f) / Size);

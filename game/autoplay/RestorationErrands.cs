@@ -1,0 +1,276 @@
+namespace Fossa.Game;
+
+/// <summary>
+/// The bot's work beyond the site: walking to the station and to the upgrade pad, and, once there, working the
+/// station's tools and the upgrade panel through the pointer, aiming by what a ray through the screen would hit.
+/// </summary>
+internal sealed class RestorationErrands
+{
+    private const float SamplesPerTriangle = 4f;
+    private const int ChecksPerFrame = 48;
+    private const float GiveUpAfter = 1.2f;
+    private const int DragFrames = 24;
+    private const float DragStep = 9f;
+    private const float ExitAfterIdle = 1.5f;
+
+    private readonly Dictionary<BoneSc, MaskSample[]> _samples = [];
+    private readonly HashSet<(BoneSc, int)> _unreachable = [];
+    private bool _held;
+    private bool _clickPending;
+    private int _dragLeft;
+    private int _drags;
+    private int _scan;
+    private int _aim = -1;
+    private float _aimedFor;
+    private float _idleFor;
+    private BoneSc? _lastBone;
+
+    public string Activity { get; private set; } = "";
+
+    /// <summary>Where the digger should walk next for the station or an upgrade, if anywhere.</summary>
+    public Vector3? SiteTarget(GameManager manager, PlayerSc player)
+    {
+        if (Affordable(manager) is not null && manager.upgradeSystem?.quadUI is { } upgradePad)
+        {
+            Activity = "walking to the upgrade pad";
+            return upgradePad.Transform.Position;
+        }
+        var bonesLeft = BonesManager.instance?.bones.Any(b => !b.IsDestroyed && b.currentState == BoneSc.BoneState.droped) ?? false;
+        if (!bonesLeft && player.dirtyBones.Count > 0 && manager.cleanPlace?.quadUI is { } stationPad)
+        {
+            Activity = "walking to the station";
+            return stationPad.Transform.Position;
+        }
+        return null;
+    }
+
+    /// <summary>True while the station, the panel or a pad needs the pointer rather than the joystick.</summary>
+    public bool WantsPointer(GameManager manager, PlayerSc player)
+    {
+        if (manager.rotateBone is { working: true }) return true;
+        if (PanelOpen(manager)) return true;
+        var pads = TriggerFunctions.instance;
+        if (pads is null) return false;
+        return (pads.inCleanPlace && player.dirtyBones.Count > 0) || (pads.inUpgrade && Affordable(manager) is not null);
+    }
+
+    /// <summary>One frame of pointer work; the caller has already let go of the joystick.</summary>
+    public void Drive(GameEngine engine, GameManager manager, ScriptedInputSource pointer)
+    {
+        _held = pointer.PointerHeld;
+        if (_clickPending)
+        {
+            pointer.PointerUp();
+            _clickPending = false;
+            return;
+        }
+        if (PanelOpen(manager))
+        {
+            UsePanel(manager, pointer);
+            return;
+        }
+        if (manager.rotateBone is not { working: true })
+        {
+            Activity = "stepping onto the pad";
+            Let(pointer);
+            return;
+        }
+        WorkStation(engine, manager, pointer);
+    }
+
+    private void WorkStation(GameEngine engine, GameManager manager, ScriptedInputSource pointer)
+    {
+        var bone = manager.cleanPlace?.boneInTable;
+        var dt = engine.Time.DeltaTime;
+        if (_dragLeft > 0)
+        {
+            Drag(pointer);
+            return;
+        }
+        var brushing = manager.clean is { working: true };
+        var polishing = manager.polish is { working: true };
+        if (bone is null || (!brushing && !polishing) || engine.Tweens.IsTweening(bone.Transform))
+        {
+            Activity = "waiting at the station";
+            Let(pointer);
+            _idleFor += dt;
+            if (bone is null && _idleFor > ExitAfterIdle && manager.exitBtn is { } exit) Click(pointer, exit.GetComponent<Button>());
+            return;
+        }
+        _idleFor = 0f;
+        if (bone != _lastBone)
+        {
+            _lastBone = bone;
+            _aim = -1;
+            _drags = 0;
+        }
+        var camera = engine.Rendering.MainCamera;
+        if (camera is null) return;
+        Vector2? point = brushing ? ClumpPoint(engine, camera, bone) : DustPoint(engine, camera, bone, dt);
+        if (point is null)
+        {
+            StartDrag(engine, pointer);
+            return;
+        }
+        Activity = brushing ? "brushing " + bone.Name : "polishing " + bone.Name;
+        Hold(pointer, point.Value);
+    }
+
+    private static Vector2? ClumpPoint(GameEngine engine, Camera camera, BoneSc bone)
+    {
+        if (bone.Transform.ChildCount == 0) return null;
+        foreach (var clump in bone.Transform.GetChild(0).Children)
+        {
+            if (clump.GetComponent<DustPart>() is not { coll.Enabled: true } dust) continue;
+            var screen = camera.WorldToScreenPoint(clump.Position);
+            var point = new Vector2(screen.X, screen.Y);
+            if (screen.Z <= 0f || !OnScreen(engine, point)) continue;
+            if (engine.Physics.RaycastFromScreen(point, PointerTool.RayLength, StationLayers.Brush, out var hit)
+                && hit.Collider.GetComponent<DustPart>() == dust) return point;
+        }
+        return null;
+    }
+
+    /// <summary>A dusty place on the bone that a ray through the screen reaches, near where the pointer is.</summary>
+    private Vector2? DustPoint(GameEngine engine, Camera camera, BoneSc bone, float dt)
+    {
+        var mask = bone.texture?.dirtMaskTexture;
+        if (mask is null || bone.rend?.Mesh is not { } mesh) return null;
+        var samples = SamplesOf(bone, mesh);
+        if (_aim >= 0)
+        {
+            _aimedFor += dt;
+            var aimed = samples[_aim];
+            if (IsClean(mask, aimed.Uv) || _aimedFor > GiveUpAfter)
+            {
+                if (!IsClean(mask, aimed.Uv)) _unreachable.Add((bone, _aim));
+                _aim = -1;
+            }
+            else if (Reach(engine, camera, bone, aimed) is { } still) return still;
+            else _aim = -1;
+        }
+        for (var n = 0; n < samples.Length; n++)
+        {
+            var i = (_scan + n) % samples.Length;
+            if (IsClean(mask, samples[i].Uv) || _unreachable.Contains((bone, i))) continue;
+            if (Reach(engine, camera, bone, samples[i]) is not { } point) continue;
+            _scan = i + 1;
+            _aim = i;
+            _aimedFor = 0f;
+            return point;
+        }
+        // Nothing dusty faces the camera: what is left is turned away, so the next drag turns the bone.
+        _unreachable.RemoveWhere(entry => entry.Item1 == bone);
+        return null;
+    }
+
+    private static Vector2? Reach(GameEngine engine, Camera camera, BoneSc bone, MaskSample sample)
+    {
+        var screen = camera.WorldToScreenPoint(bone.Transform.TransformPoint(sample.Local));
+        var point = new Vector2(screen.X, screen.Y);
+        if (screen.Z <= 0f || !OnScreen(engine, point)) return null;
+        if (!engine.Physics.RaycastFromScreen(point, PointerTool.RayLength, StationLayers.Polisher, out var hit)) return null;
+        return hit.Collider.GameObject == bone.GameObject && Vector2.Distance(hit.TextureCoord, sample.Uv) < 0.03f ? point : null;
+    }
+
+    private MaskSample[] SamplesOf(BoneSc bone, Mesh mesh)
+    {
+        if (_samples.TryGetValue(bone, out var known)) return known;
+        var list = new List<MaskSample>();
+        var t = mesh.Triangles;
+        for (var k = 0; k < t.Count; k += 3)
+        {
+            for (var s = 0; s < SamplesPerTriangle; s++)
+            {
+                var (wa, wb) = s switch { 0 => (1f / 3f, 1f / 3f), 1 => (0.6f, 0.2f), 2 => (0.2f, 0.6f), _ => (0.2f, 0.2f) };
+                var wc = 1f - wa - wb;
+                list.Add(new MaskSample(
+                    mesh.Vertices[t[k]] * wa + mesh.Vertices[t[k + 1]] * wb + mesh.Vertices[t[k + 2]] * wc,
+                    mesh.Uv[t[k]] * wa + mesh.Uv[t[k + 1]] * wb + mesh.Uv[t[k + 2]] * wc));
+            }
+        }
+        return _samples[bone] = [.. list];
+    }
+
+    private static bool IsClean(Texture2D mask, Vector2 uv) =>
+        mask.GetPixel32((int)(uv.X * mask.Width), (int)(uv.Y * mask.Height)) == Color32.OpaqueBlack;
+
+    /// <summary>Turns the bone with a drag across the lower third of the screen, sideways and then upwards in turn.</summary>
+    private void StartDrag(GameEngine engine, ScriptedInputSource pointer)
+    {
+        Activity = "turning the bone";
+        Let(pointer);
+        var size = engine.Input.ScreenSize;
+        _drags++;
+        pointer.PointerDown(new Vector2(size.X * 0.3f, size.Y / 6f));
+        _held = true;
+        _dragLeft = DragFrames;
+    }
+
+    private void Drag(ScriptedInputSource pointer)
+    {
+        var sideways = _drags % 3 != 0;
+        pointer.PointerMove(pointer.PointerPosition + (sideways ? new Vector2(DragStep, 0f) : new Vector2(0f, DragStep * 0.3f)));
+        if (--_dragLeft == 0) Let(pointer);
+    }
+
+    private void UsePanel(GameManager manager, ScriptedInputSource pointer)
+    {
+        Let(pointer);
+        if (Affordable(manager) is { } button)
+        {
+            Activity = "buying an upgrade";
+            Click(pointer, button);
+            return;
+        }
+        Activity = "closing the upgrade panel";
+        Click(pointer, manager.upgradeSystem?.panel?.Find("Close")?.GetComponent<Button>());
+    }
+
+    /// <summary>The buy button of a track the balance pays for, cleaning first.</summary>
+    private static Button? Affordable(GameManager manager)
+    {
+        if (manager.upgradeSystem is not { } u) return null;
+        foreach (var (button, cost) in (ReadOnlySpan<(Button?, int)>)[(u.cleanBtn, u.CleanCost), (u.digBtn, u.DigCost), (u.speedBtn, u.SpeedCost)])
+        {
+            if (button is { Interactable: true } && cost > 0 && manager.coins >= cost) return button;
+        }
+        return null;
+    }
+
+    private static bool PanelOpen(GameManager manager) => manager.upgradeSystem?.panel is { } panel && panel.LocalScale.X > 0.95f;
+
+    private void Click(ScriptedInputSource pointer, Button? button)
+    {
+        if (button is null) return;
+        pointer.PointerDown(button.RectTransform.ScreenRect.Center);
+        _clickPending = true;
+        _idleFor = 0f;
+    }
+
+    private void Hold(ScriptedInputSource pointer, Vector2 point)
+    {
+        if (!_held)
+        {
+            pointer.PointerDown(point);
+            _held = true;
+        }
+        else pointer.PointerMove(point);
+    }
+
+    private void Let(ScriptedInputSource pointer)
+    {
+        if (!_held) return;
+        pointer.PointerUp();
+        _held = false;
+    }
+
+    private static bool OnScreen(GameEngine engine, Vector2 point)
+    {
+        var size = engine.Input.ScreenSize;
+        // Keep clear of the turning strip at the bottom, where a press would turn the bone.
+        return point.X >= 0f && point.X < size.X && point.Y >= size.Y / 3f && point.Y < size.Y;
+    }
+
+    private readonly record struct MaskSample(Vector3 Local, Vector2 Uv);
+}

@@ -1,0 +1,30 @@
+namespace Fossa.Game;
+
+/// <summary>The station's interface, hidden (scale 0) until the view moves to the station: exit, turning strip, progress text.</summary>
+public static class StationHudBuilder
+{
+    public static void Build(GameEngine engine, Transform canvas, GameManager manager)
+    {
+        var exit = Ui.Button(engine, "ExitStation", canvas, Ui.TopLeft, new Vector2(14f, -200f), new Vector2(88f, 88f),
+            Pictures.Disc("exit button", new Color(0.85f, 0.3f, 0.25f)));
+        Ui.Picture(engine, "Cross", exit.Transform, Ui.Center, Vector2.Zero, new Vector2(54f, 54f), Pictures.Cross("exit cross", Color.White))
+            .RaycastTarget = false;
+        exit.OnClick.AddListener(manager.ToIdlePos);
+        exit.Transform.LocalScale = Vector3.Zero;
+        manager.exitBtn = exit.Transform;
+
+        // The strip marks the lower third of the screen, where a drag turns the bone.
+        var strip = Ui.Picture(engine, "RotateUI", canvas, Ui.BottomCenter, new Vector2(0f, 70f), new Vector2(460f, 150f),
+            Pictures.RoundedBar("rotate strip", new Color(0f, 0f, 0f, 0.35f)));
+        strip.RaycastTarget = false;
+        Ui.Picture(engine, "Arrows", strip.Transform, Ui.Center, Vector2.Zero, new Vector2(200f, 100f), Pictures.SideArrows("rotate arrows", Color.White))
+            .RaycastTarget = false;
+        strip.Transform.LocalScale = Vector3.Zero;
+        manager.rotateUI = strip.Transform;
+
+        var progress = Ui.Label(engine, "PercentProgress", canvas, Ui.TopCenter, new Vector2(0f, -220f), new Vector2(420f, 130f), "", 46);
+        progress.Color = new Color(1f, 0.97f, 0.85f);
+        progress.Transform.LocalScale = Vector3.Zero;
+        manager.percentProgress = progress;
+    }
+}

@@ -1,0 +1,124 @@
+namespace Fossa.Game;
+
+/// <summary>
+/// The museum's visitors: the visitor template (cloth tinted per visitor, one of several lower garments, walk and
+/// idle poses blended by "Movement" and "IdleStyle"), the door and the viewing spots around the exhibits.
+/// </summary>
+public static class VisitorBuilder
+{
+    public const string Movement = "Movement";
+    public const string IdleStyle = "IdleStyle";
+
+    public static readonly Vector3 DoorOffset = new(0f, 0f, -5.5f);
+    public const float ViewingRadius = 2.7f;
+
+    public static MuseumSc Build(GameEngine engine, Transform display)
+    {
+        var museum = Parts.Pivot(engine, "MuseumSc", null, MuseumBuilder.HallCenter).AddComponent<MuseumSc>();
+        museum.doorPoint = Parts.Pivot(engine, "doorPoint", museum.Transform, DoorOffset).Transform;
+        museum.visitorObj = Template();
+
+        // Around the skeleton: these spots wake with the display's light, when the skeleton arrives.
+        var viewers = Parts.Pivot(engine, "SkeletonViewers", display.GetChild(0), Vector3.Zero).Transform;
+        for (var i = 0; i < 5; i++)
+        {
+            var a = (-60f + 30f * i) * MathUtil.Deg2Rad;
+            Spot(engine, viewers, new Vector3(MathF.Sin(a) * ViewingRadius, -display.Position.Y, -MathF.Cos(a) * ViewingRadius));
+        }
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var exhibit = Parts.Pivot(engine, "ExhibitViewers", null, MuseumBuilder.HallCenter + new Vector3(4.5f * side, 0f, 1f)).Transform;
+            Spot(engine, exhibit, new Vector3(-0.5f * side, 0f, -1.4f));
+            Spot(engine, exhibit, new Vector3(-1.5f * side, 0f, -0.2f));
+        }
+        return museum;
+    }
+
+    private static void Spot(GameEngine engine, Transform group, Vector3 local) =>
+        Parts.Pivot(engine, "ViewingSpot", group, local).AddComponent<SpawnVisitor>();
+
+    private static Prefab Template()
+    {
+        var skin = new Material("Visitor skin", ShaderKind.Lit, new Color(0.93f, 0.75f, 0.6f));
+        var cloth = new Material("Visitor cloth", ShaderKind.Lit, Color.White);
+        var garment = new Material("Visitor garment", ShaderKind.Lit, new Color(0.22f, 0.25f, 0.35f));
+        var hair = new Material("Visitor hair", ShaderKind.Lit, new Color(0.25f, 0.16f, 0.1f));
+        var controller = Animations();
+        return new Prefab("Visitor", engine =>
+        {
+            var root = engine.CreateObject("Visitor");
+            var body = root.AddComponent<Rigidbody>();
+            body.IsKinematic = true;
+            body.UseGravity = false;
+            var capsule = root.AddComponent<CapsuleCollider>();
+            capsule.Radius = 0.25f;
+            capsule.Height = 1.5f;
+            capsule.Center = new Vector3(0f, 0.75f, 0f);
+
+            var torso = Parts.Drawn(engine, "Body", root.Transform, PrimitiveMeshes.Capsule(0.24f, 0.75f), cloth, new(0f, 1.05f, 0f));
+            torso.GameObject.AddComponent<RandomMaterialColor>().mat = 0;
+            var head = Parts.Drawn(engine, "Head", torso.Transform, PrimitiveMeshes.Sphere(0.19f), skin, new(0f, 0.55f, 0f)).Transform;
+            Parts.Drawn(engine, "Hair", head, PrimitiveMeshes.Sphere(0.2f), hair, new(0f, 0.05f, -0.03f), localScale: new Vector3(1f, 0.75f, 1f));
+            Limb(engine, "ArmL", root.Transform, new(-0.3f, 1.3f, 0f), skin, 0.5f);
+            Limb(engine, "ArmR", root.Transform, new(0.3f, 1.3f, 0f), skin, 0.5f);
+            Limb(engine, "LegL", root.Transform, new(-0.11f, 0.7f, 0f), garment, 0.7f);
+            Limb(engine, "LegR", root.Transform, new(0.11f, 0.7f, 0f), garment, 0.7f);
+
+            var hips = Parts.Pivot(engine, "Pants", root.Transform, new(0f, 0.7f, 0f)).Transform;
+            var pants = new[]
+            {
+                Parts.Drawn(engine, "Shorts", hips, PrimitiveMeshes.Box(1f), garment, new(0f, -0.05f, 0f), localScale: new Vector3(0.46f, 0.26f, 0.3f)).GameObject,
+                Parts.Drawn(engine, "Skirt", hips, PrimitiveMeshes.Cylinder(0.27f, 0.36f, 16), garment, new(0f, -0.12f, 0f), localScale: new Vector3(1f, 1f, 0.85f)).GameObject,
+                Parts.Drawn(engine, "LongSkirt", hips, PrimitiveMeshes.Cylinder(0.3f, 0.6f, 16), garment, new(0f, -0.25f, 0f), localScale: new Vector3(1f, 1f, 0.85f)).GameObject,
+            };
+            foreach (var piece in pants) piece.SetActive(false);
+
+            var anim = root.AddComponent<Animator>();
+            anim.Controller = controller;
+            var visitor = root.AddComponent<VisitorSc>();
+            visitor.anim = anim;
+            visitor.rb = body;
+            visitor.pants = pants;
+            visitor.speed = 1.4f;
+            visitor.autoRotation = true;
+            return root;
+        });
+    }
+
+    private static void Limb(GameEngine engine, string name, Transform parent, Vector3 joint, Material material, float length)
+    {
+        var pivot = Parts.Pivot(engine, name, parent, joint).Transform;
+        Parts.Drawn(engine, name + "Mesh", pivot, PrimitiveMeshes.Capsule(0.08f, length), material, new(0f, -length * 0.5f, 0f));
+    }
+
+    /// <summary>Walking blended in by "Movement" over three idle poses blended by "IdleStyle".</summary>
+    private static AnimatorController Animations()
+    {
+        var controller = new AnimatorController().AddFloat(Movement).AddFloat(IdleStyle);
+        var idle = new BlendTree(IdleStyle).Add(0f, Idle("Relaxed", 0f, 0f, 0f)).Add(0.5f, Idle("HandsBehind", 35f, 35f, 8f)).Add(1f, Idle("Pointing", 0f, -110f, -14f));
+        controller.AddState("Locomotion", new BlendTree(Movement).Add(0f, idle).Add(1f, Walk()));
+        return controller;
+    }
+
+    private static AnimationClip Idle(string name, float armL, float armR, float headPitch) => new AnimationClip(name, loop: true)
+        .SetCurves("Body", AnimatedProperty.LocalPosition, Flat(0f), Loop(2.4f, 1.05f, 1.075f), Flat(0f))
+        .SetCurves("Body/Head", AnimatedProperty.LocalEulerAngles, Flat(headPitch), Loop(5f, -12f, 12f), Flat(0f))
+        .SetCurves("ArmL", AnimatedProperty.LocalEulerAngles, Flat(armL), Flat(0f), Flat(-6f))
+        .SetCurves("ArmR", AnimatedProperty.LocalEulerAngles, Flat(armR), Flat(0f), Flat(6f))
+        .SetCurves("LegL", AnimatedProperty.LocalEulerAngles, Flat(0f), Flat(0f), Flat(0f))
+        .SetCurves("LegR", AnimatedProperty.LocalEulerAngles, Flat(0f), Flat(0f), Flat(0f));
+
+    private static AnimationClip Walk() => new AnimationClip("Walk", loop: true)
+        .SetCurves("Body", AnimatedProperty.LocalPosition, Flat(0f), Loop(0.35f, 1.05f, 1.1f), Flat(0f))
+        .SetCurves("Body/Head", AnimatedProperty.LocalEulerAngles, Flat(0f), Flat(0f), Flat(0f))
+        .SetCurves("ArmL", AnimatedProperty.LocalEulerAngles, Loop(0.7f, -25f, 25f), Flat(0f), Flat(-6f))
+        .SetCurves("ArmR", AnimatedProperty.LocalEulerAngles, Loop(0.7f, 25f, -25f), Flat(0f), Flat(6f))
+        .SetCurves("LegL", AnimatedProperty.LocalEulerAngles, Loop(0.7f, 28f, -28f), Flat(0f), Flat(0f))
+        .SetCurves("LegR", AnimatedProperty.LocalEulerAngles, Loop(0.7f, -28f, 28f), Flat(0f), Flat(0f));
+
+    private static AnimationCurve Flat(float value) => AnimationCurve.Constant(value);
+
+    /// <summary>From a to b and back over one period.</summary>
+    private static AnimationCurve Loop(float period, float a, float b) =>
+        new(new Keyframe(0f, a), new Keyframe(period * 0.5f, b), new Keyframe(period, a));
+}
