@@ -93,7 +93,7 @@ public sealed partial class PhysicsWorld
         {
             collider.CreateShapes(scale, placement, collider.Shapes);
         }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or TriangleMesh.DegenerateTriangleException)
         {
             collider.Shapes.Clear();
             _engine.Log.Error($"{collider.GetType().Name} on '{collider.Name}' has no usable shape and takes no part in physics: {e.Message}");

@@ -99,6 +99,25 @@ public class RaycastTests
     }
 
     [Fact]
+    public void SliverTrianglesAreLeftOutOfAnExactMeshAndTheRestStillMapsToItsTexture()
+    {
+        using var scene = new PhysicsScene();
+        var mesh = new Mesh("quad with slivers");
+        mesh.SetGeometry(
+            [new(-1f, -1f, 0f), new(1f, -1f, 0f), new(1f, 1f, 0f), new(-1f, 1f, 0f), new(0f, -1f, 0f)],
+            [0, 4, 1, 0, 2, 1, 0, 3, 2],
+            // Texture coordinates that no single affine map fits, so that the wrong triangle would show.
+            [new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 0.5f), new(0.5f, 0f)]);
+        MeshObject(scene, "quad", mesh, Vector3.Zero);
+
+        Assert.True(scene.Engine.Physics.Raycast(new Ray(new Vector3(-0.5f, 0.25f, -5f), Vector3.UnitZ), 100f, LayerMask.Everything, out var hit));
+
+        // In the upper-left triangle (0, 3, 2) the weights are 0.375, 0.375 and 0.25.
+        AssertClose(new Vector2(0.25f, 0.4375f), hit.TextureCoord);
+        Assert.Empty(scene.LogLines.Messages(LogLevel.Error));
+    }
+
+    [Fact]
     public void TheLayerMaskSkipsCollidersOnExcludedLayers()
     {
         using var scene = new PhysicsScene();
