@@ -29,7 +29,16 @@ public sealed class DesktopSession : IDisposable
     public static DesktopSession Open(GameEngine engine, WindowOptions window, AudioOptions audio)
     {
         var opened = DesktopWindow.Open(window, engine.Log);
-        var font = GlyphFont.LoadBundled();
+        GlyphFont font;
+        try
+        {
+            font = GlyphFont.LoadBundled();
+        }
+        catch
+        {
+            opened.Dispose();
+            throw;
+        }
         var presenter = new DesktopPresenter(font);
         var output = new RaylibAudioOutput(engine.Log);
         output.SetMasterVolume(audio.Volume, audio.Muted);

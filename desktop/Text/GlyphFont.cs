@@ -34,6 +34,7 @@ public sealed class GlyphFont : IGlyphMetrics, IDisposable
     {
         if (path.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase))
             throw new ArgumentException($"{path} is a font collection; extract one face as .ttf first.", nameof(path));
+        if (!File.Exists(path)) throw new InvalidOperationException($"The font {path} is missing: the game's assets folder is incomplete.");
         return new GlyphFont(File.ReadAllBytes(path), baseSize);
     }
 

@@ -23,6 +23,9 @@ public sealed class DesktopWindow : IDisposable
 
     public static DesktopWindow Open(WindowOptions options, Log log)
     {
+        // Raylib crashes the process, rather than failing, when it finds no display on Linux.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("There is no display to open the window on: run under a desktop session or xvfb-run, or pass --headless.");
         RaylibLogRoute.RouteTo(log);
         var flags = ConfigFlags.ResizableWindow;
         if (options.TargetFps > 0) flags |= ConfigFlags.VSyncHint;
