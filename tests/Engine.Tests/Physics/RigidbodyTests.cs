@@ -241,6 +241,22 @@ public class RigidbodyTests
         Assert.Equal("Size", Assert.Throws<ArgumentOutOfRangeException>(() => body.GetComponent<BoxCollider>()!.Size = new Vector3(-1f, 1f, 1f)).ParamName);
     }
 
+    [Theory]
+    [InlineData(0f, 10f)]
+    [InlineData(6f, 9f)]
+    [InlineData(120f, 0f)]
+    public void LinearDampingTakesItsShareOfTheVelocityEachStep(float damping, float expectedSpeed)
+    {
+        using var scene = new PhysicsScene();
+        var body = PhysicsScene.AddBody(scene.Box("puck", Vector3.Zero), gravity: false);
+        body.LinearDamping = damping;
+        body.Velocity = new Vector3(10f, 0f, 0f);
+
+        scene.Run();
+
+        Assert.Equal(expectedSpeed, body.Velocity.X, 3);
+    }
+
     private static void AssertClose(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < Tolerance, $"expected {expected}, got {actual}");
 }

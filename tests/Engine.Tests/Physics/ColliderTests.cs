@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Fossa.Engine.Tests.Physics;
 
-public class CompoundTests
+public class ColliderTests
 {
     [Fact]
     public void AChildColliderRidesOnTheNearestBodyAboveItAndTheBodyRestsOnIt()
@@ -49,19 +49,36 @@ public class CompoundTests
         Assert.Equal(7.75f, hit.Distance, 3);
     }
 
+    public static TheoryData<string, Vector3, float> ScaledShapes => new()
+    {
+        // shape, object scale, height of its top
+        { "sphere r0.5", new Vector3(1f, 3f, 2f), 1.5f },
+        { "capsule r0.5 h2", new Vector3(1f, 2f, 1f), 2f },
+        { "capsule r0.5 h2 centre y1", Vector3.One, 2f },
+        { "box 1x2x1 centre y0.5", new Vector3(2f), 3f },
+    };
+
     [Theory]
-    [InlineData(0f, 10f)]
-    [InlineData(6f, 9f)]
-    [InlineData(120f, 0f)]
-    public void LinearDampingTakesItsShareOfTheVelocityEachStep(float damping, float expectedSpeed)
+    [MemberData(nameof(ScaledShapes))]
+    public void ShapesTakeTheirSizeCentreAndScaleFromTheirCollider(string shape, Vector3 scale, float top)
     {
         using var scene = new PhysicsScene();
-        var body = PhysicsScene.AddBody(scene.Box("puck", Vector3.Zero), gravity: false);
-        body.LinearDamping = damping;
-        body.Velocity = new Vector3(10f, 0f, 0f);
+        var go = scene.Engine.CreateObject(shape);
+        go.Transform.LocalScale = scale;
+        switch (shape)
+        {
+            case "sphere r0.5": go.AddComponent<SphereCollider>(); break;
+            case "capsule r0.5 h2": go.AddComponent<CapsuleCollider>(); break;
+            case "capsule r0.5 h2 centre y1": go.AddComponent<CapsuleCollider>().Center = Vector3.UnitY; break;
+            default:
+                var box = go.AddComponent<BoxCollider>();
+                box.Size = new Vector3(1f, 2f, 1f);
+                box.Center = new Vector3(0f, 0.5f, 0f);
+                break;
+        }
 
-        scene.Run();
+        Assert.True(scene.Engine.Physics.Raycast(new Ray(new Vector3(0f, 10f, 0f), -Vector3.UnitY), 100f, LayerMask.Everything, out var hit));
 
-        Assert.Equal(expectedSpeed, body.Velocity.X, 3);
+        Assert.Equal(10f - top, hit.Distance, 3);
     }
 }
