@@ -34,6 +34,12 @@ public static class Launch
             log.Error($"The run stopped: {e.Message}");
             return 1;
         }
+        catch (Exception e)
+        {
+            // Written to the log file too, so a crash leaves its trace where players' reports come from.
+            log.Error($"The run stopped on an unexpected failure: {e}");
+            return 1;
+        }
     }
 
     private static string PrepareDataDirectory(string? requested)
