@@ -2,9 +2,6 @@ using Fossa.Engine;
 
 namespace Fossa.Desktop;
 
-/// <summary>What the audio device plays at: a master volume and a mute switch.</summary>
-public sealed record AudioOptions(float Volume = 1f, bool Muted = false);
-
 /// <summary>
 /// The desktop backend put into an engine: the window, the font, the painter, the sound device and
 /// the mouse and keyboard. Disposing it closes the window (and remembers its size).

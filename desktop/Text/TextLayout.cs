@@ -2,19 +2,6 @@ using System.Text;
 
 namespace Fossa.Desktop;
 
-/// <summary>One placed character of a laid-out text; X is from the line's start, the line's top is its own.</summary>
-public readonly record struct PlacedGlyph(int Codepoint, float X, float Size, Engine.Color Color, bool Bold);
-
-public sealed class TextLine
-{
-    public List<PlacedGlyph> Glyphs { get; } = [];
-    public float Width { get; set; }
-    public float Height { get; set; }
-
-    /// <summary>The largest font size on the line.</summary>
-    public float MaxSize { get; set; }
-}
-
 /// <summary>
 /// Breaks runs of text into lines that fit a width: at spaces, between Chinese characters, at
 /// line feeds; a word wider than the whole line is broken between its letters.
