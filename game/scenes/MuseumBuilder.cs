@@ -5,6 +5,7 @@ public static class MuseumBuilder
 {
     public static readonly Vector3 HallCenter = new(16f, 0f, 2f);
     public static readonly Vector3 DisplayPoint = HallCenter + new Vector3(0f, 0.6f, 2.5f);
+    public const float DisplayScale = 1.4f;
 
     /// <summary>Builds the hall and returns the skeleton's display position.</summary>
     public static Transform Build(GameEngine engine, Palette palette)
@@ -27,7 +28,9 @@ public static class MuseumBuilder
         var plinth = DisplayPoint - HallCenter;
         Parts.Drawn(engine, "Plinth", hall, PrimitiveMeshes.Cylinder(1.8f, 0.6f, 32), marble, plinth - new Vector3(0f, 0.3f, 0f));
 
-        var display = Parts.Pivot(engine, "posMusuemSkeleton", null, DisplayPoint).Transform;
+        // Turned and enlarged so that the finished skeleton stands in profile and fills the view.
+        var display = Parts.Pivot(engine, "posMusuemSkeleton", null, DisplayPoint, new Vector3(0f, 90f, 0f)).Transform;
+        display.LocalScale = new Vector3(DisplayScale);
         var glow = Parts.Pivot(engine, "Spotlight", display, Vector3.Zero);
         Parts.Drawn(engine, "Ring", glow.Transform, PrimitiveMeshes.Cylinder(1.9f, 0.02f, 32),
             new Material("Spotlight", ShaderKind.Transparent, new Color(1f, 0.95f, 0.6f, 0.45f)), new(0f, 0.02f, 0f));

@@ -37,6 +37,13 @@ public sealed class GameWorld : IDisposable
     public SkeletonSc Stand => Manager.skeleton ?? throw new InvalidOperationException("The level has no stand.");
     public List<BoneSc> Bones => BonesManager.instance!.bones;
 
+    /// <summary>Makes every bone of the level one that needs no cleaning, for tests of the road past the station.</summary>
+    public GameWorld WithCleanBones()
+    {
+        foreach (var bone in Bones) bone.collectingState = BoneSc.BoneState.clean;
+        return this;
+    }
+
     public void Step(int frames = 1) => Engine.RunFrames(frames, Frame);
 
     /// <summary>Runs whole frames for about that many seconds.</summary>

@@ -32,7 +32,7 @@ public sealed class StandTests
     [Fact]
     public void A_handed_over_bone_lands_at_half_a_second_and_settles_on_the_pair_scale_at_08()
     {
-        using var world = new GameWorld();
+        using var world = new GameWorld().WithCleanBones();
         world.Step();
         var bone = world.Bones[0];
         world.Player.CollectBone(bone);
@@ -55,7 +55,7 @@ public sealed class StandTests
     [Fact]
     public void The_last_attachment_sends_the_skeleton_to_the_museum_once_and_pays_sixty_coins()
     {
-        using var world = new GameWorld();
+        using var world = new GameWorld().WithCleanBones();
         world.Step();
         var player = world.Player;
         var bones = world.Bones.ToList();
@@ -87,7 +87,7 @@ public sealed class StandTests
     [Fact]
     public void Walking_into_the_stand_hands_over_the_cleaned_bones_and_with_none_does_nothing()
     {
-        using var world = new GameWorld();
+        using var world = new GameWorld().WithCleanBones();
         world.Step();
         var player = world.Player;
         var body = player.controller!.rb!;

@@ -7,7 +7,7 @@ public sealed class BackpackTests
     [Fact]
     public void Each_pick_up_swells_the_backpack_by_35_half_a_second_later_and_flashes_it()
     {
-        using var world = new GameWorld();
+        using var world = new GameWorld().WithCleanBones();
         world.Step();
         var player = world.Player;
         var pack = player.backPack!;
@@ -26,31 +26,35 @@ public sealed class BackpackTests
         Assert.Equal([35f, 70f, 105f], weights);
     }
 
-    [Fact]
-    public void A_picked_up_bone_flies_into_the_backpack_once_and_lands_on_the_list_of_its_state()
+    [Theory]
+    [InlineData(BoneSc.BoneState.clean)]
+    [InlineData(BoneSc.BoneState.dirty)]
+    public void A_picked_up_bone_flies_into_the_backpack_once_and_lands_on_the_list_of_its_state(BoneSc.BoneState authored)
     {
         using var world = new GameWorld();
         world.Step();
         var player = world.Player;
         var bone = world.Bones[0];
+        bone.collectingState = authored;
 
         player.CollectBone(bone);
         world.Run(0.8f);
 
-        Assert.Equal(BoneSc.BoneState.clean, bone.currentState);
+        Assert.Equal(authored, bone.currentState);
         Assert.Equal(Tags.Untagged, bone.Tag);
         Assert.False(bone.coll!.Enabled);
         Assert.Equal(player.backPack!.Transform, bone.Transform.Parent);
         Assert.Equal(Vector3.Zero, bone.Transform.LocalScale);
-        Assert.Equal([bone], player.cleanedBones);
-        Assert.Empty(player.dirtyBones);
+        Assert.Equal([bone], authored == BoneSc.BoneState.clean ? player.cleanedBones : player.dirtyBones);
+        Assert.Empty(authored == BoneSc.BoneState.clean ? player.dirtyBones : player.cleanedBones);
+        Assert.Equal([bone], player.collectedBones);
         Assert.Equal(1, world.Manager.collectedBones);
     }
 
     [Fact]
     public void Three_bones_go_to_the_stand_035_s_apart_then_the_camera_comes_back_and_its_smoothing_02_s_later()
     {
-        using var world = new GameWorld();
+        using var world = new GameWorld().WithCleanBones();
         world.Step();
         var player = world.Player;
         var rig = world.Rig;
@@ -78,7 +82,7 @@ public sealed class BackpackTests
     [Fact]
     public void A_second_stand_contact_during_a_hand_over_hands_no_bone_over_twice()
     {
-        using var world = new GameWorld();
+        using var world = new GameWorld().WithCleanBones();
         world.Step();
         var player = world.Player;
         foreach (var bone in world.Bones.Take(3)) player.CollectBone(bone);
@@ -99,7 +103,7 @@ public sealed class BackpackTests
     [Fact]
     public void A_bone_picked_up_during_a_hand_over_waits_for_the_next_visit()
     {
-        using var world = new GameWorld();
+        using var world = new GameWorld().WithCleanBones();
         world.Step();
         var player = world.Player;
         foreach (var bone in world.Bones.Take(2)) player.CollectBone(bone);
