@@ -66,7 +66,7 @@ internal sealed class RestorationErrands
         }
         if (PanelOpen(manager))
         {
-            UsePanel(manager, pointer);
+            UsePanel(engine, manager, pointer);
             return;
         }
         if (manager.rotateBone is not { working: true })
@@ -214,9 +214,11 @@ internal sealed class RestorationErrands
         if (--_dragLeft == 0) Let(pointer);
     }
 
-    private void UsePanel(GameManager manager, ScriptedInputSource pointer)
+    private void UsePanel(GameEngine engine, GameManager manager, ScriptedInputSource pointer)
     {
         Let(pointer);
+        // A press while the panel springs open or shut would restart its spring.
+        if (engine.Tweens.IsTweening(manager.upgradeSystem!.panel!)) return;
         if (Affordable(manager) is { } button)
         {
             Activity = "buying an upgrade";
@@ -238,7 +240,7 @@ internal sealed class RestorationErrands
         return null;
     }
 
-    private static bool PanelOpen(GameManager manager) => manager.upgradeSystem?.panel is { } panel && panel.LocalScale.X > 0.95f;
+    private static bool PanelOpen(GameManager manager) => manager.upgradeSystem?.panel is { } panel && panel.LocalScale.X > 0.01f;
 
     private void Click(ScriptedInputSource pointer, Button? button)
     {

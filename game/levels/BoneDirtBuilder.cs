@@ -30,6 +30,7 @@ public static class BoneDirtBuilder
         var clump = Parts.Pivot(engine, "Clump", container, at);
         clump.Layer = StationLayers.Dust;
         clump.AddComponent<SphereCollider>().Radius = ClumpRadius;
+        clump.AddComponent<DustPart>();
         for (var i = 0; i < ChunksPerClump; i++)
         {
             var offset = new Vector3(Spread(random), Spread(random) * 0.6f, Spread(random)) * ClumpRadius * 0.6f;

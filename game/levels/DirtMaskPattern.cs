@@ -1,8 +1,8 @@
 namespace Fossa.Game;
 
 /// <summary>
-/// A bone's starting dirt mask: mottled dust over every texel the mesh's texture coordinates cover, with a few
-/// bare patches, and clean (opaque black) texels everywhere else.
+/// A bone's starting dirt mask: mottled dust over the texels of every outer surface of the mesh, with a few bare
+/// patches, and clean (opaque black) texels everywhere else, so that every speck of dust can be reached.
 /// </summary>
 public static class DirtMaskPattern
 {
@@ -35,13 +35,14 @@ public static class DirtMaskPattern
         return mask;
     }
 
-    /// <summary>Texels under the mesh's texture triangles, grown by one texel so filtering never shows a seam.</summary>
+    /// <summary>Texels under the outer triangles, grown by one texel so filtering never shows a seam.</summary>
     private static bool[] Coverage(Mesh mesh, int size)
     {
         var inside = new bool[size * size];
         var t = mesh.Triangles;
         for (var k = 0; k < t.Count; k += 3)
         {
+            if (Buried(mesh, k)) continue;
             var a = mesh.Uv[t[k]] * size;
             var b = mesh.Uv[t[k + 1]] * size;
             var c = mesh.Uv[t[k + 2]] * size;
@@ -58,6 +59,48 @@ public static class DirtMaskPattern
             }
         }
         return inside;
+    }
+
+    /// <summary>
+    /// True when the triangle lies inside another part of the mesh: a ray falling onto its centre along its normal
+    /// meets another triangle first, so no pointer could reach it.
+    /// </summary>
+    private static bool Buried(Mesh mesh, int first)
+    {
+        var t = mesh.Triangles;
+        var v = mesh.Vertices;
+        var (a, b, c) = (v[t[first]], v[t[first + 1]], v[t[first + 2]]);
+        var normal = Vector3.Cross(b - a, c - a);
+        if (normal.LengthSquared() < 1e-20f) return true;
+        normal = Vector3.Normalize(normal);
+        const float from = 2f;
+        var origin = (a + b + c) / 3f + normal * from;
+        for (var k = 0; k < t.Count; k += 3)
+        {
+            if (k == first) continue;
+            var d = RayDistance(origin, -normal, v[t[k]], v[t[k + 1]], v[t[k + 2]]);
+            if (d < from - 1e-4f) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Distance along the ray to the triangle, or infinity when the ray misses it.</summary>
+    private static float RayDistance(Vector3 origin, Vector3 direction, Vector3 a, Vector3 b, Vector3 c)
+    {
+        var e1 = b - a;
+        var e2 = c - a;
+        var p = Vector3.Cross(direction, e2);
+        var det = Vector3.Dot(e1, p);
+        if (MathF.Abs(det) < 1e-12f) return float.PositiveInfinity;
+        var inv = 1f / det;
+        var s = origin - a;
+        var u = Vector3.Dot(s, p) * inv;
+        if (u < 0f || u > 1f) return float.PositiveInfinity;
+        var q = Vector3.Cross(s, e1);
+        var w = Vector3.Dot(direction, q) * inv;
+        if (w < 0f || u + w > 1f) return float.PositiveInfinity;
+        var distance = Vector3.Dot(e2, q) * inv;
+        return distance > 0f ? distance : float.PositiveInfinity;
     }
 
     // Inside, or within about one texel of an edge.
