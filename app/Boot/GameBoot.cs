@@ -35,7 +35,11 @@ public static class GameBoot
         });
         MainScene.Register(engine);
         if (options.Level is { } level) StartAtLevel(engine.Prefs, level);
-        if (options.Autoplay) Autoplay.Attach(engine);
+        if (options.Autoplay)
+        {
+            Autoplay.Attach(engine);
+            if (check.Enable) engine.Log.Info("The bot plays once the minors' check opens the game scene; a player not yet verified has to pass it first.");
+        }
         engine.Scenes.LoadScene(LauncherScene.BuildIndex);
         return new Booted(localService);
     }
