@@ -47,6 +47,18 @@ public sealed class CoinBalanceTests
     }
 
     [Fact]
+    public void A_scene_without_a_counter_still_saves_every_coin()
+    {
+        using var world = new GameWorld();
+        world.Step();
+        world.Manager.coinsTxt = null;
+
+        world.Manager.coins += 9;
+
+        Assert.Equal(9, world.Prefs.GetInt("Coins"));
+    }
+
+    [Fact]
     public void A_reward_report_adds_one_hundred_each_time()
     {
         using var world = new GameWorld(prefs => prefs.SetInt("Coins", 7));

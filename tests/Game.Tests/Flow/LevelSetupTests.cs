@@ -105,6 +105,17 @@ public sealed class LevelSetupTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_level_below_one_builds_the_first_template()
+    {
+        Seed(level: 0, prevLevel: -1);
+        var (label, built) = Load(templates: 3);
+
+        Assert.Equal(["Site 0"], built);
+        Assert.Equal(0, _engine.Prefs.GetInt("prevLevel"));
+        Assert.Equal("关卡00", label.Value);
+    }
+
+    [Fact]
     public void An_empty_level_list_builds_nothing_says_why_and_keeps_the_saved_index()
     {
         Seed(level: 2, prevLevel: 1);
