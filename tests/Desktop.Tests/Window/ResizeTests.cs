@@ -33,4 +33,21 @@ public sealed class ResizeTests(WindowFixture window)
     }
 
     private static bool IsRed((int R, int G, int B) c) => c.R > 200 && c.G < 40 && c.B < 40;
+
+    [Fact]
+    public void FullscreenFillsTheScreenAndLeavingItRestoresTheWindow()
+    {
+        using var engine = window.NewEngine();
+
+        window.Window.ToggleFullscreen();
+        var full = window.Render(engine, 3);
+        var fullscreen = window.Window.IsFullscreen;
+        window.Window.ToggleFullscreen();
+        var back = window.Render(engine, 3);
+
+        Assert.True(fullscreen);
+        Assert.Equal((Raylib_cs.Raylib.GetMonitorWidth(0), Raylib_cs.Raylib.GetMonitorHeight(0)), (full.Width, full.Height));
+        Assert.False(window.Window.IsFullscreen);
+        Assert.Equal((WindowFixture.Width, WindowFixture.Height), (back.Width, back.Height));
+    }
 }
