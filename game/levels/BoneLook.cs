@@ -13,8 +13,6 @@ public static class BoneLook
         ["claw"] = Claw,
     };
 
-    public static IEnumerable<string> Names => Shapes.Keys;
-
     public static void Require(string shape, string field)
     {
         if (!Shapes.ContainsKey(shape))

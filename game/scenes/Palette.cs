@@ -28,5 +28,4 @@ public sealed class Palette
     public Material BoneDirty { get; } = new("Bone dirty", ShaderKind.Lit, BoneDirt);
     public Material BonePolished { get; } = new("Bone polished", ShaderKind.Lit, BoneIvory);
     public Material Placeholder { get; } = new("Pair placeholder", ShaderKind.Transparent, new Color(1f, 1f, 1f, 0.28f));
-    public Material Chunk { get; } = new("Soil chunk", ShaderKind.Lit, Soil);
 }
