@@ -94,4 +94,25 @@ public sealed class SceneDrawingTests(WindowFixture window)
 
         Assert.True(SceneBits.Distance(blended, (255, 128, 128)) <= 6, $"half-clear red over white shows {blended}");
     }
+
+    [Fact]
+    public void AMaskSeenFromAfarShowsItsNewPaintBecauseItsMipsAreRebuilt()
+    {
+        using var engine = FlatLitScene();
+        var mask = new Texture2D(256, 256, mipChain: true, name: "Far mask");
+        mask.Fill(mask.Bounds, new Color32(255, 255, 255));
+        mask.Apply();
+        var material = new Material("Far bone", ShaderKind.DirtMask, Bone);
+        material.SetTexture(Material.DirtMaskProperty, mask);
+        // About 40 pixels across: the GPU samples a small mip level, not level 0.
+        SceneBits.Show<MeshRenderer>(engine, PrimitiveMeshes.Quad(), material, new Vector3(0f, 0f, 20f));
+
+        var dusty = window.Render(engine, 2).At(CentreX, CentreY);
+        mask.Fill(new RectInt(64, 64, 128, 128), Color32.OpaqueBlack);
+        mask.Apply();
+        var polished = window.Render(engine).At(CentreX, CentreY);
+
+        Assert.True(SceneBits.Distance(dusty, SceneBits.Bytes(SceneRenderer.DefaultDustColor)) <= 6, $"the far mask shows {dusty}, not dust");
+        Assert.True(SceneBits.Distance(polished, SceneBits.Bytes(Bone)) <= 6, $"after painting, the far mask shows {polished}, not the bone");
+    }
 }
