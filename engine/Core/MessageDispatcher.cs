@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Fossa.Engine;
@@ -7,29 +9,54 @@ namespace Fossa.Engine;
 internal static class MessageDispatcher
 {
     private const BindingFlags Members = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-    private static readonly ConcurrentDictionary<(Type, string, bool), MethodInfo?> Cache = new();
+    private static readonly ConcurrentDictionary<(Type, string, bool), Action<Behaviour, object?>?> Cache = new();
 
     public static void Send(GameObject target, string methodName, object? argument)
     {
         var received = false;
-        foreach (var component in target.Components.ToArray())
+        // A receiver may add or remove components; the call list is fixed before the first call.
+        var count = target.Components.Count;
+        var snapshot = ArrayPool<Component>.Shared.Rent(count);
+        try
         {
-            if (component is not Behaviour b || b.IsDestroyed) continue;
-            var method = Resolve(b.GetType(), methodName, argument is not null);
-            if (method is null) continue;
-            received = true;
-            var args = method.GetParameters().Length == 0 ? null : new[] { argument };
-            target.Engine.Guard(b, methodName, () => method.Invoke(b, args));
+            for (var i = 0; i < count; i++) snapshot[i] = target.Components[i];
+            for (var i = 0; i < count; i++)
+            {
+                if (snapshot[i] is not Behaviour b || b.IsDestroyed) continue;
+                var call = Resolve(b.GetType(), methodName, argument is not null);
+                if (call is null) continue;
+                received = true;
+                try { call(b, argument); }
+                catch (Exception e) { target.Engine.ReportFailure(b, methodName, e); }
+            }
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
         }
         if (!received) target.Engine.Log.Warning($"SendMessage {methodName} has no receiver on '{target.Name}'.");
     }
 
-    private static MethodInfo? Resolve(Type type, string name, bool withArgument) =>
+    private static Action<Behaviour, object?>? Resolve(Type type, string name, bool withArgument) =>
         Cache.GetOrAdd((type, name, withArgument), static key =>
         {
             var (t, n, arg) = key;
             var candidates = t.GetMethods(Members).Where(m => m.Name == n).ToArray();
-            return (arg ? candidates.FirstOrDefault(m => m.GetParameters().Length == 1) : null)
+            var method = (arg ? candidates.FirstOrDefault(m => m.GetParameters().Length == 1) : null)
                 ?? candidates.FirstOrDefault(m => m.GetParameters().Length == 0);
+            return method is null ? null : Compile(t, method);
         });
+
+    // Compiled once per receiver type and name, so a call allocates nothing.
+    private static Action<Behaviour, object?> Compile(Type type, MethodInfo method)
+    {
+        var receiver = Expression.Parameter(typeof(Behaviour), "receiver");
+        var argument = Expression.Parameter(typeof(object), "argument");
+        var parameters = method.GetParameters();
+        var arguments = parameters.Length == 0
+            ? Array.Empty<Expression>()
+            : [Expression.Convert(argument, parameters[0].ParameterType)];
+        var call = Expression.Call(Expression.Convert(receiver, type), method, arguments);
+        return Expression.Lambda<Action<Behaviour, object?>>(call, receiver, argument).Compile();
+    }
 }

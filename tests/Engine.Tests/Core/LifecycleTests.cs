@@ -166,6 +166,38 @@ public class LifecycleTests
         Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains("Nobody", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void AFailingReceiverIsLoggedAndTheOthersStillReceiveButNotOnesAddedDuringTheCall()
+    {
+        var log = new CapturingLogSink();
+        using var engine = TestEngine.Create(log);
+        var go = engine.CreateObject("target");
+        go.AddComponent<FailingTarget>();
+        var after = go.AddComponent<MessageTarget>();
+
+        go.SendMessage("Receive", "hello");
+
+        Assert.Equal(["hello"], after.Received);
+        var late = Assert.Single(go.GetComponents<MessageTarget>().Skip(1));
+        Assert.Empty(late.Received);
+        Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains("FailingTarget.Receive", StringComparison.Ordinal) && m.Contains("refused hello", StringComparison.Ordinal));
+
+        go.SendMessage("Receive", 42);
+
+        Assert.Equal(["hello"], after.Received);
+        Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains("MessageTarget.Receive", StringComparison.Ordinal));
+    }
+
+    private sealed class FailingTarget : Behaviour
+    {
+        private void Receive(string text)
+        {
+            GameObject.AddComponent<FailingTarget>();
+            GameObject.AddComponent<MessageTarget>();
+            throw new InvalidOperationException($"refused {text}");
+        }
+    }
+
     private sealed class Spawner : Behaviour
     {
         public Action? Make { get; set; }
