@@ -14,7 +14,7 @@ internal static class MinorsCheckSetup
     {
         var local = s.AntiindulgeBaseAddress.Length == 0 || s.VerifyBaseAddress.Length == 0;
         var code = s.AppCode.Length > 0 ? s.AppCode : Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
-        var service = local ? VerificationServer.VerificationServer.Start(new VerificationServerOptions { AppCode = code }) : null;
+        var service = local ? VerificationServer.VerificationServer.Start(new VerificationServerOptions { AppCode = code, Holidays = s.ParseLocalHolidays() }) : null;
         var options = new AntiaddictionOptions
         {
             AntiindulgeBaseAddress = s.AntiindulgeBaseAddress.Length > 0 ? new Uri(s.AntiindulgeBaseAddress) : service!.BaseAddress,
@@ -25,6 +25,7 @@ internal static class MinorsCheckSetup
             ClearDataRuntime = s.ClearDataRuntime,
             TestUserName = s.TestUserName,
             TestIdentityNum = s.TestIdentityNum,
+            RequestTimeout = TimeSpan.FromSeconds(s.RequestTimeoutSeconds),
         };
         options.Validate();
         return (options, service);

@@ -65,6 +65,18 @@ public sealed record AntiAddictionSettings
     /// <summary>The identity service's secret; best given as FOSSA_ANTIADDICTION__APPCODE. Never printed.</summary>
     public string AppCode { get; init; } = "";
 
+    /// <summary>How long a request to either service may take before it counts as failed.</summary>
+    public float RequestTimeoutSeconds { get; init; } = 10f;
+
+    /// <summary>The local service's holidays, as yyyy-MM-dd separated by commas ("2027-01-01,2027-02-17").</summary>
+    public string LocalHolidays { get; init; } = "";
+
+    /// <exception cref="FormatException">A day is not a yyyy-MM-dd date.</exception>
+    public IReadOnlySet<DateOnly> ParseLocalHolidays() =>
+        LocalHolidays.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(day => DateOnly.ParseExact(day, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture))
+            .ToHashSet();
+
     public override string ToString() =>
         $"AntiAddiction {{ Enable = {Enable}, TestMode = {TestMode}, AntiindulgeBaseAddress = {AntiindulgeBaseAddress}, VerifyBaseAddress = {VerifyBaseAddress}, AppCode = {(AppCode.Length == 0 ? "(none)" : "********")} }}";
 }

@@ -24,6 +24,9 @@ public static class SettingsValidator
         CheckAddress(a.VerifyBaseAddress, "antiAddiction.verifyBaseAddress");
         if (a.VerifyBaseAddress.Length > 0 && a.AppCode.Length == 0)
             throw new SettingsException("antiAddiction.appCode is needed for the identity service at antiAddiction.verifyBaseAddress; give it as FOSSA_ANTIADDICTION__APPCODE.");
+        Require(a.RequestTimeoutSeconds is >= 1f and <= 120f, $"antiAddiction.requestTimeoutSeconds {a.RequestTimeoutSeconds} must be 1 to 120.");
+        try { a.ParseLocalHolidays(); }
+        catch (FormatException) { throw new SettingsException($"antiAddiction.localHolidays '{a.LocalHolidays}' must list days as yyyy-MM-dd separated by commas."); }
         if (a.AppCode.Length > 0)
         {
             try { ApplicationCode.Parse(a.AppCode); }

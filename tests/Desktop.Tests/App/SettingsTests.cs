@@ -51,6 +51,16 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal((540, 960), (s.Window.Width, s.Window.Height));
         Assert.Equal(3f, s.Ads.RewardedVideoSeconds);
         Assert.Equal("", s.AntiAddiction.AppCode);
+        Assert.Equal(10f, s.AntiAddiction.RequestTimeoutSeconds);
+        Assert.Empty(s.AntiAddiction.ParseLocalHolidays());
+    }
+
+    [Fact]
+    public void TheLocalHolidaysComeFromTheEnvironmentAsAList()
+    {
+        var s = SettingsLoader.Load(File("{}"), new Hashtable { ["FOSSA_ANTIADDICTION__LOCALHOLIDAYS"] = "2027-01-01, 2027-02-17" });
+
+        Assert.Equal([new DateOnly(2027, 1, 1), new DateOnly(2027, 2, 17)], s.AntiAddiction.ParseLocalHolidays().Order());
     }
 
     [Theory]
@@ -60,6 +70,8 @@ public sealed class SettingsTests : IDisposable
     [InlineData("""{ "store": { "platform": "Nowhere" } }""", "store.platform")]
     [InlineData("""{ "antiAddiction": { "verifyBaseAddress": "http://example.com/" } }""", "https")]
     [InlineData("""{ "antiAddiction": { "appCode": "not-hex-at-all" } }""", "appCode")]
+    [InlineData("""{ "antiAddiction": { "requestTimeoutSeconds": 0 } }""", "requestTimeoutSeconds")]
+    [InlineData("""{ "antiAddiction": { "localHolidays": "2027-01-01,01/02/2027" } }""", "localHolidays")]
     [InlineData("""{ "audio": """, "not valid JSON")]
     public void AnUnusableSettingIsNamed(string json, string mentioned)
     {
