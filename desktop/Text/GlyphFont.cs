@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 
 namespace Fossa.Desktop;
@@ -56,16 +57,11 @@ public sealed class GlyphFont : IGlyphMetrics, IDisposable
         if (added) Rebuild();
     }
 
-    public float Advance(int codepoint, float size)
-    {
-        var index = Raylib.GetGlyphIndex(_font, codepoint);
-        var advance = GlyphAdvance(index);
-        return advance * size / BaseSize;
-    }
+    public float Advance(int codepoint, float size) => GlyphAdvance(GlyphIndex(codepoint)) * size / BaseSize;
 
     public void DrawGlyph(int codepoint, Vector2 topLeft, float size, Raylib_cs.Color color)
     {
-        if (codepoint is ' ' or '\t') return;
+        if (IsSpace(codepoint)) return;
         Raylib.DrawTextCodepoint(_font, codepoint, topLeft, size, color);
     }
 
@@ -80,6 +76,19 @@ public sealed class GlyphFont : IGlyphMetrics, IDisposable
             x += Advance(rune.Value, size);
         }
     }
+
+    /// <summary>
+    /// Raylib gives a width only to the plain space among blank glyphs, so any other space (the
+    /// no-break space, for one), or a space the face lacks, is measured as a plain space.
+    /// </summary>
+    private unsafe int GlyphIndex(int codepoint)
+    {
+        var index = Raylib.GetGlyphIndex(_font, codepoint);
+        if (IsSpace(codepoint) && (_font.Glyphs[index].Value != codepoint || GlyphAdvance(index) == 0f)) index = Raylib.GetGlyphIndex(_font, ' ');
+        return index;
+    }
+
+    private static bool IsSpace(int codepoint) => Rune.IsValid(codepoint) && Rune.IsWhiteSpace(new Rune(codepoint));
 
     private unsafe float GlyphAdvance(int index)
     {

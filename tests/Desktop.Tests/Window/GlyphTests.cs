@@ -65,4 +65,23 @@ public sealed class GlyphTests(WindowFixture window)
         Assert.True(ours.Count > 600, $"the typed name left only {ours.Count} pixels of ink");
         Assert.True(SceneBits.Disagreement(ours, missing) > 0.5f, "the typed name looks like its missing-glyph rendering");
     }
+
+    [Fact]
+    public void NoBreakSpacesIndentLikePlainSpacesAndDrawNoInk()
+    {
+        HashSet<(int, int)> InkOf(string value)
+        {
+            using var engine = window.NewEngine();
+            Label(engine, value, 48);
+            return SceneBits.Ink(window.Render(engine, 2), BoxX, BoxY, BoxWidth, BoxHeight);
+        }
+
+        var plain = InkOf("      您好");
+        var noBreak = InkOf("\u00A0\u00A0\u00A0\u00A0\u00A0\u00A0您好");
+        var unindented = InkOf("您好");
+
+        Assert.True(plain.Count > 300, $"the label left only {plain.Count} pixels of ink");
+        Assert.True(SceneBits.Disagreement(plain, unindented) > 0.5f, "plain spaces did not indent the label");
+        Assert.True(SceneBits.Disagreement(plain, noBreak) < 0.02f, "no-break spaces do not look like plain spaces");
+    }
 }
