@@ -6,7 +6,6 @@ namespace Fossa.Engine;
 public sealed class BoxCollider : PrimitiveCollider
 {
     private Vector3 _size = Vector3.One;
-    private Vector3 _center;
 
     /// <summary>Full edge lengths before the object's scale.</summary>
     public Vector3 Size
@@ -21,19 +20,6 @@ public sealed class BoxCollider : PrimitiveCollider
             GeometryChanged();
         }
     }
-
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            RequireFinite(value, nameof(Center));
-            _center = value;
-            GeometryChanged();
-        }
-    }
-
-    internal override Vector3 LocalCentre => _center;
 
     private protected override RigidBodyShape CreatePrimitive(Vector3 scale) => new BoxShape(Extent(_size * scale));
 

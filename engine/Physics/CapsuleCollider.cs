@@ -8,42 +8,18 @@ public sealed class CapsuleCollider : PrimitiveCollider
 {
     private float _radius = 0.5f;
     private float _height = 2f;
-    private Vector3 _center;
 
     public float Radius
     {
         get => _radius;
-        set
-        {
-            RequireSize(value, nameof(Radius));
-            _radius = value;
-            GeometryChanged();
-        }
+        set => SetExtent(ref _radius, value, nameof(Radius));
     }
 
     public float Height
     {
         get => _height;
-        set
-        {
-            RequireSize(value, nameof(Height));
-            _height = value;
-            GeometryChanged();
-        }
+        set => SetExtent(ref _height, value, nameof(Height));
     }
-
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            RequireFinite(value, nameof(Center));
-            _center = value;
-            GeometryChanged();
-        }
-    }
-
-    internal override Vector3 LocalCentre => _center;
 
     private protected override RigidBodyShape CreatePrimitive(Vector3 scale)
     {

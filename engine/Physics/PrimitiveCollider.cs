@@ -11,6 +11,21 @@ public abstract class PrimitiveCollider : Collider
     internal const float MinimumExtent = 1e-4f;
 
     private RigidBodyShape? _primitive;
+    private Vector3 _center;
+
+    /// <summary>Where the shape sits in the object's space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            RequireFinite(value, nameof(Center));
+            _center = value;
+            GeometryChanged();
+        }
+    }
+
+    internal sealed override Vector3 LocalCentre => _center;
 
     internal sealed override void CreateShapes(Vector3 scale, Placement placement, List<RigidBodyShape> into)
     {
@@ -41,12 +56,19 @@ public abstract class PrimitiveCollider : Collider
 
     private protected static Vector3 Extent(Vector3 value) => Vector3.Max(value, new Vector3(MinimumExtent));
 
+    private protected void SetExtent(ref float field, float value, string name)
+    {
+        RequireSize(value, name);
+        field = value;
+        GeometryChanged();
+    }
+
     private protected static void RequireSize(float value, string name)
     {
         if (!float.IsFinite(value) || value < 0f) throw new ArgumentOutOfRangeException(name, value, "A collider size must be a finite number, zero or more.");
     }
 
-    private protected static void RequireFinite(Vector3 value, string name)
+    private static void RequireFinite(Vector3 value, string name)
     {
         if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
             throw new ArgumentOutOfRangeException(name, value, "A collider offset must be finite.");

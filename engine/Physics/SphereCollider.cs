@@ -7,31 +7,12 @@ namespace Fossa.Engine;
 public sealed class SphereCollider : PrimitiveCollider
 {
     private float _radius = 0.5f;
-    private Vector3 _center;
 
     public float Radius
     {
         get => _radius;
-        set
-        {
-            RequireSize(value, nameof(Radius));
-            _radius = value;
-            GeometryChanged();
-        }
+        set => SetExtent(ref _radius, value, nameof(Radius));
     }
-
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            RequireFinite(value, nameof(Center));
-            _center = value;
-            GeometryChanged();
-        }
-    }
-
-    internal override Vector3 LocalCentre => _center;
 
     private protected override RigidBodyShape CreatePrimitive(Vector3 scale) => new SphereShape(ScaledRadius(scale));
 
