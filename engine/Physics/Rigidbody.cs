@@ -147,10 +147,13 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>World position; setting it moves the body and its object at once.</summary>
+    /// <summary>
+    /// World position; setting it moves the body and its object at once. After its object is moved from outside,
+    /// the body reads the object's pose, which it takes on at the next step.
+    /// </summary>
     public Vector3 Position
     {
-        get => Body is null ? Transform.Position : Body.Position;
+        get => Body is null || ObjectMovedSinceStep ? Transform.Position : Body.Position;
         set
         {
             Transform.Position = value;
@@ -160,13 +163,15 @@ public sealed class Rigidbody : Component
 
     public Quaternion Rotation
     {
-        get => Body is null ? Transform.Rotation : Body.Orientation;
+        get => Body is null || ObjectMovedSinceStep ? Transform.Rotation : Body.Orientation;
         set
         {
             Transform.Rotation = value;
             if (Body is not null) Physics.Teleport(this);
         }
     }
+
+    private bool ObjectMovedSinceStep => Tracked.Version != SeenVersion;
 
     /// <summary>True while the physics engine lets the body rest.</summary>
     public bool IsSleeping => Body is not null && !Body.IsActive;

@@ -129,6 +129,22 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void APositionMoveFromTheBodysOwnPositionKeepsAnOutsideMoveOfItsObject()
+    {
+        using var scene = new PhysicsScene();
+        var go = scene.Box("walker", Vector3.Zero);
+        var body = PhysicsScene.AddBody(go, gravity: false);
+        scene.Run();
+
+        go.Transform.Position = new Vector3(3f, 0f, 1f);
+        Assert.Equal(new Vector3(3f, 0f, 1f), body.Position);
+        body.MovePosition(body.Position + new Vector3(0.1f, 0f, 0f));
+        scene.Run();
+
+        AssertClose(new Vector3(3.1f, 0f, 1f), go.Transform.Position);
+    }
+
+    [Fact]
     public void AKinematicBodyMovedByPositionPushesADynamicBodyOutOfItsWay()
     {
         using var scene = new PhysicsScene();
