@@ -42,12 +42,15 @@ public static class MaskPixels
     }
 
     /// <summary>
-    /// Paints the size × size square whose corner is half a side below and left of (cx, cy) opaque black;
-    /// the part beyond the mask's edges is left out. A size of 0 or less paints nothing.
+    /// Paints opaque black the size × size square around a texture coordinate: its corner lies half a side (truncated)
+    /// below and left of the texel under the coordinate. The part beyond the mask's edges is left out; a size of 0
+    /// or less paints nothing.
     /// </summary>
-    public static void PaintSquare(Texture2D mask, int cx, int cy, int size)
+    public static void PaintSquare(Texture2D mask, Vector2 textureCoord, int size)
     {
         if (size <= 0) return;
+        var cx = (int)(textureCoord.X * mask.Width);
+        var cy = (int)(textureCoord.Y * mask.Height);
         var h = size / 2;
         mask.Fill(new RectInt(cx - h, cy - h, size, size), Color32.OpaqueBlack);
     }

@@ -18,9 +18,7 @@ public sealed class PolishSc : PointerTool
     protected override void Work(in RaycastHit hit)
     {
         if (currentBone?.dirtMaskTexture is not { } mask) return;
-        var cx = (int)(hit.TextureCoord.X * mask.Width);
-        var cy = (int)(hit.TextureCoord.Y * mask.Height);
-        MaskPixels.PaintSquare(mask, cx, cy, size);
+        MaskPixels.PaintSquare(mask, hit.TextureCoord, size);
         mask.Apply();
         waitToCheck++;
         if (waitToCheck % CheckEvery == 0) GameManager.instance?.cleanPlace?.CheckPolishing();

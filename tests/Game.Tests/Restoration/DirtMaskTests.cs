@@ -33,14 +33,15 @@ public sealed class DirtMaskTests
     }
 
     [Theory]
-    [InlineData(256, 256, 32, 240, 271)]
-    [InlineData(10, 10, 5, 8, 12)]
-    [InlineData(10, 10, 4, 8, 11)]
-    public void The_square_spans_half_a_side_below_the_centre_to_the_rest_above(int cx, int cy, int size, int first, int last)
+    [InlineData(0.5f, 32, 240, 271)]
+    [InlineData(10f / 512f, 5, 8, 12)]
+    [InlineData(10f / 512f, 4, 8, 11)]
+    [InlineData(10.9f / 512f, 5, 8, 12)]
+    public void The_square_spans_half_a_side_below_the_texel_under_the_pointer_to_the_rest_above(float uv, int size, int first, int last)
     {
         var mask = new Texture2D(512, 512);
 
-        MaskPixels.PaintSquare(mask, cx, cy, size);
+        MaskPixels.PaintSquare(mask, new Vector2(uv, uv), size);
 
         Assert.Equal(size * size, MaskPixels.CountOpaqueBlack(mask.RawPixels));
         Assert.Equal(Color32.OpaqueBlack, mask.GetPixel32(first, first));
@@ -57,21 +58,23 @@ public sealed class DirtMaskTests
     {
         var mask = new Texture2D(64, 64);
 
-        MaskPixels.PaintSquare(mask, 32, 32, size);
+        MaskPixels.PaintSquare(mask, new Vector2(0.5f, 0.5f), size);
 
         Assert.Equal(0, MaskPixels.CountOpaqueBlack(mask.RawPixels));
         Assert.True(mask.DirtyRect.IsEmpty);
     }
 
     [Theory]
-    [InlineData(0, 0, 16 * 16)]
-    [InlineData(511, 511, 17 * 17)]
-    [InlineData(-40, 300, 0)]
-    public void A_square_past_the_edge_is_cut_at_the_edge_and_writes_nothing_outside(int cx, int cy, int expected)
+    [InlineData(0f, 0f, 16 * 16)]
+    [InlineData(1f, 1f, 16 * 16)]
+    [InlineData(511f / 512f, 511f / 512f, 17 * 17)]
+    [InlineData(1f, 0.5f, 16 * 32)]
+    [InlineData(-0.08f, 0.6f, 0)]
+    public void A_square_past_the_edge_is_cut_at_the_edge_and_writes_nothing_outside(float u, float v, int expected)
     {
         var mask = new Texture2D(512, 512);
 
-        MaskPixels.PaintSquare(mask, cx, cy, 32);
+        MaskPixels.PaintSquare(mask, new Vector2(u, v), 32);
 
         Assert.Equal(expected, MaskPixels.CountOpaqueBlack(mask.RawPixels));
         Assert.Equal(mask.DirtyRect, mask.DirtyRect.Intersect(mask.Bounds));

@@ -129,8 +129,10 @@ public sealed class StationTests
         Assert.True(world.RunUntil(() => clump.IsDestroyed && clump.rbs.All(b => b.IsDestroyed), 12f), "The burst clump and its chunks were never removed.");
     }
 
-    [Fact]
-    public void The_polishing_tool_paints_the_mask_where_the_pointer_holds_it_and_checks_every_fifth_painting_frame()
+    [Theory]
+    [InlineData(32, "22%\n清理灰尘")]
+    [InlineData(0, "20%\n清理灰尘")]
+    public void The_polishing_tool_paints_the_mask_where_the_pointer_holds_it_and_checks_every_fifth_painting_frame(int size, string shown)
     {
         using var world = new GameWorld();
         var bone = world.Bones[0];
@@ -139,7 +141,7 @@ public sealed class StationTests
         foreach (var dust in bone.Transform.GetChild(0).Children.Select(c => c.GetComponent<DustPart>()!).ToList()) dust.Destroy();
         world.Step();
         var polisher = world.Manager.polish!;
-        polisher.size = 32;
+        polisher.size = size;
         Assert.True(polisher.working);
         var point = world.OnScreen(bone.Transform.Position);
         Assert.True(world.Engine.Physics.RaycastFromScreen(point, 100f, polisher.layer, out var hit) && hit.Collider.GameObject == bone.GameObject);
@@ -149,17 +151,17 @@ public sealed class StationTests
         Assert.Equal("打扫", world.Manager.percentProgress!.Value);
         world.Step();
 
-        // 32 × 32 of 256 × 256 is 1.5625 % clean, shown 20 points ahead.
-        Assert.Equal("22%\n清理灰尘", world.Manager.percentProgress.Value);
+        // 32 × 32 of 256 × 256 is 1.5625 % clean, shown 20 points ahead; a square of 0 still counts its frames.
+        Assert.Equal(shown, world.Manager.percentProgress.Value);
         var mask = bone.texture.dirtMaskTexture!;
         var (cx, cy) = ((int)(hit.TextureCoord.X * mask.Width), (int)(hit.TextureCoord.Y * mask.Height));
-        Assert.Equal(Color32.OpaqueBlack, mask.GetPixel32(cx, cy));
-        Assert.Equal(32 * 32 / (256f * 256f), bone.texture.GetBlackAmount());
+        Assert.Equal(size > 0, mask.GetPixel32(cx, cy) == Color32.OpaqueBlack);
+        Assert.Equal(size * size / (256f * 256f), bone.texture.GetBlackAmount());
 
         // Holding still repaints the same square: the checks go on, the share stays.
         world.Step(10);
         Assert.Equal(15, polisher.waitToCheck);
-        Assert.Equal(32 * 32 / (256f * 256f), bone.texture.GetBlackAmount());
-        Assert.Equal("22%\n清理灰尘", world.Manager.percentProgress.Value);
+        Assert.Equal(size * size / (256f * 256f), bone.texture.GetBlackAmount());
+        Assert.Equal(shown, world.Manager.percentProgress.Value);
     }
 }
