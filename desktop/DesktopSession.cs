@@ -3,29 +3,30 @@ using Fossa.Engine;
 namespace Fossa.Desktop;
 
 /// <summary>
-/// The desktop backend put into an engine: the window, the font, the painter, the sound device and
-/// the mouse and keyboard. Disposing it closes the window (and remembers its size).
+/// The desktop backend: the window, the font, the painter, the sound device and the player's choices
+/// applied to them. An engine runs in it once attached. Disposing it closes the window (and remembers its size).
 /// </summary>
 public sealed class DesktopSession : IDisposable
 {
-    private DesktopSession(GameEngine engine, DesktopWindow window, GlyphFont font, DesktopPresenter presenter, RaylibAudioOutput audio)
+    private DesktopSession(DesktopWindow window, GlyphFont font, DesktopPresenter presenter, RaylibAudioOutput audio, PlayerChoiceSync choices)
     {
-        Engine = engine;
         Window = window;
         Font = font;
         Presenter = presenter;
         Audio = audio;
+        Choices = choices;
     }
 
-    public GameEngine Engine { get; }
     public DesktopWindow Window { get; }
     public GlyphFont Font { get; }
     public DesktopPresenter Presenter { get; }
     public RaylibAudioOutput Audio { get; }
+    public PlayerChoiceSync Choices { get; }
 
-    public static DesktopSession Open(GameEngine engine, WindowOptions window, AudioOptions audio)
+    /// <summary>Opens the window fullscreen when the options or the player ask for it.</summary>
+    public static DesktopSession Open(WindowOptions window, AudioOptions audio, IPlayerChoiceStore choices, Log log)
     {
-        var opened = DesktopWindow.Open(window, engine.Log);
+        var opened = DesktopWindow.Open(window with { Fullscreen = window.Fullscreen || choices.Read().Fullscreen }, log);
         GlyphFont font;
         try
         {
@@ -36,26 +37,31 @@ public sealed class DesktopSession : IDisposable
             opened.Dispose();
             throw;
         }
-        var presenter = new DesktopPresenter(font);
-        var output = new RaylibAudioOutput(engine.Log);
-        output.SetMasterVolume(audio.Volume, audio.Muted);
-        engine.Input.Source = new RaylibInputSource();
-        engine.Audio.Output = output;
-        engine.Presenter = presenter;
-        return new DesktopSession(engine, opened, font, presenter, output);
+        var output = new RaylibAudioOutput(log);
+        var sync = new PlayerChoiceSync(choices, audio, opened, output);
+        sync.Apply();
+        return new DesktopSession(opened, font, new DesktopPresenter(font), output, sync);
     }
 
-    /// <summary>Runs the game in the window until it is closed, the game quits or the limit is reached.</summary>
-    public DesktopRunner Run(RunLimit limit, IEnumerable<ScreenshotRequest> screenshots)
+    /// <summary>Gives the engine the window's mouse and keyboard, the sound device and the painter.</summary>
+    public void Attach(GameEngine engine)
     {
-        var runner = new DesktopRunner(this, limit, new ScreenshotSchedule(screenshots, Engine.Log));
+        engine.Input.Source = new RaylibInputSource();
+        engine.Audio.Output = Audio;
+        engine.Presenter = Presenter;
+    }
+
+    /// <summary>Runs the engine in the window until it is closed, the game quits or the limit is reached.</summary>
+    public DesktopRunner Run(GameEngine engine, RunLimit limit, IEnumerable<ScreenshotRequest> screenshots)
+    {
+        Attach(engine);
+        var runner = new DesktopRunner(this, engine, limit, new ScreenshotSchedule(screenshots, engine.Log));
         runner.Run();
         return runner;
     }
 
     public void Dispose()
     {
-        if (Engine.Presenter == Presenter) Engine.Presenter = null;
         Audio.Dispose();
         Presenter.Dispose();
         Font.Dispose();

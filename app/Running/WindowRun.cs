@@ -3,7 +3,10 @@ using Fossa.Engine;
 
 namespace Fossa.App;
 
-/// <summary>Opens the window (at the size asked for, else the size it had last time, else the settings' size) and runs the game in it.</summary>
+/// <summary>
+/// Opens the window (at the size asked for, else the size it had last time, else the settings' size;
+/// fullscreen when the settings, the command line or the player's saved choice say so) and runs the game in it.
+/// </summary>
 public static class WindowRun
 {
     public const string SizeFileName = "window.json";
@@ -20,8 +23,9 @@ public static class WindowRun
             TargetFps = settings.Window.TargetFps,
             SizeFile = sizeFile,
         };
-        using var session = DesktopSession.Open(engine, window, new AudioOptions(settings.Audio.Volume, settings.Audio.Muted));
-        var runner = session.Run(launch.Limit, launch.Screenshots);
+        var audio = new AudioOptions(settings.Audio.Volume, settings.Audio.Muted);
+        using var session = DesktopSession.Open(window, audio, new SavedPlayerChoices(engine.Prefs), engine.Log);
+        var runner = session.Run(engine, launch.Limit, launch.Screenshots);
         engine.Log.Info($"Window run ended after {runner.Clock.Frames} frames ({runner.Clock.Seconds:0.00} s of run time).");
     }
 }

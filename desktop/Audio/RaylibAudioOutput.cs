@@ -30,10 +30,13 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public bool IsSilent { get; }
 
-    /// <summary>Master volume 0 to 1, or silence when muted.</summary>
+    /// <summary>What every sound plays at, 0 to 1 (0 while muted), kept without a device too.</summary>
+    public float MasterVolume { get; private set; } = 1f;
+
     public void SetMasterVolume(float volume, bool muted)
     {
-        if (!IsSilent) Raylib.SetMasterVolume(muted ? 0f : Math.Clamp(volume, 0f, 1f));
+        MasterVolume = muted || !float.IsFinite(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
+        if (!IsSilent) Raylib.SetMasterVolume(MasterVolume);
     }
 
     public int Play(AudioClip clip, float volume, bool loop)

@@ -8,9 +8,9 @@ namespace Fossa.Desktop;
 /// button ending the run the way the game's quit does. While the window is in the background the
 /// game pauses (the last picture is redrawn) unless the game asked to run in the background.
 /// </summary>
-public sealed class DesktopRunner(DesktopSession session, RunLimit limit, ScreenshotSchedule screenshots)
+public sealed class DesktopRunner(DesktopSession session, GameEngine engine, RunLimit limit, ScreenshotSchedule screenshots)
 {
-    private readonly GameEngine _engine = session.Engine;
+    private readonly GameEngine _engine = engine;
     private readonly DesktopWindow _window = session.Window;
     private readonly DesktopPresenter _presenter = session.Presenter;
 
@@ -30,6 +30,7 @@ public sealed class DesktopRunner(DesktopSession session, RunLimit limit, Screen
         if (limit.Reached(Clock.Frames, Clock.Seconds) && !screenshots.HasPending) return false;
 
         HandleHotkeys();
+        session.Choices.Apply();
         var measured = Raylib.GetFrameTime();
         Raylib.BeginDrawing();
         if (_window.InBackground && !_engine.Application.RunInBackground)
@@ -51,7 +52,7 @@ public sealed class DesktopRunner(DesktopSession session, RunLimit limit, Screen
 
     private void HandleHotkeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) _window.ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) session.Choices.ToggleFullscreen();
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) _presenter.Overlay.Visible = !_presenter.Overlay.Visible;
     }
 }

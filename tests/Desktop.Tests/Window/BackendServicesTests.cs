@@ -12,8 +12,7 @@ public sealed class BackendServicesTests(WindowFixture window)
     [Fact]
     public void SoundsPlayOrTheGameRunsSilentAndSaysSoOnce()
     {
-        var lines = new CapturingLogSink();
-        using var output = new RaylibAudioOutput(new Log(lines));
+        var output = window.Session.Audio;
         var beep = new AudioClip("beep", new float[2205], 44100);
 
         var once = output.Play(beep, 0.5f, loop: false);
@@ -24,6 +23,6 @@ public sealed class BackendServicesTests(WindowFixture window)
         output.Update();
 
         Assert.NotEqual(once, looping);
-        Assert.Equal(output.IsSilent ? 1 : 0, lines.Messages(LogLevel.Warning).Count(m => m.Contains("runs silent", StringComparison.Ordinal)));
+        Assert.Equal(output.IsSilent ? 1 : 0, window.LogLines.Messages(LogLevel.Warning).Count(m => m.Contains("runs silent", StringComparison.Ordinal)));
     }
 }

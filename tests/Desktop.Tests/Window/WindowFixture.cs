@@ -10,20 +10,23 @@ public sealed class WindowFixture : IDisposable
 
     public WindowFixture()
     {
-        Window = DesktopWindow.Open(new WindowOptions { Width = Width, Height = Height, TargetFps = 0 }, new Log(LogLines));
-        Font = GlyphFont.LoadBundled();
-        Presenter = new DesktopPresenter(Font);
+        Session = DesktopSession.Open(new WindowOptions { Width = Width, Height = Height, TargetFps = 0 }, new AudioOptions(), Choices, new Log(LogLines));
     }
 
     public CapturingLogSink LogLines { get; } = new();
-    public DesktopWindow Window { get; }
-    public GlyphFont Font { get; }
-    public DesktopPresenter Presenter { get; }
+
+    /// <summary>The player's choices the session reads; tests change them as the settings panel would.</summary>
+    public HeldPlayerChoices Choices { get; } = new();
+
+    public DesktopSession Session { get; }
+    public DesktopWindow Window => Session.Window;
+    public GlyphFont Font => Session.Font;
+    public DesktopPresenter Presenter => Session.Presenter;
 
     /// <summary>A fresh engine that reads the window's mouse and keyboard and draws with the shared painter.</summary>
-    public GameEngine NewEngine(IInputSource? input = null)
+    public GameEngine NewEngine(IInputSource? input = null, string? dataDirectory = null)
     {
-        var engine = new GameEngine(new EngineOptions { InputSource = input ?? new RaylibInputSource(), RandomSeed = 7 });
+        var engine = new GameEngine(new EngineOptions { InputSource = input ?? new RaylibInputSource(), RandomSeed = 7, DataDirectory = dataDirectory });
         engine.Presenter = Presenter;
         return engine;
     }
@@ -53,12 +56,7 @@ public sealed class WindowFixture : IDisposable
         return picture;
     }
 
-    public void Dispose()
-    {
-        Presenter.Dispose();
-        Font.Dispose();
-        Window.Dispose();
-    }
+    public void Dispose() => Session.Dispose();
 }
 
 [CollectionDefinition(Name)]
