@@ -35,11 +35,7 @@ public static class GameBoot
         });
         MainScene.Register(engine);
         if (options.Level is { } level) StartAtLevel(engine.Prefs, level);
-        if (options.Autoplay)
-        {
-            Autoplay.Attach(engine);
-            if (check.Enable) engine.Log.Info("The bot plays once the minors' check opens the game scene; a player not yet verified has to pass it first.");
-        }
+        if (options.Autoplay) Autoplay.Attach(engine);
         engine.Scenes.LoadScene(LauncherScene.BuildIndex);
         return new Booted(localService);
     }

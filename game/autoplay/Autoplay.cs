@@ -1,8 +1,9 @@
 namespace Fossa.Game;
 
 /// <summary>
-/// A bot that plays the game scene through its own input: it steers the joystick to each bone, stands while the
-/// axe digs, walks into the stand with the cleaned bones, waits for the payout and presses the next-level button.
+/// A bot that plays the game through its own input: it fills in the launcher's real-name form, steers the joystick
+/// to each bone, stands while the axe digs, walks into the stand with the cleaned bones, waits for the payout and
+/// presses the next-level button.
 /// It lives across scene loads and picks up each new level by itself.
 /// </summary>
 public sealed class Autoplay : Behaviour
@@ -15,6 +16,7 @@ public sealed class Autoplay : Behaviour
     private const float SidestepSeconds = 0.6f;
 
     private BotInputSource? _input;
+    private readonly VerificationErrand _verification = new();
     private readonly RestorationErrands _restoration = new();
     private bool _dragging;
     private bool _clicking;
@@ -53,6 +55,11 @@ public sealed class Autoplay : Behaviour
         {
             pointer.PointerUp();
             _clicking = false;
+            return;
+        }
+        if (_verification.Drive(Engine, pointer))
+        {
+            Release(_verification.Activity);
             return;
         }
         var manager = GameManager.instance;
@@ -158,6 +165,7 @@ public sealed class Autoplay : Behaviour
         if (_pressedNextOn == manager || next.GetComponent<Button>() is not { } button) return;
         _pressedNextOn = manager;
         LevelsWon++;
+        Engine.Log.Info($"The bot won level {Engine.Prefs.GetInt(ProgressKeys.Level) - 1} and presses the next-level button.");
         _input!.Pointer.PointerDown(button.RectTransform.ScreenRect.Center);
         _clicking = true;
     }
