@@ -13,7 +13,7 @@ public static class DiggerBuilder
         var root = engine.CreateObject(Name);
         root.Transform.Position = PlayerController.StartPosition;
         var body = root.AddComponent<Rigidbody>();
-        body.MaxAngularVelocity = 0f; // stays upright: contacts never tip the digger over
+        body.FreezeRotation = true; // stays upright: contacts never tip the digger over
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.4f;
         capsule.Height = 1.6f;

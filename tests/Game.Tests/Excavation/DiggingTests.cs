@@ -63,5 +63,7 @@ public sealed class DiggingTests
         world.Run(2f);
 
         Assert.True(player.Transform.Position.Z > PlayerController.StartPosition.Z + 3f);
+        // Bumping through the chunks never tips the digger over.
+        Assert.True(Vector3.Transform(Vector3.UnitY, player.Transform.Rotation).Y > 0.9999f, $"the digger leans: {player.Transform.Rotation}");
     }
 }
