@@ -5,7 +5,7 @@ using Texture2D = Raylib_cs.Texture2D;
 
 namespace Fossa.Desktop;
 
-/// <summary>A soft dark disc on the ground under every animated character, in place of real shadows.</summary>
+/// <summary>A soft dark disc on the ground under every animated character (an animated object that draws itself), in place of real shadows.</summary>
 internal sealed class ShadowBlobs : IDisposable
 {
     private const float Diameter = 1.3f;
@@ -61,7 +61,8 @@ internal sealed class ShadowBlobs : IDisposable
         _characters.Clear();
         for (var i = 0; i < objects.Count; i++)
         {
-            if (objects[i].GetComponent<Animator>() is { } animator) _characters.Add(animator);
+            // A camera rig is animated too, but only something that draws itself stands on the ground.
+            if (objects[i].GetComponent<Animator>() is { } animator && objects[i].GetComponentInChildren<Renderer>() is not null) _characters.Add(animator);
         }
     }
 

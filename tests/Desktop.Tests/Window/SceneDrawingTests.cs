@@ -115,4 +115,27 @@ public sealed class SceneDrawingTests(WindowFixture window)
         Assert.True(SceneBits.Distance(dusty, SceneBits.Bytes(SceneRenderer.DefaultDustColor)) <= 6, $"the far mask shows {dusty}, not dust");
         Assert.True(SceneBits.Distance(polished, SceneBits.Bytes(Bone)) <= 6, $"after painting, the far mask shows {polished}, not the bone");
     }
+
+    [Fact]
+    public void ACharacterCastsASoftShadowUnderItsFeetButAnAnimatedRigThatDrawsNothingCastsNone()
+    {
+        using var engine = window.NewEngine();
+        var camera = SceneBits.CameraLookingForward(engine, new Vector3(0f, 6f, -3f));
+        camera.Transform.LookAt(Vector3.Zero);
+        engine.Rendering.AmbientColor = Color.White;
+        SceneBits.Show<MeshRenderer>(engine, PrimitiveMeshes.Box(new Vector3(20f, 0.2f, 20f)), new Material("Ground", ShaderKind.Lit, Color.White), new Vector3(0f, -0.1f, 0f));
+        var character = engine.CreateObject("Character");
+        character.AddComponent<Animator>();
+        // The body stands aside, so the camera sees the ground under the character's origin.
+        var body = SceneBits.Show<MeshRenderer>(engine, PrimitiveMeshes.Box(0.2f), new Material("Body", ShaderKind.Lit, Color.Red), new Vector3(4f, 0f, 4f));
+        body.Transform.SetParent(character.Transform);
+
+        var shaded = window.Render(engine, 2).At(CentreX, CentreY);
+        character.Destroy();
+        engine.CreateObject("Camera Rig").AddComponent<Animator>();
+        var bare = window.Render(engine, 3).At(CentreX, CentreY);
+
+        Assert.True(shaded.R is > 60 and < 200 && shaded.R == shaded.G, $"the ground under the character shows {shaded}, not a soft shadow");
+        Assert.True(bare.R > 245, $"the ground under a rig that draws nothing shows {bare}, not bare ground");
+    }
 }
