@@ -138,4 +138,28 @@ public sealed class SceneDrawingTests(WindowFixture window)
         Assert.True(shaded.R is > 60 and < 200 && shaded.R == shaded.G, $"the ground under the character shows {shaded}, not a soft shadow");
         Assert.True(bare.R > 245, $"the ground under a rig that draws nothing shows {bare}, not bare ground");
     }
+
+    [Fact]
+    public void AMainTextureLiesOnTheSurfaceTheWayUpAndTheWayRoundItWasPainted()
+    {
+        using var engine = FlatLitScene();
+        // Row 0 is the bottom row: blue bottom-left, green bottom-right, red top-left, white top-right.
+        var picture = new Texture2D(2, 2, name: "Quadrants");
+        picture.SetPixel32(0, 0, new Color32(0, 0, 255));
+        picture.SetPixel32(1, 0, new Color32(0, 255, 0));
+        picture.SetPixel32(0, 1, new Color32(255, 0, 0));
+        picture.SetPixel32(1, 1, new Color32(255, 255, 255));
+        picture.Apply();
+        SceneBits.Show<MeshRenderer>(engine, PrimitiveMeshes.Quad(), new Material("Poster", ShaderKind.Lit, Color.White) { MainTexture = picture }, Vector3.Zero);
+
+        var frame = window.Render(engine, 2);
+        const int Quarter = QuadPixels / 4;
+
+        Assert.Equal(
+            [(0, 0, 255), (0, 255, 0), (255, 0, 0), (255, 255, 255)],
+            new[] { frame.At(CentreX - Quarter, CentreY + Quarter), frame.At(CentreX + Quarter, CentreY + Quarter), frame.At(CentreX - Quarter, CentreY - Quarter), frame.At(CentreX + Quarter, CentreY - Quarter) }
+                .Select(c => (Snap(c.R), Snap(c.G), Snap(c.B))));
+    }
+
+    private static int Snap(int channel) => channel > 127 ? 255 : 0;
 }
