@@ -7,7 +7,6 @@ namespace Fossa.Game;
 internal sealed class RestorationErrands
 {
     private const float SamplesPerTriangle = 4f;
-    private const int ChecksPerFrame = 48;
     private const float GiveUpAfter = 1.2f;
     private const int DragFrames = 24;
     private const float DragStep = 9f;
@@ -126,7 +125,7 @@ internal sealed class RestorationErrands
             var point = new Vector2(screen.X, screen.Y);
             if (screen.Z <= 0f || !OnScreen(engine, point)) continue;
             if (engine.Physics.RaycastFromScreen(point, PointerTool.RayLength, StationLayers.Brush, out var hit)
-                && hit.Collider.GetComponent<DustPart>() == dust) return point;
+                && hit.Collider.GetComponent<DustPart>() == dust && !OverInterface(engine, point)) return point;
         }
         return null;
     }
@@ -170,7 +169,7 @@ internal sealed class RestorationErrands
         var point = new Vector2(screen.X, screen.Y);
         if (screen.Z <= 0f || !OnScreen(engine, point)) return null;
         if (!engine.Physics.RaycastFromScreen(point, PointerTool.RayLength, StationLayers.Polisher, out var hit)) return null;
-        return hit.Collider.GameObject == bone.GameObject && Vector2.Distance(hit.TextureCoord, sample.Uv) < 0.03f ? point : null;
+        return hit.Collider.GameObject == bone.GameObject && Vector2.Distance(hit.TextureCoord, sample.Uv) < 0.03f && !OverInterface(engine, point) ? point : null;
     }
 
     private MaskSample[] SamplesOf(BoneSc bone, Mesh mesh)
@@ -273,6 +272,9 @@ internal sealed class RestorationErrands
         // Keep clear of the turning strip at the bottom, where a press would turn the bone.
         return point.X >= 0f && point.X < size.X && point.Y >= size.Y / 3f && point.Y < size.Y;
     }
+
+    // A press there would work a button of the interface (the gear, the reward) as well as the tool.
+    private static bool OverInterface(GameEngine engine, Vector2 point) => engine.UI.HitTest(point) is not null;
 
     private readonly record struct MaskSample(Vector3 Local, Vector2 Uv);
 }

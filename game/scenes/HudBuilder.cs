@@ -13,10 +13,11 @@ public sealed record Hud(
     Button WatchAd,
     Button NextButton);
 
-/// <summary>The portrait HUD: coin counter, level label, progress bar, bone icons, reward and next-level buttons, joystick.</summary>
+/// <summary>The portrait HUD: coin counter, level label, progress bar, bone icons, reward, settings and next-level buttons, joystick.</summary>
 public static class HudBuilder
 {
     public const float ProgressWidth = 300f;
+    private static readonly Vector2 GearPosition = new(-62f, -110f);
 
     public static Hud Build(GameEngine engine)
     {
@@ -55,6 +56,10 @@ public static class HudBuilder
 
         foreach (var element in (ReadOnlySpan<Component>)[frame, level, watchAd, bar.Transform.Parent!])
             element.GameObject.AddComponent<Popup>();
+
+        // Under the reward button, clear of it and of the progress bar's right end.
+        var gear = Parvicore.SettingsPanelBuilder.AddGearButton(canvas);
+        gear.RectTransform.AnchoredPosition = GearPosition;
 
         var joystick = Joystick(engine, root);
         var next = Ui.Button(engine, "NextButton", root, Ui.Center, new Vector2(0f, -140f), new Vector2(280f, 96f),
