@@ -5,10 +5,14 @@ public sealed class GameWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private readonly TempStore _store = new();
+    private readonly TempStore _store;
+    private readonly bool _ownsStore;
 
-    public GameWorld(Action<PreferenceStore>? seedProgress = null, int seed = 7, bool start = true)
+    /// <param name="store">A data folder to share with a later world, as a game run again on the same machine; made and removed here when none is given.</param>
+    public GameWorld(Action<PreferenceStore>? seedProgress = null, int seed = 7, bool start = true, TempStore? store = null)
     {
+        _ownsStore = store is null;
+        _store = store ?? new TempStore();
         Log = new CapturingLogSink();
         Input = new ScriptedInputSource();
         Engine = new GameEngine(new EngineOptions
@@ -54,6 +58,6 @@ public sealed class GameWorld : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        _store.Dispose();
+        if (_ownsStore) _store.Dispose();
     }
 }
