@@ -26,7 +26,7 @@ public static class Launch
         {
             using var booted = GameBoot.Start(engine, new BootOptions(settings, launch.Level, launch.Autoplay, launch.Demo));
             if (launch.Headless) HeadlessRun.Run(engine, launch.Limit);
-            else WindowRun.Run(engine, settings, launch);
+            else if (!WindowRun.Run(engine, settings, launch)) return 1;
             return 0;
         }
         catch (InvalidOperationException e)

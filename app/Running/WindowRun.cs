@@ -11,7 +11,8 @@ public static class WindowRun
 {
     public const string SizeFileName = "window.json";
 
-    public static void Run(GameEngine engine, AppSettings settings, LaunchOptions launch)
+    /// <summary>False when a requested screenshot was not saved.</summary>
+    public static bool Run(GameEngine engine, AppSettings settings, LaunchOptions launch)
     {
         var sizeFile = Path.Combine(engine.Application.DataPath, SizeFileName);
         var size = launch.Window ?? new WindowSizeFile(sizeFile, engine.Log).Read() ?? (settings.Window.Width, settings.Window.Height);
@@ -27,5 +28,6 @@ public static class WindowRun
         using var session = DesktopSession.Open(window, audio, new SavedPlayerChoices(engine.Prefs), engine.Log);
         var runner = session.Run(engine, launch.Limit, launch.Screenshots);
         engine.Log.Info($"Window run ended after {runner.Clock.Frames} frames ({runner.Clock.Seconds:0.00} s of run time).");
+        return runner.ScreenshotsMissed == 0;
     }
 }

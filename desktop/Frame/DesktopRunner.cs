@@ -16,10 +16,14 @@ public sealed class DesktopRunner(DesktopSession session, GameEngine engine, Run
 
     public FrameClock Clock { get; } = new();
 
+    /// <summary>Requested screenshots that were not saved; a run that misses any has failed at what it was asked.</summary>
+    public int ScreenshotsMissed => screenshots.Missed;
+
     /// <summary>Runs until the player closes the window, the game quits or the run limit is reached.</summary>
     public void Run()
     {
         while (RunFrame()) { }
+        screenshots.ReportUntaken(Clock.Seconds);
     }
 
     /// <summary>Runs one frame; false once the run is over.</summary>
