@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -28,7 +29,7 @@ public static class SettingsLoader
     {
         var file = path ?? DefaultPath;
         var root = ReadFile(file, mustExist: path is not null);
-        ApplyEnvironment(root, environment);
+        var variables = ApplyEnvironment(root, environment);
         AppSettings settings;
         try
         {
@@ -36,7 +37,10 @@ public static class SettingsLoader
         }
         catch (JsonException e)
         {
-            throw new SettingsException($"Setting {Describe(e.Path)} in {file} or the FOSSA_* variables is not usable: {FirstLine(e.Message)}");
+            var setting = Describe(e.Path);
+            // Only the variable's name: its value may be the identity service's secret.
+            var source = variables.TryGetValue(setting, out var variable) ? variable : file;
+            throw new SettingsException($"Setting {setting} from {source} is not usable: {Explain(e)}");
         }
         if (commandLine is not null) settings = commandLine(settings);
         SettingsValidator.Check(settings);
@@ -65,25 +69,30 @@ public static class SettingsLoader
         }
     }
 
-    private static void ApplyEnvironment(JsonObject root, IDictionary environment)
+    /// <summary>Lays the variables over the file; returns which variable set each setting ("audio.volume" → FOSSA_AUDIO__VOLUME).</summary>
+    private static Dictionary<string, string> ApplyEnvironment(JsonObject root, IDictionary environment)
     {
+        var applied = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         foreach (DictionaryEntry entry in environment)
         {
             if (entry.Key is not string name || !name.StartsWith(EnvironmentPrefix, StringComparison.OrdinalIgnoreCase)) continue;
             var path = name[EnvironmentPrefix.Length..].Split("__");
             // Other FOSSA_ variables (the build slot, for one) are not settings.
             if (path.Length is < 1 or > 2 || path.Any(string.IsNullOrEmpty)) continue;
+            if (path.Length == 1 && !IsTopLevelValue(path[0])) continue;
             var target = root;
+            var keys = new string[path.Length];
             for (var i = 0; i < path.Length - 1; i++)
             {
-                var key = FindKey(target, path[i]) ?? path[i];
-                if (target[key] is not JsonObject child) target[key] = child = [];
+                keys[i] = FindKey(target, path[i]) ?? path[i];
+                if (target[keys[i]] is not JsonObject child) target[keys[i]] = child = [];
                 target = child;
             }
-            if (path.Length == 1 && !IsTopLevelValue(path[0])) continue;
-            var leaf = FindKey(target, path[^1]) ?? path[^1];
-            target[leaf] = ToNode(entry.Value as string ?? "");
+            keys[^1] = FindKey(target, path[^1]) ?? path[^1];
+            target[keys[^1]] = ToNode(entry.Value as string ?? "", SettingType(path));
+            applied[string.Join('.', keys)] = name;
         }
+        return applied;
     }
 
     private static bool IsTopLevelValue(string name) => name.Equals(nameof(AppSettings.Language), StringComparison.OrdinalIgnoreCase);
@@ -91,12 +100,38 @@ public static class SettingsLoader
     private static string? FindKey(JsonObject node, string name) =>
         node.Select(p => p.Key).FirstOrDefault(k => k.Equals(name, StringComparison.OrdinalIgnoreCase));
 
-    /// <summary>Numbers and true/false keep their JSON type; anything else is text.</summary>
-    private static JsonNode ToNode(string value)
+    /// <summary>For a text setting the value stays text (an identity number is not a number); otherwise finite numbers and true/false keep their JSON type.</summary>
+    private static JsonNode ToNode(string value, Type? setting)
     {
+        if (setting == typeof(string)) return JsonValue.Create(value);
         if (bool.TryParse(value, out var flag)) return JsonValue.Create(flag);
-        if (double.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var number)) return JsonValue.Create(number);
+        if (double.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var number) && double.IsFinite(number)) return JsonValue.Create(number);
         return JsonValue.Create(value);
+    }
+
+    /// <summary>The type of the setting at a path such as ["Audio", "Volume"], or null when there is no such setting.</summary>
+    private static Type? SettingType(string[] path)
+    {
+        var type = typeof(AppSettings);
+        foreach (var name in path)
+        {
+            var property = type.GetProperty(name, BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase);
+            if (property is null) return null;
+            type = property.PropertyType;
+        }
+        return type;
+    }
+
+    /// <summary>What was expected, in words, rather than the serializer's type names and positions in the merged text.</summary>
+    private static string Explain(JsonException e)
+    {
+        var message = FirstLine(e.Message);
+        if (message.Contains("could not be mapped", StringComparison.Ordinal)) return "this game has no such setting.";
+        if (message.Contains("System.Single", StringComparison.Ordinal) || message.Contains("System.Double", StringComparison.Ordinal)) return "it takes a number.";
+        if (message.Contains("System.Int32", StringComparison.Ordinal)) return "it takes a whole number.";
+        if (message.Contains("System.Boolean", StringComparison.Ordinal)) return "it takes true or false.";
+        if (message.Contains("System.String", StringComparison.Ordinal)) return "it takes text in quotes.";
+        return message;
     }
 
     private static string Describe(string? path) => string.IsNullOrEmpty(path) ? "(the whole file)" : path.TrimStart('$', '.');

@@ -27,6 +27,7 @@ public sealed class SettingsTests : IDisposable
             ["FOSSA_ANTIADDICTION__APPCODE"] = Secret,
             ["FOSSA_LANGUAGE"] = "en",
             ["FOSSA_BUILD_SLOT"] = "desktop",
+            ["FOSSA_ANTIADDICTION__TESTIDENTITYNUM"] = "110105199003071239",
         };
         var launch = new LaunchOptions { Window = (800, 700), Language = "zh" };
 
@@ -38,6 +39,7 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(5f, s.Ads.RewardedVideoSeconds);
         Assert.Equal(2f, s.Ads.InterstitialSeconds);
         Assert.Equal(Secret, s.AntiAddiction.AppCode);
+        Assert.Equal("110105199003071239", s.AntiAddiction.TestIdentityNum);
         Assert.DoesNotContain(Secret, s.ToString(), StringComparison.Ordinal);
     }
 
@@ -79,6 +81,20 @@ public sealed class SettingsTests : IDisposable
 
         Assert.Contains(mentioned, e.Message, StringComparison.OrdinalIgnoreCase);
         Assert.DoesNotContain("not-hex-at-all", e.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("FOSSA_AUDIO__VOLUME", "loud", "takes a number")]
+    [InlineData("FOSSA_AUDIO__VOLUME", "NaN", "takes a number")]
+    [InlineData("FOSSA_WINDOW__WIDTH", "1e400", "takes a whole number")]
+    [InlineData("FOSSA_WINDOW__FULLSCREEN", "yes", "takes true or false")]
+    [InlineData("FOSSA_AUDIO__VOLUM", "0.5", "no such setting")]
+    public void AnUnusableVariableIsNamedWithWhatItTakes(string variable, string value, string expected)
+    {
+        var e = Assert.Throws<SettingsException>(() => SettingsLoader.Load(File("{}"), new Hashtable { [variable] = value }));
+
+        Assert.Contains(variable, e.Message, StringComparison.Ordinal);
+        Assert.Contains(expected, e.Message, StringComparison.Ordinal);
     }
 
     [Fact]
