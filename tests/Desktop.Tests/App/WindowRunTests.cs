@@ -1,0 +1,71 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+using System.Text.Json;
+using Fossa.App;
+using Fossa.Engine;
+using Parvicore;
+
+namespace Fossa.Desktop.Tests.App;
+
+/// <summary>The executable itself, run in its own process (raylib allows one window per process, and the window tests hold it).</summary>
+public sealed class WindowRunTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("fossa-run-").FullName;
+
+    public void Dispose() => Directory.Delete(_data, recursive: true);
+
+    private (int Exit, string Errors) RunGame(params string[] args)
+    {
+        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Fossa"))
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = _data,
+        };
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(_data);
+        using var game = Process.Start(start)!;
+        var errors = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not end by itself");
+        return (game.ExitCode, errors.Result);
+    }
+
+    private static (int Width, int Height) PngSize(string path)
+    {
+        var header = File.ReadAllBytes(path).AsSpan(16, 8);
+        return (BinaryPrimitives.ReadInt32BigEndian(header), BinaryPrimitives.ReadInt32BigEndian(header[4..]));
+    }
+
+    [Fact]
+    public void AWindowRunSavesItsScreenshotRemembersItsSizeAndPrintsNoErrors()
+    {
+        var (exit, errors) = RunGame("--demo", "--frames", "20", "--window", "600x900", "--screenshot", "shot.png@0.1");
+
+        Assert.Equal(0, exit);
+        Assert.Equal("", errors.Trim());
+        Assert.Equal((600, 900), PngSize(Path.Combine(_data, "shot.png")));
+        Assert.Equal((600, 900), RememberedSize());
+    }
+
+    [Fact]
+    public void APlayerWhoChoseFullscreenStartsFullscreenAndTheWindowedSizeIsStillRemembered()
+    {
+        using (var prefs = PreferenceStore.Open(Path.Combine(_data, PreferenceStore.FileName), new Log()))
+            prefs.SetInt(DesktopSettings.FullscreenName, 1);
+
+        var (exit, _) = RunGame("--demo", "--frames", "20", "--window", "600x900", "--screenshot", "shot.png@0.1");
+        var shot = PngSize(Path.Combine(_data, "shot.png"));
+
+        Assert.Equal(0, exit);
+        Assert.True(shot.Width > 600 && shot != (600, 900), $"the window opened at {shot}, not fullscreen");
+        Assert.Equal((600, 900), RememberedSize());
+    }
+
+    private (int, int) RememberedSize()
+    {
+        using var size = JsonDocument.Parse(File.ReadAllText(Path.Combine(_data, WindowRun.SizeFileName)));
+        return (size.RootElement.GetProperty("Width").GetInt32(), size.RootElement.GetProperty("Height").GetInt32());
+    }
+}
