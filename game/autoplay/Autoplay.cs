@@ -152,6 +152,12 @@ public sealed class Autoplay : Behaviour
         var pointer = _input!.Pointer;
         if (!_dragging)
         {
+            // A press on whatever covers the stick (an advertisement) would never move it.
+            if (!ScreenCover.Reaches(Engine, stick.RectTransform, area.Center))
+            {
+                Activity = "waiting for the joystick to be uncovered";
+                return;
+            }
             pointer.PointerDown(area.Center);
             _dragging = true;
             return;
@@ -163,6 +169,7 @@ public sealed class Autoplay : Behaviour
     {
         Release("pressing the next-level button");
         if (_pressedNextOn == manager || next.GetComponent<Button>() is not { } button) return;
+        if (!ScreenCover.Reaches(Engine, button.RectTransform, button.RectTransform.ScreenRect.Center)) return;
         _pressedNextOn = manager;
         LevelsWon++;
         Engine.Log.Info($"The bot won level {Engine.Prefs.GetInt(ProgressKeys.Level) - 1} and presses the next-level button.");

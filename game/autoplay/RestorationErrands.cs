@@ -93,7 +93,7 @@ internal sealed class RestorationErrands
             Activity = "waiting at the station";
             Let(pointer);
             _idleFor += dt;
-            if (bone is null && _idleFor > ExitAfterIdle && manager.exitBtn is { } exit) Click(pointer, exit.GetComponent<Button>());
+            if (bone is null && _idleFor > ExitAfterIdle && manager.exitBtn is { } exit) Click(engine, pointer, exit.GetComponent<Button>());
             return;
         }
         _idleFor = 0f;
@@ -221,11 +221,11 @@ internal sealed class RestorationErrands
         if (Affordable(manager) is { } button)
         {
             Activity = "buying an upgrade";
-            Click(pointer, button);
+            Click(engine, pointer, button);
             return;
         }
         Activity = "closing the upgrade panel";
-        Click(pointer, manager.upgradeSystem?.panel?.Find("Close")?.GetComponent<Button>());
+        Click(engine, pointer, manager.upgradeSystem?.panel?.Find("Close")?.GetComponent<Button>());
     }
 
     /// <summary>The buy button of a track the balance pays for, cleaning first.</summary>
@@ -241,9 +241,9 @@ internal sealed class RestorationErrands
 
     private static bool PanelOpen(GameManager manager) => manager.upgradeSystem?.panel is { } panel && panel.LocalScale.X > 0.01f;
 
-    private void Click(ScriptedInputSource pointer, Button? button)
+    private void Click(GameEngine engine, ScriptedInputSource pointer, Button? button)
     {
-        if (button is null) return;
+        if (button is null || !ScreenCover.Reaches(engine, button.RectTransform, button.RectTransform.ScreenRect.Center)) return;
         pointer.PointerDown(button.RectTransform.ScreenRect.Center);
         _clickPending = true;
         _idleFor = 0f;

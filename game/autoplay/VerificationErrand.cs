@@ -98,8 +98,7 @@ public sealed class VerificationErrand
     private bool Tap(GameEngine engine, ScriptedInputSource pointer, RectTransform target)
     {
         var point = target.ScreenRect.Center;
-        var top = engine.UI.HitTest(point);
-        if (top is null || !top.Transform.IsChildOf(target.Transform))
+        if (!ScreenCover.Reaches(engine, target, point))
         {
             Activity = "waiting for the form to be uncovered";
             return false;

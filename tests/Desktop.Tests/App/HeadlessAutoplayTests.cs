@@ -7,7 +7,7 @@ using Parvicore.Antiaddiction;
 
 namespace Fossa.Desktop.Tests.App;
 
-public sealed class BotVerificationTests
+public sealed class HeadlessAutoplayTests
 {
     [Fact]
     public void The_stand_in_identity_is_a_well_formed_adult_number()
@@ -54,11 +54,32 @@ public sealed class BotVerificationTests
         }
     }
 
+    [Fact]
+    public void With_the_shipped_settings_the_bot_wins_level_one_and_past_the_advertisement_walks_level_two_to_buy_an_upgrade()
+    {
+        var data = Directory.CreateTempSubdirectory("fossa-bot-run-").FullName;
+        try
+        {
+            using var engine = new GameEngine(new EngineOptions { RandomSeed = 3, DataDirectory = data });
+            using var booted = GameBoot.Start(engine, new BootOptions(new AppSettings(), Autoplay: true));
+            var bot = engine.FindObjectOfType<Autoplay>()!;
+
+            Assert.True(RunUntil(engine, () => bot.LevelsWon == 1, seconds: 60), $"level one was not won; the bot was {bot.Activity}");
+            Assert.Equal(2, engine.Prefs.GetInt(ProgressKeys.Level));
+            Assert.True(RunUntil(engine, () => engine.Prefs.GetInt(ProgressKeys.Coins) == 0, seconds: 30), $"no upgrade was bought in level two; the bot was {bot.Activity}");
+            Assert.Equal(4, engine.Prefs.GetInt(ProgressKeys.DigLevel) + engine.Prefs.GetInt(ProgressKeys.SpeedLevel) + engine.Prefs.GetInt(ProgressKeys.CleanLevel));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     /// <summary>Steps frames until the condition holds; the identity check answers over loopback in real time.</summary>
-    private static bool RunUntil(GameEngine engine, Func<bool> condition)
+    private static bool RunUntil(GameEngine engine, Func<bool> condition, int seconds = 30)
     {
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(30))
+        while (clock.Elapsed < TimeSpan.FromSeconds(seconds))
         {
             if (condition()) return true;
             engine.Step(HeadlessRun.FrameTime);
