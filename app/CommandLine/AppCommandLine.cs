@@ -39,7 +39,11 @@ public static class AppCommandLine
     public static int Run(string[] args, Func<LaunchOptions, int> run, TextWriter? errors = null)
     {
         errors ??= Console.Error;
-        var root = new RootCommand("Fossa: dig up bones, clean them and fill the museum.");
+        var root = new RootCommand("""
+            Fossa: dig up bones, clean them and fill the museum.
+            Settings come from settings.json beside the executable, then FOSSA_SECTION__NAME variables (FOSSA_AUDIO__VOLUME=0.5), then these options.
+            In the window: F11 switches fullscreen, F3 shows the frame times.
+            """);
         foreach (Option option in (Option[])[Headless, Frames, Seconds, Autoplay, Screenshot, DataDir, Settings, Level, Lang, Window, Fullscreen, Demo]) root.Options.Add(option);
         var exitCode = 0;
         root.SetAction(result => exitCode = run(Read(result)));
