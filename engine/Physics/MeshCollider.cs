@@ -48,7 +48,8 @@ public sealed class MeshCollider : Collider
         _placedVertices = [];
         _sourceTriangle = [];
         var mesh = _sharedMesh;
-        if (mesh is null || mesh.Triangles.Count == 0) return;
+        // An object scaled to nothing (a tween from or to zero) has no volume; it gets its shape back when it grows.
+        if (mesh is null || mesh.Triangles.Count == 0 || MathF.Min(scale.X, MathF.Min(scale.Y, scale.Z)) < PrimitiveCollider.MinimumExtent) return;
 
         var placed = new Vector3[mesh.VertexCount];
         for (var i = 0; i < placed.Length; i++) placed[i] = placement.Apply(mesh.Vertices[i] * scale);

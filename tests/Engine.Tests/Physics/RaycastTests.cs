@@ -98,6 +98,27 @@ public class RaycastTests
         Assert.Equal(4.5f, exact.Distance, 3);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AMeshShrunkToNothingHasNoShapeAndNoErrorUntilItGrowsBack(bool convex)
+    {
+        using var scene = new PhysicsScene();
+        var bone = MeshObject(scene, "bone", PrimitiveMeshes.Box(1f), Vector3.Zero, convex);
+        var ray = new Ray(new Vector3(0.2f, 0.1f, -5f), Vector3.UnitZ);
+        bone.Transform.LocalScale = Vector3.Zero;
+        scene.Run();
+
+        Assert.False(scene.Engine.Physics.Raycast(ray, 100f, LayerMask.Everything, out _));
+
+        bone.Transform.LocalScale = Vector3.One;
+        scene.Run();
+
+        Assert.True(scene.Engine.Physics.Raycast(ray, 100f, LayerMask.Everything, out var hit));
+        Assert.Equal(4.5f, hit.Distance, 3);
+        Assert.Empty(scene.LogLines.Messages(LogLevel.Error));
+    }
+
     [Fact]
     public void SliverTrianglesAreLeftOutOfAnExactMeshAndTheRestStillMapsToItsTexture()
     {
