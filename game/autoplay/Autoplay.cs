@@ -14,6 +14,9 @@ public sealed class Autoplay : Behaviour
     private const float Deflection = 0.9f;
     private const float StuckSeconds = 2f;
     private const float SidestepSeconds = 0.6f;
+    /// <summary>How far inside the stand's volume the digger stops, and how close counts as there.</summary>
+    private const float StandReach = 0.4f;
+    private const float ArrivedWithin = 0.3f;
 
     private BotInputSource? _input;
     private readonly VerificationErrand _verification = new();
@@ -119,10 +122,32 @@ public sealed class Autoplay : Behaviour
         }
         if (player.cleanedBones.Count > 0 && manager.skeleton is { } stand)
         {
+            var spot = StandSpot(stand, position);
+            if (Flat(spot - position).Length() < ArrivedWithin)
+            {
+                Activity = "handing the bones over";
+                return null;
+            }
             Activity = "carrying bones to the stand";
-            return stand.Transform.Position;
+            return spot;
         }
         return null;
+    }
+
+    /// <summary>
+    /// Just inside the stand's trigger volume, beside the skeleton as the camera sees it (on the digger's side),
+    /// so that the digger never stands in front of the skeleton or in it.
+    /// </summary>
+    private Vector3 StandSpot(SkeletonSc stand, Vector3 from)
+    {
+        var t = stand.Transform;
+        if (stand.GetComponent<BoxCollider>() is not { IsTrigger: true } volume) return t.Position;
+        var side = SafeNormal(Flat(Engine.Rendering.MainCamera?.Transform.Right ?? Vector3.UnitX));
+        if (Vector3.Dot(from - t.Position, side) < 0f) side = -side;
+        var half = Vector3.Max(volume.Size * 0.5f - new Vector3(StandReach), Vector3.Zero);
+        var local = t.InverseTransformPoint(t.Position + side * volume.Size.Length()) - volume.Center;
+        local.Y = t.InverseTransformPoint(from).Y - volume.Center.Y;
+        return t.TransformPoint(Vector3.Clamp(local, -half, half) + volume.Center);
     }
 
     private void Steer(PlayerSc player, Joystick stick, Vector3 target)

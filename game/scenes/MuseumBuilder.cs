@@ -16,7 +16,8 @@ public static class MuseumBuilder
         var trim = palette.Lit(new Color(0.55f, 0.2f, 0.2f), "Carpet");
         Parts.Drawn(engine, "Floor", hall, PrimitiveMeshes.Box(1f), marble, new(0f, 0.02f, 0f), localScale: new Vector3(12f, 0.04f, 10f));
         Parts.Drawn(engine, "Carpet", hall, PrimitiveMeshes.Box(1f), trim, new(0f, 0.05f, -2f), localScale: new Vector3(2.5f, 0.02f, 6f));
-        Parts.Drawn(engine, "BackWall", hall, PrimitiveMeshes.Box(1f), wall, new(0f, 2f, 5f), localScale: new Vector3(12f, 4f, 0.3f));
+        // Tall enough that the museum view never looks over it to the site behind.
+        Parts.Drawn(engine, "BackWall", hall, PrimitiveMeshes.Box(1f), wall, new(0f, 4.5f, 5f), localScale: new Vector3(12f, 9f, 0.3f));
         Parts.Drawn(engine, "WallL", hall, PrimitiveMeshes.Box(1f), wall, new(-6f, 1f, 0f), localScale: new Vector3(0.3f, 2f, 10f));
         Parts.Drawn(engine, "WallR", hall, PrimitiveMeshes.Box(1f), wall, new(6f, 1f, 0f), localScale: new Vector3(0.3f, 2f, 10f));
         foreach (var x in (ReadOnlySpan<float>)[-4.5f, 4.5f])
