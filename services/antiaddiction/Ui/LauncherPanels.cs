@@ -30,7 +30,8 @@ internal static class LauncherPanels
 
         var loading = UiBuild.Canvas(engine, "CanvasLoading", LoadingSortOrder, root);
         var panel = UiBuild.Cover(loading.Transform, "Panel_Loading", SplashColor);
-        component.m_TextLoading = UiBuild.Label(panel.Transform, "TextLoading", "加载中", 32, Color.White, new Vector2(300f, 60f), Vector2.Zero, TextAnchor.MiddleLeft);
+        // Left-aligned in a box as wide as the longest text, so the dots grow without the words moving and the whole stays centred.
+        component.m_TextLoading = UiBuild.Label(panel.Transform, "TextLoading", "加载中", 32, Color.White, new Vector2(150f, 60f), Vector2.Zero, TextAnchor.MiddleLeft);
         component.Panel_Loading = panel.GameObject;
         panel.GameObject.SetActive(false);
 
