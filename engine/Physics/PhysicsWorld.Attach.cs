@@ -178,7 +178,10 @@ public sealed partial class PhysicsWorld
         anchor.Orientation = collider.Transform.Rotation;
     }
 
-    /// <summary>Mass as set on the body, spread like the volume of its solid shapes (unit inertia when it has none).</summary>
+    /// <summary>
+    /// Mass as set on the body, spread like the volume of its solid shapes; unit inertia when it has none, or when
+    /// they have shrunk onto a point and leave a spread that cannot be inverted.
+    /// </summary>
     internal void UpdateMass(Rigidbody body)
     {
         var jitter = body.Body!;
@@ -196,6 +199,7 @@ public sealed partial class PhysicsWorld
             }
         }
         var spread = volume > 0f ? inertia * (body.Mass / volume) : JSymmetricMatrix.Identity * body.Mass;
+        if (!JSymmetricMatrix.Inverse(spread, out _)) spread = JSymmetricMatrix.Identity * body.Mass;
         jitter.SetMassInertia(spread, body.Mass, setAsInverse: false);
     }
 

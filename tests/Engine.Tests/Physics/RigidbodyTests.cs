@@ -145,6 +145,32 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void ABodyLeftWithOnlyShapesShrunkToAlmostNothingKeepsAUsableMass()
+    {
+        using var scene = new PhysicsScene();
+        var go = scene.Box("carrier", Vector3.Zero);
+        var body = PhysicsScene.AddBody(go, gravity: false);
+        // A carried object tweened down to nothing: its shapes all shrink onto one point off the centre.
+        var carried = scene.Engine.CreateObject("carried", go.Transform);
+        carried.Transform.LocalPosition = new Vector3(0f, 0.5f, -0.5f);
+        carried.Transform.LocalScale = Vector3.Zero;
+        for (var i = 0; i < 5; i++)
+        {
+            var speck = scene.Engine.CreateObject("speck", carried.Transform);
+            speck.Transform.LocalPosition = new Vector3(i * 0.1f, 0f, 0.05f);
+            speck.AddComponent<SphereCollider>().Radius = 0.1f;
+        }
+        scene.Run();
+
+        body.Destroy(go.GetComponent<BoxCollider>()!);
+        scene.Run();
+        body.AddTorque(Vector3.UnitY, ForceMode.VelocityChange);
+        scene.Run();
+
+        Assert.True(float.IsFinite(body.AngularVelocity.Y) && body.AngularVelocity.Y > 0f, $"turning at {body.AngularVelocity}");
+    }
+
+    [Fact]
     public void AKinematicBodyMovedByPositionPushesADynamicBodyOutOfItsWay()
     {
         using var scene = new PhysicsScene();
