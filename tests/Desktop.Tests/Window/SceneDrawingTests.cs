@@ -161,5 +161,30 @@ public sealed class SceneDrawingTests(WindowFixture window)
                 .Select(c => (Snap(c.R), Snap(c.G), Snap(c.B))));
     }
 
+    [Fact]
+    public void PaintingTheMaskWhereARayFromTheScreenHitsCleansThatVeryPointOnScreen()
+    {
+        using var engine = FlatLitScene();
+        var mask = new Texture2D(256, 256, mipChain: true, name: "Mask");
+        mask.Fill(mask.Bounds, new Color32(255, 255, 255));
+        mask.Apply();
+        var material = new Material("Bone", ShaderKind.DirtMask, Bone);
+        material.SetTexture(Material.DirtMaskProperty, mask);
+        var bone = SceneBits.Show<MeshRenderer>(engine, PrimitiveMeshes.Sphere(0.6f), material, Vector3.Zero);
+        bone.Transform.EulerAngles = new Vector3(20f, 30f, 0f);
+        bone.GameObject.AddComponent<MeshCollider>().SharedMesh = bone.GetComponent<MeshFilter>()!.Mesh;
+        window.Render(engine, 2);
+        var (x, yFromTop) = (CentreX + 70, CentreY + 100);
+
+        Assert.True(engine.Physics.RaycastFromScreen(new Vector2(x, WindowFixture.Height - yFromTop), 100f, LayerMask.Everything, out var hit), "the ray missed the bone");
+        var (u, v) = ((int)(hit.TextureCoord.X * mask.Width), (int)(hit.TextureCoord.Y * mask.Height));
+        mask.Fill(new RectInt(u - 6, v - 6, 12, 12).Intersect(mask.Bounds), Color32.OpaqueBlack);
+        mask.Apply();
+        var after = window.Render(engine);
+
+        Assert.True(SceneBits.Distance(after.At(x, yFromTop), SceneBits.Bytes(Bone)) <= 8, $"where the ray hit, the bone shows {after.At(x, yFromTop)}, not its clean colour");
+        Assert.True(SceneBits.Distance(after.At(CentreX - 70, CentreY - 100), SceneBits.Bytes(SceneRenderer.DefaultDustColor)) <= 8, "the opposite side was cleaned too");
+    }
+
     private static int Snap(int channel) => channel > 127 ? 255 : 0;
 }
