@@ -18,6 +18,32 @@ public sealed class UpgradeTests
     public void A_track_ends_at_its_curve_last_key_truncated(float lastKey, int maximum) =>
         Assert.Equal(maximum, UpgradePrice.MaxLevel(new AnimationCurve(new Keyframe(1f, 1f), new Keyframe(lastKey, 3f))));
 
+    [Theory]
+    [InlineData(9, "09", "636", true)]
+    [InlineData(10, "10", "最大", false)]
+    [InlineData(12, "12", "最大", false)]
+    public void A_track_whose_curve_ends_at_10_9_is_shut_from_level_10_on(int stored, string level, string price, bool open)
+    {
+        using var store = new TempStore();
+        using var engine = new GameEngine(new EngineOptions { DataDirectory = store.Directory });
+        engine.Prefs.SetInt("SpeedLevel", stored);
+        var upgrades = engine.Build(() =>
+        {
+            var upgrades = engine.CreateObject("Upgrades").AddComponent<UpgradeSystem>();
+            upgrades.speedCurve = new AnimationCurve(new Keyframe(1f, 5f), new Keyframe(10.9f, 9f));
+            upgrades.speedLvlTxt = engine.CreateObject("Level").AddComponent<Text>();
+            upgrades.speedCoins = engine.CreateObject("Price").AddComponent<Text>();
+            upgrades.speedBtn = engine.CreateObject("Buy").AddComponent<Button>();
+            return upgrades;
+        });
+
+        engine.RunFrames(1, GameWorld.Frame);
+
+        Assert.Equal(level, upgrades.speedLvlTxt!.Value);
+        Assert.Equal(price, upgrades.speedCoins!.Value);
+        Assert.Equal(open, upgrades.speedBtn!.Interactable);
+    }
+
     [Fact]
     public void Six_hundred_seventy_two_coins_buy_four_dig_levels_exactly_and_each_is_felt_at_once()
     {
