@@ -25,6 +25,7 @@ public sealed class PlayerChoiceSync(IPlayerChoiceStore store, AudioOptions depl
     {
         window.ToggleFullscreen();
         store.SaveFullscreen(window.IsFullscreen);
-        _applied = store.Read();
+        // Only the fullscreen part is settled here; any other change still waits for Apply.
+        if (_applied is { } applied) _applied = applied with { Fullscreen = window.IsFullscreen };
     }
 }

@@ -46,17 +46,19 @@ public sealed class PlayerChoiceTests(WindowFixture window) : IDisposable
     }
 
     [Fact]
-    public void FullscreenByKeyIsSavedSoTheNextFrameDoesNotUndoIt()
+    public void FullscreenByKeyIsSavedSoTheNextFrameDoesNotUndoItNorLosesAVolumeChangedMeanwhile()
     {
         using var prefs = PreferenceStore.Open(Path.Combine(_data, PreferenceStore.FileName), new Log());
         var sync = new PlayerChoiceSync(new SavedPlayerChoices(prefs), new AudioOptions(), window.Window, window.Session.Audio);
         sync.Apply();
 
+        prefs.SetFloat(DesktopSettings.VolumeName, 0.5f);
         sync.ToggleFullscreen();
         sync.Apply();
 
         Assert.True(window.Window.IsFullscreen);
         Assert.True(DesktopSettings.Read(prefs).Fullscreen, "the settings panel would show the window as not fullscreen");
+        Assert.Equal(0.5f, window.Session.Audio.MasterVolume, 5);
     }
 
     [Theory]
