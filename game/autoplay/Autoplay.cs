@@ -86,7 +86,7 @@ public sealed class Autoplay : Behaviour
         var target = NextTarget(manager, player);
         if (target is null || player.controller is not { mooving: true, joystick: { } stick } || !stick.GameObject.ActiveInHierarchy)
         {
-            Release(target is null ? "waiting for the payout" : "watching");
+            Release(target is null ? Activity : "watching");
             return;
         }
         if (player.dig is { digGrounds.Count: > 0 })
@@ -131,6 +131,7 @@ public sealed class Autoplay : Behaviour
             Activity = "carrying bones to the stand";
             return spot;
         }
+        Activity = "waiting for the payout";
         return null;
     }
 
