@@ -67,8 +67,5 @@ public sealed class BotPlaysTheFirstLevelsTests
         Assert.Equal(Vector3.Zero, world.Manager.nextBtn!.LocalScale);
     }
 
-    // A bone laid on the table switches its collider on while still shrunk into the backpack; physics reports
-    // that one-frame degenerate shape and rebuilds it as the bone grows, so only other errors count here.
-    private static void AssertNoErrors(GameWorld world) =>
-        Assert.DoesNotContain(world.Log.Messages(LogLevel.Error), m => !m.Contains("has no usable shape", StringComparison.Ordinal));
+    private static void AssertNoErrors(GameWorld world) => Assert.Empty(world.Log.Messages(LogLevel.Error));
 }
