@@ -9,8 +9,8 @@ public static class UpgradePanelBuilder
     /// <summary>The axe head's swell (blend weight 0–100) by level.</summary>
     public static AnimationCurve AxeSize() => AnimationCurve.Linear(1f, 0f, 10f, 100f);
 
-    /// <summary>Walking speed in units per second by level.</summary>
-    public static AnimationCurve Speed() => new(new Keyframe(1f, 5f), new Keyframe(5f, 6.8f), new Keyframe(10f, 8.5f));
+    /// <summary>Walking speed in units per second by level: an even 0.4 a level, so the last levels are still felt.</summary>
+    public static AnimationCurve Speed() => AnimationCurve.Linear(1f, 5f, 10f, 8.6f);
 
     /// <summary>Side of the polishing square in mask texels by level (masks are 256 wide).</summary>
     public static AnimationCurve Clean() => new(new Keyframe(1f, 22f), new Keyframe(5f, 36f), new Keyframe(10f, 56f));
