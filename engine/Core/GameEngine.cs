@@ -135,9 +135,11 @@ public sealed partial class GameEngine : IDisposable
 
     public void Dispose()
     {
-        foreach (var go in _objects.ToArray())
+        // Newest first, so that what was built on the long-lived services goes before them.
+        var objects = _objects.ToArray();
+        for (var i = objects.Length - 1; i >= 0; i--)
         {
-            if (go.Transform.Parent is null) Lifecycle.DestroyNow(go);
+            if (objects[i].Transform.Parent is null && !objects[i].IsDestroyed) Lifecycle.DestroyNow(objects[i]);
         }
         for (var i = _owned.Count - 1; i >= 0; i--) _owned[i].Dispose();
         _owned.Clear();

@@ -128,6 +128,24 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void DisposingTheEngineDestroysTheNewestObjectsFirstSoTheyStillReachTheServicesMadeBeforeThem()
+    {
+        var journal = new List<string>();
+        var engine = TestEngine.Create();
+        foreach (var name in new[] { "service", "scene", "late" })
+        {
+            var r = engine.CreateObject(name).AddComponent<Recorder>();
+            (r.Journal, r.Label) = (journal, name);
+        }
+        engine.Step(TestEngine.Frame);
+        journal.Clear();
+
+        engine.Dispose();
+
+        Assert.Equal(["late", "scene", "service"], journal.Where(line => line.EndsWith(":OnDestroy", StringComparison.Ordinal)).Select(line => line.Split(':')[0]));
+    }
+
+    [Fact]
     public void DestroyingAParentTakesItsChildren()
     {
         using var engine = TestEngine.Create();
