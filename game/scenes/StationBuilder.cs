@@ -41,7 +41,8 @@ public static class StationBuilder
         slot.LocalScale = new Vector3(SlotScale);
         station.rotatingBone = turning;
         station.bonePos = slot;
-        station.playerWaitPos = Parts.Pivot(engine, "playerWaitPos", root.Transform, new(-1.7f, 0f, -0.3f)).Transform;
+        // Far enough aside that the digger and its axe stay out of the station camera's view.
+        station.playerWaitPos = Parts.Pivot(engine, "playerWaitPos", root.Transform, new(-2.6f, 0f, 0.3f)).Transform;
         station.camPos = CameraPoint(engine, root.Transform, StationPoint + slotHeight);
         station.quadUI = BuildPad(engine, "CleanPad", Tags.CleanPlace, StationPoint + new Vector3(0f, 0f, -1.7f), "清理",
             Pictures.Brush("clean pad icon", Color.White), new Color(0.1f, 0.16f, 0.24f, 0.6f));
