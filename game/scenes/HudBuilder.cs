@@ -18,6 +18,21 @@ public static class HudBuilder
 {
     public const float ProgressWidth = 300f;
     private static readonly Vector2 GearPosition = new(-62f, -110f);
+    private const float GearSide = 68f;
+
+    /// <summary>The framework's gear button drawn as a round cog, its word kept out of sight.</summary>
+    private static void ShowAsCog(GameEngine engine, Button gear)
+    {
+        gear.RectTransform.SizeDelta = new Vector2(GearSide, GearSide);
+        if (gear.GetComponent<Image>() is { } background)
+        {
+            background.Sprite = Pictures.Disc("gear back", Color.White);
+            background.Color = Palette.HudTrack;
+        }
+        if (gear.GetComponentInChildren<Text>() is { } word) word.GameObject.SetActive(false);
+        var cog = Ui.Picture(engine, "Cog", gear.Transform, Ui.Center, Vector2.Zero, new Vector2(GearSide * 0.8f), Pictures.Gear("gear", Color.White));
+        cog.RaycastTarget = false;
+    }
 
     public static Hud Build(GameEngine engine)
     {
@@ -60,6 +75,7 @@ public static class HudBuilder
         // Under the reward button, clear of it and of the progress bar's right end.
         var gear = Parvicore.SettingsPanelBuilder.AddGearButton(canvas);
         gear.RectTransform.AnchoredPosition = GearPosition;
+        ShowAsCog(engine, gear);
 
         var joystick = Joystick(engine, root);
         var next = Ui.Button(engine, "NextButton", root, Ui.Center, new Vector2(0f, -140f), new Vector2(280f, 96f),

@@ -56,6 +56,15 @@ public static class Pictures
         RoundedBox(p - new Vector2(0.5f, 0.45f), new(0.24f, 0.07f), 0.03f)),
         RoundedBox(p - new Vector2(0.5f, 0.24f), new(0.22f, 0.13f), 0.02f)));
 
+    /// <summary>A cog with eight teeth around a hole, for the settings button.</summary>
+    public static Sprite Gear(string name, Color fill) => Draw(name, fill, p =>
+    {
+        var q = p - new Vector2(0.5f);
+        var d = q.Length();
+        var tooth = Math.Clamp((MathF.Cos(8f * MathF.Atan2(q.Y, q.X)) - 0.1f) * 4f, 0f, 1f);
+        return MathF.Max(d - (0.3f + 0.1f * tooth), 0.12f - d);
+    });
+
     public static Sprite Coin(string name) => Sprite.Generate(name, Size, Size, (x, y) =>
     {
         var p = new Vector2((x + 0.5f) / Size, (y + 0.5f) / Size);
