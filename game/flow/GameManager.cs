@@ -155,7 +155,11 @@ public sealed class GameManager : Behaviour
         if (clean is not null) clean.working = false;
     }
 
-    public void SkeletonComplete() => StartCoroutine(SkeletonCompleteSequence());
+    public void SkeletonComplete()
+    {
+        GameSounds.instance?.SkeletonCompleted();
+        StartCoroutine(SkeletonCompleteSequence());
+    }
 
     private IEnumerator SkeletonCompleteSequence()
     {

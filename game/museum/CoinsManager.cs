@@ -47,7 +47,11 @@ public sealed class CoinsManager : Behaviour
             {
                 flying.Transform.SetParent(coinsCollectPos);
                 var d = random.Range(0.3f, 0.8f);
-                flying.Transform.LocalMoveTo(Vector3.Zero, d).OnComplete(() => manager.coins += 1);
+                flying.Transform.LocalMoveTo(Vector3.Zero, d).OnComplete(() =>
+                {
+                    manager.coins += 1;
+                    GameSounds.instance?.CoinArrived();
+                });
                 flying.Transform.ScaleTo(Vector3.Zero, d).SetEase(Ease.InBack);
             }
             yield return WaitForEndOfFrame.Instance;

@@ -27,6 +27,7 @@ public sealed class PlayerSc : Behaviour
         if (backPack is null) return;
         bone.Collect(backPack.Transform);
         collectedBones.Add(bone);
+        GameSounds.instance?.BonePickedUp();
         if (bone.currentState == BoneSc.BoneState.dirty) dirtyBones.Add(bone);
         else cleanedBones.Add(bone);
         GameManager.instance?.NewBoneCollected();

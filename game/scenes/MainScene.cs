@@ -43,6 +43,7 @@ public static class MainScene
         hud.NextButton.OnClick.AddListener(manager.NextLevel);
         flow.AddComponent<TriggerFunctions>();
         StationBuilder.Build(engine, manager, hud);
+        engine.CreateObject(nameof(GameSounds)).AddComponent<GameSounds>().TapOnButtons(hud.LevelTxt.Transform.Parent!);
 
         var bones = flow.AddComponent<BonesManager>();
         bones.parent = hud.IconRow.Transform;

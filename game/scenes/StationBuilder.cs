@@ -50,6 +50,7 @@ public static class StationBuilder
         var sound = root.AddComponent<AudioSource>();
         sound.Clip = AudioSynth.Noise("brushing", 0.28f, 0.35f, 0.8f, seed: 11);
         station.m_CleanAuidoS = sound;
+        root.AddComponent<ClumpBurstCue>().station = station;
 
         var rotate = root.AddComponent<RotateBone>();
         manager.rotateBone = rotate;

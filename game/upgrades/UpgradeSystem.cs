@@ -101,9 +101,11 @@ public sealed class UpgradeSystem : Behaviour
         if (manager.coins < cost)
         {
             ShowTip();
+            GameSounds.instance?.PurchaseRefused();
             return false;
         }
         manager.coins -= cost;
+        GameSounds.instance?.UpgradeBought();
         Engine.Prefs.SetInt(key, level + 1);
         return true;
     }
