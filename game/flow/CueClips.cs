@@ -1,11 +1,14 @@
 namespace Fossa.Game;
 
 /// <summary>
-/// The game's short cues, made once per run so every scene load reuses the same clips (the sound device keeps
-/// one buffer per clip). Quiet, short, and faded in and out so none of them clicks.
+/// The game's sounds, made once per run so every scene load reuses the same clips (the sound device keeps
+/// one buffer per clip). The cues are quiet, short, and faded in and out so none of them clicks.
 /// </summary>
 public static class CueClips
 {
+    public static readonly AudioClip Dig = AudioSynth.Noise("dig", 0.18f, 0.6f, 0.3f);
+    public static readonly AudioClip Brushing = AudioSynth.Noise("brushing", 0.28f, 0.35f, 0.8f, seed: 11);
+
     private static readonly Envelope Soft = new(0.006f, 0.04f, 0.5f, 0.06f);
     private static readonly Envelope Bell = new(0.003f, 0.06f, 0.25f, 0.07f);
     private static readonly Envelope Note = new(0.008f, 0.05f, 0.6f, 0.05f);

@@ -38,7 +38,7 @@ public static class DiggerBuilder
         var anim = root.AddComponent<Animator>();
         anim.Controller = DiggerAnimations.Build();
         var digSound = root.AddComponent<AudioSource>();
-        digSound.Clip = AudioSynth.Noise("dig", 0.18f, 0.6f, 0.3f);
+        digSound.Clip = CueClips.Dig;
 
         var dig = BuildDigTool(engine, character, anim, axe);
         var controller = root.AddComponent<PlayerController>();

@@ -48,7 +48,7 @@ public static class StationBuilder
             Pictures.Brush("clean pad icon", Color.White), new Color(0.1f, 0.16f, 0.24f, 0.6f));
 
         var sound = root.AddComponent<AudioSource>();
-        sound.Clip = AudioSynth.Noise("brushing", 0.28f, 0.35f, 0.8f, seed: 11);
+        sound.Clip = CueClips.Brushing;
         station.m_CleanAuidoS = sound;
         root.AddComponent<ClumpBurstCue>().station = station;
 
