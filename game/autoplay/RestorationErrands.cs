@@ -8,8 +8,9 @@ internal sealed class RestorationErrands
 {
     private const float SamplesPerTriangle = 4f;
     private const float GiveUpAfter = 1.2f;
-    private const int DragFrames = 24;
-    private const float DragStep = 9f;
+    // One drag turns the table by about 45 degrees (pixels × the pointer's axis scale × the turning speed).
+    private const int DragFrames = 10;
+    private const float DragStep = 3f;
     private const float ExitAfterIdle = 1.5f;
 
     private readonly Dictionary<BoneSc, MaskSample[]> _samples = [];
@@ -17,7 +18,6 @@ internal sealed class RestorationErrands
     private bool _held;
     private bool _clickPending;
     private int _dragLeft;
-    private int _drags;
     private int _scan;
     private int _aim = -1;
     private float _aimedFor;
@@ -101,7 +101,6 @@ internal sealed class RestorationErrands
         {
             _lastBone = bone;
             _aim = -1;
-            _drags = 0;
         }
         var camera = engine.Rendering.MainCamera;
         if (camera is null) return;
@@ -194,22 +193,28 @@ internal sealed class RestorationErrands
     private static bool IsClean(Texture2D mask, Vector2 uv) =>
         mask.GetPixel32((int)(uv.X * mask.Width), (int)(uv.Y * mask.Height)) == Color32.OpaqueBlack;
 
-    /// <summary>Turns the bone with a drag across the lower third of the screen, sideways and then upwards in turn.</summary>
+    /// <summary>
+    /// Turns the table with a sideways drag across the lower third of the screen. The bone is never tipped over: its
+    /// dust lies on the surface that the camera sees as the table turns.
+    /// </summary>
     private void StartDrag(GameEngine engine, ScriptedInputSource pointer)
     {
         Activity = "turning the bone";
         Let(pointer);
         var size = engine.Input.ScreenSize;
-        _drags++;
-        pointer.PointerDown(new Vector2(size.X * 0.3f, size.Y / 6f));
-        _held = true;
-        _dragLeft = DragFrames;
+        // The pointer first moves to the strip unpressed: a press that jumped there would read the jump as a drag.
+        pointer.PointerMove(new Vector2(size.X * 0.3f, size.Y / 6f));
+        _dragLeft = DragFrames + 1;
     }
 
     private void Drag(ScriptedInputSource pointer)
     {
-        var sideways = _drags % 3 != 0;
-        pointer.PointerMove(pointer.PointerPosition + (sideways ? new Vector2(DragStep, 0f) : new Vector2(0f, DragStep * 0.3f)));
+        if (!_held)
+        {
+            pointer.PointerDown(pointer.PointerPosition);
+            _held = true;
+        }
+        else pointer.PointerMove(pointer.PointerPosition + new Vector2(DragStep, 0f));
         if (--_dragLeft == 0) Let(pointer);
     }
 

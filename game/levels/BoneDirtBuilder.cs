@@ -14,14 +14,15 @@ public static class BoneDirtBuilder
     public static void Dress(GameEngine engine, BoneTextureSc texture, Mesh mesh, string seedName)
     {
         var seed = StableSeed(seedName);
+        var views = TableViews.AtStation(mesh);
         texture.GameObject.Layer = StationLayers.Bone;
-        texture.dirtMaskTextureBase = DirtMaskPattern.For(mesh, seed);
+        texture.dirtMaskTextureBase = DirtMaskPattern.For(mesh, views, seed);
         texture.polishMat = new Material("Bone on table", ShaderKind.DirtMask, Clean);
         var container = texture.Transform.GetChild(0);
         var random = new Random(seed);
         var soil = new Material("Clump", ShaderKind.Lit, ClumpSoil);
         var chunkMesh = PrimitiveMeshes.Sphere(0.5f, 8, 6);
-        foreach (var (point, normal) in SurfacePoints(mesh, ClumpsPerBone, random))
+        foreach (var (point, normal) in SurfacePoints(mesh, views, ClumpsPerBone, random))
             BuildClump(engine, container, point + normal * (ClumpRadius * 0.35f), chunkMesh, soil, random);
     }
 
@@ -46,26 +47,30 @@ public static class BoneDirtBuilder
         }
     }
 
-    /// <summary>Points spread over the surface, each triangle chosen by its area.</summary>
-    private static IEnumerable<(Vector3 Point, Vector3 Normal)> SurfacePoints(Mesh mesh, int count, Random random)
+    /// <summary>
+    /// Points spread over the surface that the station camera reaches as the table turns (the brush must get at every
+    /// clump), each triangle chosen by its area.
+    /// </summary>
+    private static IEnumerable<(Vector3 Point, Vector3 Normal)> SurfacePoints(Mesh mesh, TableViews views, int count, Random random)
     {
         var t = mesh.Triangles;
-        var areas = new float[t.Count / 3];
-        var total = 0f;
-        for (var i = 0; i < areas.Length; i++)
+        var reached = new List<(Vector3 Center, Vector3 Normal, float Area)>();
+        for (var k = 0; k < t.Count; k += 3)
         {
-            var (a, b, c) = (mesh.Vertices[t[3 * i]], mesh.Vertices[t[3 * i + 1]], mesh.Vertices[t[3 * i + 2]]);
-            total += areas[i] = Vector3.Cross(b - a, c - a).Length() * 0.5f;
+            var (a, b, c) = (mesh.Vertices[t[k]], mesh.Vertices[t[k + 1]], mesh.Vertices[t[k + 2]]);
+            var cross = Vector3.Cross(b - a, c - a);
+            if (cross.LengthSquared() < 1e-20f) continue;
+            var (center, normal) = ((a + b + c) / 3f, Vector3.Normalize(cross));
+            if (views.Reaches(center, normal)) reached.Add((center, normal, cross.Length() * 0.5f));
         }
+        var total = reached.Sum(r => r.Area);
         for (var k = 0; k < count; k++)
         {
             // Stratified over the total area, so the clumps do not bunch up.
             var pick = (k + 0.2f + 0.6f * (float)random.NextDouble()) / count * total;
             var i = 0;
-            while (i < areas.Length - 1 && pick > areas[i]) pick -= areas[i++];
-            var (a, b, c) = (mesh.Vertices[t[3 * i]], mesh.Vertices[t[3 * i + 1]], mesh.Vertices[t[3 * i + 2]]);
-            var normal = Vector3.Normalize(Vector3.Cross(b - a, c - a));
-            yield return ((a + b + c) / 3f, normal);
+            while (i < reached.Count - 1 && pick > reached[i].Area) pick -= reached[i++].Area;
+            yield return (reached[i].Center, reached[i].Normal);
         }
     }
 

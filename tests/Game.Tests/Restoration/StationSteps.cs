@@ -23,6 +23,24 @@ internal static class StationSteps
         return mask;
     }
 
+    /// <summary>A screen point over the bone, near its middle, whose ray hits it at least <paramref name="margin"/> inside the mask's edges.</summary>
+    public static (Vector2 Point, RaycastHit Hit) PointOnBone(this GameWorld world, BoneSc bone, LayerMask layer, float margin)
+    {
+        var middle = world.OnScreen(bone.Transform.Position);
+        for (var ring = 0; ring < 40; ring++)
+        {
+            for (var step = 0; step < Math.Max(1, 8 * ring); step++)
+            {
+                var angle = MathF.Tau * step / Math.Max(1, 8 * ring);
+                var point = middle + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (3f * ring);
+                if (!world.Engine.Physics.RaycastFromScreen(point, 100f, layer, out var hit) || hit.Collider.GameObject != bone.GameObject) continue;
+                var uv = hit.TextureCoord;
+                if (uv.X >= margin && uv.Y >= margin && uv.X <= 1f - margin && uv.Y <= 1f - margin) return (point, hit);
+            }
+        }
+        throw new InvalidOperationException($"No point on {bone.Name} lies that far inside its mask.");
+    }
+
     public static Vector2 OnScreen(this GameWorld world, Vector3 point)
     {
         var screen = world.Engine.Rendering.MainCamera!.WorldToScreenPoint(point);

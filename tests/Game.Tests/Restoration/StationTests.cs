@@ -143,8 +143,8 @@ public sealed class StationTests
         var polisher = world.Manager.polish!;
         polisher.size = size;
         Assert.True(polisher.working);
-        var point = world.OnScreen(bone.Transform.Position);
-        Assert.True(world.Engine.Physics.RaycastFromScreen(point, 100f, polisher.layer, out var hit) && hit.Collider.GameObject == bone.GameObject);
+        // Far enough inside the mask that the whole square lands in it.
+        var (point, hit) = world.PointOnBone(bone, polisher.layer, 32f / 256f);
 
         world.Input.PointerDown(point);
         Assert.True(world.RunUntil(() => polisher.waitToCheck == 4, 3f), "The tool never painted.");
