@@ -6,7 +6,8 @@ namespace Fossa.Game;
 /// </summary>
 internal sealed class RestorationErrands
 {
-    private const float SamplesPerTriangle = 4f;
+    /// <summary>Mask texels between two aiming points: well under half the smallest polishing square, so its strokes leave no gap.</summary>
+    private const float SampleSpacing = 6f;
     private const float GiveUpAfter = 1.2f;
     // One drag turns the table by about 45 degrees (pixels × the pointer's axis scale × the turning speed).
     private const int DragFrames = 10;
@@ -134,7 +135,7 @@ internal sealed class RestorationErrands
     {
         var mask = bone.texture?.dirtMaskTexture;
         if (mask is null || bone.rend?.Mesh is not { } mesh) return null;
-        var samples = SamplesOf(bone, mesh);
+        var samples = SamplesOf(bone, mesh, mask.Width);
         if (_aim >= 0)
         {
             _aimedFor += dt;
@@ -171,20 +172,34 @@ internal sealed class RestorationErrands
         return hit.Collider.GameObject == bone.GameObject && Vector2.Distance(hit.TextureCoord, sample.Uv) < 0.03f && !OverInterface(engine, point) ? point : null;
     }
 
-    private MaskSample[] SamplesOf(BoneSc bone, Mesh mesh)
+    /// <summary>Aiming points spread over every triangle as densely in the mask as <see cref="SampleSpacing"/> asks.</summary>
+    private MaskSample[] SamplesOf(BoneSc bone, Mesh mesh, int maskSize)
     {
         if (_samples.TryGetValue(bone, out var known)) return known;
         var list = new List<MaskSample>();
         var t = mesh.Triangles;
         for (var k = 0; k < t.Count; k += 3)
         {
-            for (var s = 0; s < SamplesPerTriangle; s++)
+            var (a, b, c) = (t[k], t[k + 1], t[k + 2]);
+            var (ua, ub, uc) = (mesh.Uv[a] * maskSize, mesh.Uv[b] * maskSize, mesh.Uv[c] * maskSize);
+            var texels = MathF.Abs((ub.X - ua.X) * (uc.Y - ua.Y) - (uc.X - ua.X) * (ub.Y - ua.Y)) * 0.5f;
+            // Split n ways along each edge, the triangle has n² parts; one point at the middle of each.
+            var n = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(texels * 2f) / SampleSpacing));
+            for (var i = 0; i < n; i++)
             {
-                var (wa, wb) = s switch { 0 => (1f / 3f, 1f / 3f), 1 => (0.6f, 0.2f), 2 => (0.2f, 0.6f), _ => (0.2f, 0.2f) };
+                for (var j = 0; i + j < n; j++)
+                {
+                    Add((i + 1f / 3f) / n, (j + 1f / 3f) / n);
+                    if (i + j < n - 1) Add((i + 2f / 3f) / n, (j + 2f / 3f) / n);
+                }
+            }
+
+            void Add(float wa, float wb)
+            {
                 var wc = 1f - wa - wb;
                 list.Add(new MaskSample(
-                    mesh.Vertices[t[k]] * wa + mesh.Vertices[t[k + 1]] * wb + mesh.Vertices[t[k + 2]] * wc,
-                    mesh.Uv[t[k]] * wa + mesh.Uv[t[k + 1]] * wb + mesh.Uv[t[k + 2]] * wc));
+                    mesh.Vertices[a] * wa + mesh.Vertices[b] * wb + mesh.Vertices[c] * wc,
+                    mesh.Uv[a] * wa + mesh.Uv[b] * wb + mesh.Uv[c] * wc));
             }
         }
         return _samples[bone] = [.. list];

@@ -61,7 +61,7 @@ public static class BoneDirtBuilder
             var cross = Vector3.Cross(b - a, c - a);
             if (cross.LengthSquared() < 1e-20f) continue;
             var (center, normal) = ((a + b + c) / 3f, Vector3.Normalize(cross));
-            if (views.Reaches(center, normal)) reached.Add((center, normal, cross.Length() * 0.5f));
+            if (views.Reaches(k / 3, center)) reached.Add((center, normal, cross.Length() * 0.5f));
         }
         var total = reached.Sum(r => r.Area);
         for (var k = 0; k < count; k++)

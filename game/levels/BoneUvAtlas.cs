@@ -43,20 +43,9 @@ public static class BoneUvAtlas
     /// <summary>Connected pieces of the mesh: their vertices and the first index of each of their triangles.</summary>
     private static List<(int[] Vertices, int[] Triangles)> Pieces(Mesh mesh)
     {
-        var root = Enumerable.Range(0, mesh.VertexCount).ToArray();
-        int Find(int v)
-        {
-            while (root[v] != v) v = root[v] = root[root[v]];
-            return v;
-        }
-        var t = mesh.Triangles;
-        for (var i = 0; i < t.Count; i += 3)
-        {
-            root[Find(t[i + 1])] = Find(t[i]);
-            root[Find(t[i + 2])] = Find(t[i]);
-        }
-        var triangles = Enumerable.Range(0, t.Count / 3).Select(k => 3 * k).GroupBy(k => Find(t[k])).ToDictionary(g => g.Key, g => g.ToArray());
-        return [.. Enumerable.Range(0, mesh.VertexCount).Where(v => triangles.ContainsKey(Find(v))).GroupBy(Find)
+        var pieces = new MeshPieces(mesh);
+        var triangles = Enumerable.Range(0, pieces.OfTriangle.Length).GroupBy(i => pieces.OfTriangle[i]).ToDictionary(g => g.Key, g => g.Select(i => 3 * i).ToArray());
+        return [.. Enumerable.Range(0, mesh.VertexCount).Where(v => pieces.OfVertex[v] >= 0).GroupBy(v => pieces.OfVertex[v])
             .Select(g => (g.ToArray(), triangles[g.Key]))];
     }
 
@@ -98,8 +87,7 @@ public static class BoneUvAtlas
                 total += area;
                 foreach (var (wa, wb, wc) in SubCentroids())
                 {
-                    var normal = SafeNormalize(a.Normal * wa + b.Normal * wb + c.Normal * wc);
-                    if (!views.Reaches(a.Position * wa + b.Position * wb + c.Position * wc, normal)) continue;
+                    if (!views.Reaches(piece.Triangles[n] / 3, a.Position * wa + b.Position * wb + c.Position * wc)) continue;
                     var share = area / SamplesPerTriangle;
                     var uv = a.Uv * wa + b.Uv * wb + c.Uv * wc;
                     u.Add(uv.X, share);
@@ -137,10 +125,9 @@ public static class BoneUvAtlas
             return alongU > 0f && alongV > 0f ? alongU / alongV : 1f;
         }
 
-        private static ((Vector3 Position, Vector3 Normal, Vector2 Uv) A, (Vector3 Position, Vector3 Normal, Vector2 Uv) B,
-            (Vector3 Position, Vector3 Normal, Vector2 Uv) C) Corners(Mesh mesh, int first)
+        private static ((Vector3 Position, Vector2 Uv) A, (Vector3 Position, Vector2 Uv) B, (Vector3 Position, Vector2 Uv) C) Corners(Mesh mesh, int first)
         {
-            (Vector3, Vector3, Vector2) At(int i) => (mesh.Vertices[i], mesh.Normals[i], mesh.Uv[i]);
+            (Vector3, Vector2) At(int i) => (mesh.Vertices[i], mesh.Uv[i]);
             var t = mesh.Triangles;
             return (At(t[first]), At(t[first + 1]), At(t[first + 2]));
         }
@@ -159,8 +146,6 @@ public static class BoneUvAtlas
             }
             static (float, float, float) Weights(float a, float b) => (a, b, 1f - a - b);
         }
-
-        private static Vector3 SafeNormalize(Vector3 v) => v.LengthSquared() < 1e-12f ? Vector3.UnitY : Vector3.Normalize(v);
     }
 
     /// <summary>

@@ -49,6 +49,8 @@ public static class DirtMaskPattern
         for (var k = 0; k < t.Count; k += 3)
         {
             var (ia, ib, ic) = (t[k], t[k + 1], t[k + 2]);
+            // A triangle without surface (a grid's corner at a pole) is never hit, so its texels hold no dust.
+            if (Vector3.Cross(mesh.Vertices[ib] - mesh.Vertices[ia], mesh.Vertices[ic] - mesh.Vertices[ia]).LengthSquared() < 1e-14f) continue;
             var (a, b, c) = (mesh.Uv[ia] * size, mesh.Uv[ib] * size, mesh.Uv[ic] * size);
             var area = Cross(b - a, c - a);
             if (MathF.Abs(area) < 1e-9f) continue;
@@ -68,8 +70,7 @@ public static class DirtMaskPattern
                     ref var texel = ref state[y * size + x];
                     if (texel == Coverage.Reached) continue;
                     var point = mesh.Vertices[ia] * wa + mesh.Vertices[ib] * wb + mesh.Vertices[ic] * wc;
-                    var normal = mesh.Normals[ia] * wa + mesh.Normals[ib] * wb + mesh.Normals[ic] * wc;
-                    texel = views.Reaches(point, Vector3.Normalize(normal)) ? Coverage.Reached : Coverage.OutOfReach;
+                    texel = views.Reaches(k / 3, point) ? Coverage.Reached : Coverage.OutOfReach;
                 }
             }
         }
