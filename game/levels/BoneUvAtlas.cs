@@ -16,10 +16,9 @@ public static class BoneUvAtlas
 
     private const int SamplesPerTriangle = 16;
 
-    public static Mesh Unwrap(Mesh mesh) => Unwrap(mesh, TableViews.AtStation(mesh));
-
-    public static Mesh Unwrap(Mesh mesh, TableViews views)
+    public static Mesh Unwrap(Mesh mesh)
     {
+        var views = TableViews.AtStation(mesh);
         var charts = Pieces(mesh).Select(piece => Chart.Of(mesh, piece, views)).ToList();
         var cells = AtlasTreemap.Tile([.. charts.Select(c => c.Weight)], [.. charts.Select(c => c.Aspect)]);
         var uv = new Vector2[mesh.VertexCount];

@@ -12,8 +12,6 @@ public static class DirtMaskPattern
     /// <summary>Noise below this is a bare patch.</summary>
     private const float BareBelow = 0.18f;
 
-    public static Texture2D For(Mesh mesh, int seed, int size = Size) => For(mesh, TableViews.AtStation(mesh), seed, size);
-
     public static Texture2D For(Mesh mesh, TableViews views, int seed, int size = Size)
     {
         var dusty = Dusty(mesh, views, size);
