@@ -11,10 +11,10 @@ public static class BoneDirtBuilder
     public const float ClumpRadius = 0.11f;
 
     /// <summary>The bone's mesh needs coordinates from <see cref="BoneUvAtlas.Unwrap"/>; the first child is the clump container.</summary>
-    public static void Dress(GameEngine engine, BoneTextureSc texture, Mesh mesh, string seedName)
+    /// <param name="views">The views of this geometry from the station camera; dust and clumps go only where they reach.</param>
+    public static void Dress(GameEngine engine, BoneTextureSc texture, Mesh mesh, TableViews views, string seedName)
     {
         var seed = StableSeed(seedName);
-        var views = TableViews.AtStation(mesh);
         texture.GameObject.Layer = StationLayers.Bone;
         texture.dirtMaskTextureBase = DirtMaskPattern.For(mesh, views, seed);
         texture.polishMat = new Material("Bone on table", ShaderKind.DirtMask, Clean);

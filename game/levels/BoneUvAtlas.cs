@@ -16,9 +16,9 @@ public static class BoneUvAtlas
 
     private const int SamplesPerTriangle = 16;
 
-    public static Mesh Unwrap(Mesh mesh)
+    /// <param name="views">The mesh's views from the station camera, which decide how much room each part gets.</param>
+    public static Mesh Unwrap(Mesh mesh, TableViews views)
     {
-        var views = TableViews.AtStation(mesh);
         var charts = Pieces(mesh).Select(piece => Chart.Of(mesh, piece, views)).ToList();
         var cells = AtlasTreemap.Tile([.. charts.Select(c => c.Weight)], [.. charts.Select(c => c.Aspect)]);
         var uv = new Vector2[mesh.VertexCount];

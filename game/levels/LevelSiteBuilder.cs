@@ -17,7 +17,9 @@ public static class LevelSiteBuilder
         Parts.Drawn(engine, "SoilBed", root.Transform, PrimitiveMeshes.Box(1f), palette.Lit((Palette.Soil * 0.8f) with { A = 1f }, "Soil bed"),
             center + new Vector3(0f, 0.01f, 0f), localScale: span + new Vector3(1f, 0.02f, 1f));
         BuildPieces(engine, root.Transform, level, palette);
-        foreach (var bone in level.Bones) BuildBone(engine, root.Transform, center, bone, palette);
+        // Bones of one shape share its unwrapped mesh and table views, which are slow to make.
+        var shapes = new Dictionary<string, (Mesh Mesh, TableViews Views)>(StringComparer.Ordinal);
+        foreach (var bone in level.Bones) BuildBone(engine, root.Transform, center, bone, palette, shapes);
         BuildStand(engine, root.Transform, level, palette);
         return root;
     }
@@ -59,9 +61,16 @@ public static class LevelSiteBuilder
         }
     }
 
-    private static void BuildBone(GameEngine engine, Transform root, Vector3 center, BoneDescription description, Palette palette)
+    private static void BuildBone(GameEngine engine, Transform root, Vector3 center, BoneDescription description, Palette palette,
+        Dictionary<string, (Mesh Mesh, TableViews Views)> shapes)
     {
-        var mesh = BoneUvAtlas.Unwrap(BoneLook.MeshOf(description.Shape));
+        if (!shapes.TryGetValue(description.Shape, out var shape))
+        {
+            var modelled = BoneLook.MeshOf(description.Shape);
+            var views = TableViews.AtStation(modelled);
+            shapes[description.Shape] = shape = (BoneUvAtlas.Unwrap(modelled, views), views);
+        }
+        var mesh = shape.Mesh;
         var renderer = Parts.Drawn(engine, description.Name, root, mesh, palette.BoneDirty,
             center + Vectors.From(description.Position, "position"), Vectors.From(description.Rotation, "rotation"), new Vector3(description.Scale));
         var bone = renderer.GameObject;
@@ -70,7 +79,7 @@ public static class LevelSiteBuilder
         collider.SharedMesh = mesh;
         collider.Convex = true;
         Parts.Pivot(engine, "Dust", bone.Transform, Vector3.Zero).SetActive(false);
-        BoneDirtBuilder.Dress(engine, bone.AddComponent<BoneTextureSc>(), mesh, description.Name);
+        BoneDirtBuilder.Dress(engine, bone.AddComponent<BoneTextureSc>(), mesh, shape.Views, description.Name);
         var sc = bone.AddComponent<BoneSc>();
         sc.collectingState = LevelCatalog.CollectingStateOf(description);
         sc.iconPicture = Pictures.Bone(description.Icon, Palette.BoneIvory);

@@ -13,7 +13,8 @@ public sealed class BoneAtlasTests
     [InlineData("claw")]
     public void Each_place_on_a_bone_has_texels_of_its_own_inside_the_mask(string shape)
     {
-        var mesh = BoneUvAtlas.Unwrap(BoneLook.MeshOf(shape));
+        var modelled = BoneLook.MeshOf(shape);
+        var mesh = BoneUvAtlas.Unwrap(modelled, TableViews.AtStation(modelled));
 
         Assert.All(mesh.Uv, uv => Assert.True(uv.X is >= 0f and <= 1f && uv.Y is >= 0f and <= 1f, $"{uv} lies outside the mask"));
         Assert.Equal(0, new MaskTexels(mesh, DirtMaskPattern.Size).Overlaps);
