@@ -38,6 +38,7 @@ public sealed class DustPart : Behaviour
             body.AddExplosionForce(random.Range(20, 140), body.Position, 30f, random.Range(0.1f, 2f), ForceMode.Acceleration);
         }
         Transform.SetParent(null);
+        GameSounds.instance?.ClumpBurst();
         GameManager.instance?.cleanPlace?.CheckCLeaning();
         yield return new WaitForSeconds(ChunksLinger);
         foreach (var body in rbs)

@@ -50,7 +50,6 @@ public static class StationBuilder
         var sound = root.AddComponent<AudioSource>();
         sound.Clip = CueClips.Brushing;
         station.m_CleanAuidoS = sound;
-        root.AddComponent<ClumpBurstCue>().station = station;
 
         var rotate = root.AddComponent<RotateBone>();
         manager.rotateBone = rotate;
