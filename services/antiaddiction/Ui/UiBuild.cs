@@ -12,6 +12,7 @@ internal static class UiBuild
     public static readonly Color Accent = new(0.93f, 0.55f, 0.16f);
     public static readonly Color ErrorRed = new(0.85f, 0.16f, 0.13f);
     public static readonly Color Hint = new(0.6f, 0.6f, 0.62f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     public static Canvas Canvas(GameEngine engine, string name, int sortOrder, Transform? parent)
     {
@@ -22,25 +23,12 @@ internal static class UiBuild
     }
 
     /// <summary>A rectangle that fills its parent, drawn in a colour; it catches the pointer so nothing below is touched.</summary>
-    public static Image Cover(Transform parent, string name, Color color)
-    {
-        var image = parent.Engine.CreateObject(name, parent).AddComponent<Image>();
-        image.Color = color;
-        var rect = image.RectTransform;
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        return image;
-    }
+    public static Image Cover(Transform parent, string name, Color color) =>
+        UiBuilder.Panel(parent, name, color, Vector2.Zero, Vector2.One);
 
     /// <summary>A centred box of a colour, at an offset from its parent's centre.</summary>
-    public static Image Box(Transform parent, string name, Color color, Vector2 size, Vector2 position)
-    {
-        var image = parent.Engine.CreateObject(name, parent).AddComponent<Image>();
-        image.Color = color;
-        Place(image.RectTransform, size, position);
-        return image;
-    }
+    public static Image Box(Transform parent, string name, Color color, Vector2 size, Vector2 position) =>
+        UiBuilder.Panel(parent, name, color, Centre, Centre, size, position);
 
     public static Text Label(Transform parent, string name, string value, int fontSize, Color color, Vector2 size, Vector2 position,
         TextAnchor alignment = TextAnchor.MiddleCenter)
