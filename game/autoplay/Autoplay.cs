@@ -22,7 +22,7 @@ public sealed class Autoplay : Behaviour
     private readonly VerificationErrand _verification = new();
     private readonly RestorationErrands _restoration = new();
     private bool _dragging;
-    private bool _clicking;
+    private readonly BotTap _tap = new();
     private GameManager? _pressedNextOn;
     private Vector3 _lastPosition;
     private float _stillFor;
@@ -54,12 +54,7 @@ public sealed class Autoplay : Behaviour
             Engine.Input.Source = _input;
         }
         var pointer = _input.Pointer;
-        if (_clicking)
-        {
-            pointer.PointerUp();
-            _clicking = false;
-            return;
-        }
+        if (_tap.Finish(pointer)) return;
         if (_verification.Drive(Engine, pointer))
         {
             Release(_verification.Activity);
@@ -195,12 +190,10 @@ public sealed class Autoplay : Behaviour
     {
         Release("pressing the next-level button");
         if (_pressedNextOn == manager || next.GetComponent<Button>() is not { } button) return;
-        if (!ScreenCover.Reaches(Engine, button.RectTransform, button.RectTransform.ScreenRect.Center)) return;
+        if (!_tap.Press(Engine, _input!.Pointer, button.RectTransform)) return;
         _pressedNextOn = manager;
         LevelsWon++;
         Engine.Log.Info($"The bot won level {Engine.Prefs.GetInt(ProgressKeys.Level) - 1} and presses the next-level button.");
-        _input!.Pointer.PointerDown(button.RectTransform.ScreenRect.Center);
-        _clicking = true;
     }
 
     private void Release(string activity)

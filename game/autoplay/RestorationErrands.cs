@@ -17,7 +17,7 @@ internal sealed class RestorationErrands
     private readonly Dictionary<BoneSc, MaskSample[]> _samples = [];
     private readonly HashSet<(BoneSc, int)> _unreachable = [];
     private bool _held;
-    private bool _clickPending;
+    private readonly BotTap _tap = new();
     private int _dragLeft;
     private int _scan;
     private int _aim = -1;
@@ -58,12 +58,7 @@ internal sealed class RestorationErrands
     public void Drive(GameEngine engine, GameManager manager, ScriptedInputSource pointer)
     {
         _held = pointer.PointerHeld;
-        if (_clickPending)
-        {
-            pointer.PointerUp();
-            _clickPending = false;
-            return;
-        }
+        if (_tap.Finish(pointer)) return;
         if (PanelOpen(manager))
         {
             UsePanel(engine, manager, pointer);
@@ -263,9 +258,7 @@ internal sealed class RestorationErrands
 
     private void Click(GameEngine engine, ScriptedInputSource pointer, Button? button)
     {
-        if (button is null || !ScreenCover.Reaches(engine, button.RectTransform, button.RectTransform.ScreenRect.Center)) return;
-        pointer.PointerDown(button.RectTransform.ScreenRect.Center);
-        _clickPending = true;
+        if (button is null || !_tap.Press(engine, pointer, button.RectTransform)) return;
         _idleFor = 0f;
     }
 

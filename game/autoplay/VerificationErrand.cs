@@ -19,7 +19,7 @@ public sealed class VerificationErrand
     /// <summary>A refused identity is tried again only after this long, not every frame.</summary>
     private const float RetryAfter = 2f;
 
-    private bool _tapPending;
+    private readonly BotTap _tap = new();
     private bool _keysInFlight;
     private float _waitFor;
 
@@ -31,12 +31,7 @@ public sealed class VerificationErrand
         if (engine.Find(UserNameField)?.GetComponent<InputField>() is not { } name
             || engine.Find(IdentityNumField)?.GetComponent<InputField>() is not { } number
             || engine.Find(ConfirmButton)?.GetComponent<Button>() is not { } confirm) return false;
-        if (_tapPending)
-        {
-            pointer.PointerUp();
-            _tapPending = false;
-            return true;
-        }
+        if (_tap.Finish(pointer)) return true;
         // What was typed reaches the field next frame, maybe after this errand has looked at it.
         if (_keysInFlight)
         {
@@ -94,17 +89,10 @@ public sealed class VerificationErrand
         keys.KeyUp(key);
     }
 
-    /// <summary>Presses at the centre of the element when nothing lies over it there; it is let go next frame.</summary>
     private bool Tap(GameEngine engine, ScriptedInputSource pointer, RectTransform target)
     {
-        var point = target.ScreenRect.Center;
-        if (!ScreenCover.Reaches(engine, target, point))
-        {
-            Activity = "waiting for the form to be uncovered";
-            return false;
-        }
-        pointer.PointerDown(point);
-        _tapPending = true;
-        return true;
+        if (_tap.Press(engine, pointer, target)) return true;
+        Activity = "waiting for the form to be uncovered";
+        return false;
     }
 }
