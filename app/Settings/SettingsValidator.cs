@@ -1,6 +1,6 @@
 using Fossa.Desktop;
-using Parvicore.Antiaddiction;
 using Parvicore;
+using Parvicore.Antiaddiction;
 
 namespace Fossa.App;
 

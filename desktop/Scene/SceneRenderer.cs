@@ -2,9 +2,9 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Fossa.Engine;
 using Raylib_cs;
-using Texture2D = Raylib_cs.Texture2D;
 using EngineMaterial = Fossa.Engine.Material;
 using EngineMesh = Fossa.Engine.Mesh;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace Fossa.Desktop;
 

@@ -27,22 +27,22 @@ public static class Easing
         switch (ease)
         {
             case Ease.OutQuad:
-            {
-                var u = 1f - t;
-                return 1f - u * u;
-            }
+                {
+                    var u = 1f - t;
+                    return 1f - u * u;
+                }
             case Ease.OutQuart:
-            {
-                var u = 1f - t;
-                return 1f - u * u * u * u;
-            }
+                {
+                    var u = 1f - t;
+                    return 1f - u * u * u * u;
+                }
             case Ease.InBack:
                 return t * t * ((overshoot + 1f) * t - overshoot);
             case Ease.OutBack:
-            {
-                var u = t - 1f;
-                return 1f + u * u * ((overshoot + 1f) * u + overshoot);
-            }
+                {
+                    var u = t - 1f;
+                    return 1f + u * u * ((overshoot + 1f) * u + overshoot);
+                }
             default:
                 return t;
         }
