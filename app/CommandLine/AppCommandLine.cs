@@ -11,7 +11,7 @@ public static class AppCommandLine
     public const int UsageError = 2;
 
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, at a fixed 1/60 s per frame." };
-    private static readonly Option<int?> Frames = new("--frames") { Description = "Stop after N frames.", HelpName = "N", CustomParser = r => Positive(r, int.Parse, "--frames", "a whole number of frames") };
+    private static readonly Option<int?> Frames = new("--frames") { Description = "Stop after N frames.", HelpName = "N", CustomParser = r => Positive(r, s => int.Parse(s, CultureInfo.InvariantCulture), "--frames", "a whole number of frames") };
     private static readonly Option<double?> Seconds = new("--seconds") { Description = "Stop after S seconds of run time.", HelpName = "S", CustomParser = r => Positive(r, s => double.Parse(s, CultureInfo.InvariantCulture), "--seconds", "a number of seconds") };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let a bot play." };
     private static readonly Option<ScreenshotRequest[]> Screenshot = new("--screenshot")
@@ -24,7 +24,7 @@ public static class AppCommandLine
     };
     private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder of the saved progress (default: the user's data folder).", HelpName = "DIR" };
     private static readonly Option<string?> Settings = new("--settings") { Description = "Settings file (default: settings.json beside the executable).", HelpName = "FILE" };
-    private static readonly Option<int?> Level = new("--level") { Description = "Start at level N.", HelpName = "N", CustomParser = r => Positive(r, int.Parse, "--level", "a whole level number") };
+    private static readonly Option<int?> Level = new("--level") { Description = "Start at level N.", HelpName = "N", CustomParser = r => Positive(r, s => int.Parse(s, CultureInfo.InvariantCulture), "--level", "a whole level number") };
     private static readonly Option<string?> Lang = new("--lang") { Description = "Language: zh or en.", HelpName = "zh|en" };
     private static readonly Option<(int, int)?> Window = new("--window") { Description = "Window size, e.g. 540x960.", HelpName = "WxH", CustomParser = ParseWindow };
     private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start fullscreen (F11 toggles)." };

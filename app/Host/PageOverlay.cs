@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Fossa.Engine;
 
@@ -13,7 +14,7 @@ internal sealed class PageOverlay : Behaviour
         var canvas = OverlayBuilder.Canvas(engine, "Page" + page, new Vector2(500f, 820f), out var window);
         var overlay = canvas.AddComponent<PageOverlay>();
         OverlayBuilder.Line(window, "Title", HostText.Get(titleKey), 36, 360f);
-        var text = engine.Resources.Load<TextAsset>(string.Format(PagePath, HostText.LanguageName, page))?.Text
+        var text = engine.Resources.Load<TextAsset>(string.Format(CultureInfo.InvariantCulture, PagePath, HostText.LanguageName, page))?.Text
             ?? HostText.Get("Host.PageMissing");
         var body = OverlayBuilder.Line(window, "Body", text, 22, 10f, 600f);
         body.Alignment = TextAnchor.UpperLeft;

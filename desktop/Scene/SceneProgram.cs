@@ -76,7 +76,7 @@ internal sealed unsafe class SceneProgram : IDisposable
 
     private static string WithDefines(string source, string defines)
     {
-        var firstLineEnd = source.IndexOf('\n') + 1;
+        var firstLineEnd = source.IndexOf('\n', StringComparison.Ordinal) + 1;
         return source[..firstLineEnd] + defines + source[firstLineEnd..];
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 namespace Fossa.Desktop;
 
 /// <summary>Limits on window sizes, shared by the command line, the size file and the window.</summary>
@@ -11,7 +12,7 @@ public static class WindowGeometry
     {
         width = height = 0;
         var parts = text.Trim().ToLowerInvariant().Split('x');
-        if (parts.Length != 2 || !int.TryParse(parts[0], out width) || !int.TryParse(parts[1], out height))
+        if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out width) || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out height))
         {
             error = $"'{text}' is not a window size; write it as WIDTHxHEIGHT, e.g. 540x960.";
             return false;

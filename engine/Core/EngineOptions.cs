@@ -8,6 +8,9 @@ public sealed class EngineOptions
     public IInputSource? InputSource { get; init; }
     public Log? Log { get; init; }
 
+    /// <summary>The wall clock and the local time zone; the system's when empty.</summary>
+    public TimeProvider? Clock { get; init; }
+
     /// <summary>Folder of the player's saved data (preferences); the user's data folder when empty.</summary>
     public string? DataDirectory { get; init; }
 

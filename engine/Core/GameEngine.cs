@@ -16,6 +16,7 @@ public sealed partial class GameEngine : IDisposable
     {
         Options = options ?? new EngineOptions();
         Log = Options.Log ?? new Log();
+        Clock = Options.Clock ?? TimeProvider.System;
         Time = new Time { FixedDeltaTime = Options.FixedDeltaTime };
         Random = new RandomSource(Options.RandomSeed);
         Lifecycle = new Lifecycle(this);
@@ -26,6 +27,9 @@ public sealed partial class GameEngine : IDisposable
 
     public EngineOptions Options { get; }
     public Log Log { get; }
+
+    /// <summary>The one way to the date and time of day outside the frame clock.</summary>
+    public TimeProvider Clock { get; }
     public Time Time { get; }
     public RandomSource Random { get; }
     public Lifecycle Lifecycle { get; }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Fossa.Engine;
@@ -9,7 +10,7 @@ public static class AnsiText
 
     public static string FromRichText(string text)
     {
-        if (!text.Contains('<')) return text;
+        if (!text.Contains('<', StringComparison.Ordinal)) return text;
         var output = new StringBuilder(text.Length + 32);
         // Each run carries its whole style, so nesting needs no undo: style, text, reset.
         foreach (var run in RichTextParser.Parse(text))
@@ -17,7 +18,7 @@ public static class AnsiText
             var styled = run.Color is not null || run.Bold || run.Italic;
             if (run.Bold) output.Append("\u001b[1m");
             if (run.Italic) output.Append("\u001b[3m");
-            if (run.Color is { } c) output.Append($"\u001b[38;2;{Channel(c.R)};{Channel(c.G)};{Channel(c.B)}m");
+            if (run.Color is { } c) output.Append(CultureInfo.InvariantCulture, $"\u001b[38;2;{Channel(c.R)};{Channel(c.G)};{Channel(c.B)}m");
             output.Append(run.Text);
             if (styled) output.Append(Reset);
         }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Serilog;
 using Serilog.Events;
@@ -19,6 +20,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 outputTemplate: "{Timestamp:yyyy-MM-dd HH:mm:ss.fff zzz} [{Level:u3}] {Message:l}{NewLine}",
                 rollingInterval: RollingInterval.Day,
                 retainedFileCountLimit: RetainedDays,
+                formatProvider: CultureInfo.InvariantCulture,
                 encoding: new UTF8Encoding(encoderShouldEmitUTF8Identifier: false))
             .CreateLogger();
     }

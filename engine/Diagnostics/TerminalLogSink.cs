@@ -1,7 +1,7 @@
 namespace Fossa.Engine;
 
 /// <summary>Writes log lines to a terminal, its rich-text tags as ANSI colours (or stripped when colours are off).</summary>
-public sealed class TerminalLogSink(TextWriter writer, bool useColours) : ILogSink
+public sealed class TerminalLogSink(TextWriter writer, bool useColours, TimeProvider? clock = null) : ILogSink
 {
     private const string Reset = "\u001b[0m";
 
@@ -13,7 +13,7 @@ public sealed class TerminalLogSink(TextWriter writer, bool useColours) : ILogSi
 
     public void Write(LogLevel level, string message)
     {
-        var time = DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+        var time = (clock ?? TimeProvider.System).GetLocalNow().ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
         writer.WriteLine(useColours
             ? $"{time} {LevelColour(level)}{LevelLabel(level)}{Reset} {AnsiText.FromRichText(message)}"
             : $"{time} {LevelLabel(level)} {RichTextParser.Strip(message)}");

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Fossa.Engine;
 
 /// <summary>Renames a file that cannot be used (with its SQLite side files) so that a fresh one can take its place.</summary>
@@ -8,7 +10,7 @@ internal static class DamagedFile
     /// <summary>The new name of the main file, or null when it was not there or could not be moved.</summary>
     public static string? MoveAside(string path)
     {
-        var aside = FreeName($"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}");
+        var aside = FreeName($"{path}.damaged-{TimeProvider.System.GetUtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}");
         try
         {
             var moved = Move(path, aside);

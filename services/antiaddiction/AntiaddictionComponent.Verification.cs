@@ -65,7 +65,7 @@ public sealed partial class AntiaddictionComponent
             FailVerification($"error:无法识别的出生日期：{aLiRes.data?.birthday}");
             yield break;
         }
-        if (!Adulthood.IsAdult(birthday, DateOnly.FromDateTime(DateTime.Now)))
+        if (!Adulthood.IsAdult(birthday, DateOnly.FromDateTime(Engine.Clock.GetLocalNow().DateTime)))
         {
             AddText("验证成功,未成年.");
             Fire<VerifiedUnderageEventArgs>();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Fossa.Engine;
 
@@ -16,7 +17,7 @@ internal sealed class AntiaddictionRequests(WebRequests web, AntiaddictionOption
 
     /// <summary>Asks the identity service whether the name and the number belong together; the answer is an <see cref="ALiRes"/>.</summary>
     public WebRequestOperation VerifyIdentity(string userName, string identityNum) =>
-        Timed(web.Get(string.Format("{0}?cardno={1}&name={2}", VerifySysUrl, WebRequests.Escape(identityNum), WebRequests.Escape(userName))))
+        Timed(web.Get(string.Format(CultureInfo.InvariantCulture, "{0}?cardno={1}&name={2}", VerifySysUrl, WebRequests.Escape(identityNum), WebRequests.Escape(userName))))
             .SetHeader(HeaderName, options.AppCode.HeaderValue)
             .Send();
 
@@ -29,7 +30,7 @@ internal sealed class AntiaddictionRequests(WebRequests web, AntiaddictionOption
 
     /// <summary>Asks for today's play time of a number; the answer is a <see cref="UserOnlineResult"/>.</summary>
     public WebRequestOperation OnlineTimeToday(string identityNum) =>
-        Timed(web.Get(GetOnlineTimeToday + string.Format("?gameid={0}&cardid={1}", GameId, WebRequests.Escape(identityNum)))).Send();
+        Timed(web.Get(GetOnlineTimeToday + string.Format(CultureInfo.InvariantCulture, "?gameid={0}&cardid={1}", GameId, WebRequests.Escape(identityNum)))).Send();
 
     private WebRequestOperation Timed(WebRequestOperation request)
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Fossa.Engine;
 
 namespace Parvicore.Antiaddiction;
@@ -121,7 +122,7 @@ public sealed class VerifiedPanel : Behaviour
         if (e is not VerifiedTipsArgs tips) return;
         if (TextTipsContent is not null) TextTipsContent.Value = tips.IsHoliday ? HolidayTipsText : OrdinaryDayTipsText;
         // A used-up allowance reads as 0 minutes left, never as a negative number.
-        if (TextTipsLeftTime is not null) TextTipsLeftTime.Value = string.Format(LeftTimeFormat, Math.Max(tips.LeftTime, 0));
+        if (TextTipsLeftTime is not null) TextTipsLeftTime.Value = string.Format(CultureInfo.CurrentCulture, LeftTimeFormat, Math.Max(tips.LeftTime, 0));
         PopIn(Panel_Tips);
     }
 
@@ -129,7 +130,7 @@ public sealed class VerifiedPanel : Behaviour
     {
         SetConfirmUsable(true);
         if (e is not VerifiedQuitGameArgs quit) return;
-        if (TextCurfew is not null) TextCurfew.Value = quit.IsOnlineTimeup ? string.Format(TimeUpFormat, QuitDelaySeconds) : CurfewText;
+        if (TextCurfew is not null) TextCurfew.Value = quit.IsOnlineTimeup ? string.Format(CultureInfo.CurrentCulture, TimeUpFormat, QuitDelaySeconds) : CurfewText;
         PopIn(Panel_Curfew);
         if (quit.IsOnlineTimeup) StartCoroutine(QuitAfterDelay());
         Engine.Log.Info("退出 游戏");

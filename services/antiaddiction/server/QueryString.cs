@@ -9,7 +9,7 @@ internal static class QueryString
         if (string.IsNullOrEmpty(query)) return pairs;
         foreach (var part in query.TrimStart('?').Split('&', StringSplitOptions.RemoveEmptyEntries))
         {
-            var eq = part.IndexOf('=');
+            var eq = part.IndexOf('=', StringComparison.Ordinal);
             var key = Decode(eq < 0 ? part : part[..eq]);
             var value = eq < 0 ? "" : Decode(part[(eq + 1)..]);
             pairs.TryAdd(key, value);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Security.Cryptography;
 using System.Text;
@@ -35,7 +36,7 @@ internal sealed class RequestRouter(VerificationServerOptions options, Verificat
         var number = IdentityNumber.TryParse(query.GetValueOrDefault("cardno"));
         if (number is null) return Reply.Json(new IdentityAnswer(new IdentityHolder("", "", ""), new IdentityVerdict(14, NoSuchNumber)));
         if (string.IsNullOrEmpty(name)) return Reply.Json(new IdentityAnswer(new IdentityHolder("", "", ""), new IdentityVerdict(5, NotMatched)));
-        var holder = new IdentityHolder(number.IsMale ? "男" : "女", number.Value[..6], number.Birthday.ToString("yyyy-MM-dd"));
+        var holder = new IdentityHolder(number.IsMale ? "男" : "女", number.Value[..6], number.Birthday.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
         return Reply.Json(new IdentityAnswer(holder, new IdentityVerdict(0, Matched)));
     }
 
@@ -58,7 +59,7 @@ internal sealed class RequestRouter(VerificationServerOptions options, Verificat
         var today = DateOnly.FromDateTime(lastOnline.DateTime);
         var stored = registry.Find(cardId);
         var content = new PlayTimeContent(
-            int.TryParse(gameId, out var id) ? id : 0,
+            int.TryParse(gameId, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) ? id : 0,
             cardId,
             stored?.RealName ?? "",
             stored is null ? "0" : "1",

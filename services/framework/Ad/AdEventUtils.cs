@@ -1,3 +1,4 @@
+using System.Globalization;
 using Fossa.Engine;
 
 namespace Parvicore;
@@ -28,7 +29,7 @@ public static class AdEventUtils
 
     public static string SetColor(string text, Color color) => "<color=#" + ToHexString(color) + ">" + text + "</color>";
 
-    public static string SetSize(string text, int size) => string.Format("<size={0}>{1}</size>", size, text);
+    public static string SetSize(string text, int size) => string.Format(CultureInfo.InvariantCulture, "<size={0}>{1}</size>", size, text);
 
     /// <summary>Eight upper-case hex digits, red, green, blue, alpha; each channel × 255 truncated, low eight bits kept.</summary>
     public static string ToHexString(Color color) =>

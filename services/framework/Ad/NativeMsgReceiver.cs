@@ -1,3 +1,4 @@
+using System.Globalization;
 using Fossa.Engine;
 
 namespace Parvicore;
@@ -22,7 +23,7 @@ public sealed class NativeMsgReceiver : Behaviour
     {
         if (string.IsNullOrEmpty(msg))
         {
-            Engine.Log.Warning(string.Format("发放奖励【{0}】失败.", "null or empty"));
+            Engine.Log.Warning(string.Format(CultureInfo.InvariantCulture, "发放奖励【{0}】失败.", "null or empty"));
             return false;
         }
         if (m_MsgDic.TryGetValue(msg, out var callback))
@@ -30,7 +31,7 @@ public sealed class NativeMsgReceiver : Behaviour
             callback(msg);
             return true;
         }
-        Engine.Log.Warning(string.Format("发放奖励{0}失败.", msg));
+        Engine.Log.Warning(string.Format(CultureInfo.InvariantCulture, "发放奖励{0}失败.", msg));
         return false;
     }
 

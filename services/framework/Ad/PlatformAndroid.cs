@@ -1,3 +1,4 @@
+using System.Globalization;
 using Fossa.Engine;
 
 namespace Parvicore;
@@ -30,7 +31,7 @@ public sealed class PlatformAndroid(GameEngine engine) : AppPlatformBase
             engine.Application.Quit();
             return true;
         }
-        return CallHost("Quit", args.Count > 0 ? [Convert.ToInt32(args[0])] : []);
+        return CallHost("Quit", args.Count > 0 ? [Convert.ToInt32(args[0], CultureInfo.InvariantCulture)] : []);
     }
 
     private bool ReadAllowNorvelQuit()
@@ -69,7 +70,7 @@ public sealed class PlatformAndroid(GameEngine engine) : AppPlatformBase
     }
 
     private void WarnFailedCall(string method, List<object> args, Exception e) =>
-        engine.Log.Warning(string.Format("调用Android层参数为【{0}】的方法【{1}】时发生错误：{2}", ArgumentsText(args), method, e.Message));
+        engine.Log.Warning(string.Format(CultureInfo.InvariantCulture, "调用Android层参数为【{0}】的方法【{1}】时发生错误：{2}", ArgumentsText(args), method, e.Message));
 
     /// <summary>"空" for no arguments, else each argument followed by ";".</summary>
     private static string ArgumentsText(IReadOnlyList<object> args) =>

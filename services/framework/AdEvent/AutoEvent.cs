@@ -12,5 +12,5 @@ public sealed class AutoEvent
     public override bool Equals(object? obj) =>
         ReferenceEquals(this, obj) || (obj is AutoEvent other && other.EventId == EventId);
 
-    public override int GetHashCode() => EventId.GetHashCode();
+    public override int GetHashCode() => StringComparer.Ordinal.GetHashCode(EventId);
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Fossa.Engine;
 
 namespace Parvicore;
@@ -109,10 +110,10 @@ public sealed class LocalizationComponent : ComponentBase
             Engine.Log.Warning("Dictionary name is invalid.");
             return;
         }
-        Manager.LoadDictionary(string.Format(DictionaryAssetPath, Manager.Language, dictionaryName), 0, userData);
+        Manager.LoadDictionary(string.Format(CultureInfo.InvariantCulture, DictionaryAssetPath, Manager.Language, dictionaryName), 0, userData);
     }
 
-    public Sprite? GetUiSprite(string assetName) => Engine.Resources.Load<Sprite>(string.Format(UiSpriteAssetPath, Manager.Language, assetName));
+    public Sprite? GetUiSprite(string assetName) => Engine.Resources.Load<Sprite>(string.Format(CultureInfo.InvariantCulture, UiSpriteAssetPath, Manager.Language, assetName));
 
     public bool ParseDictionary(object? dictionaryData, object? userData) => Manager.ParseDictionary(dictionaryData, userData);
     public string GetString(string? key) => Manager.GetString(key);

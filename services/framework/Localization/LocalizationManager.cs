@@ -1,3 +1,4 @@
+using System.Globalization;
 using Fossa.Engine;
 
 namespace Parvicore;
@@ -71,28 +72,28 @@ public sealed class LocalizationManager : Behaviour, ILocalizationManager
     public string GetString(string? key, object? arg0)
     {
         if (!TryGetValue(key, out var value)) return NoKey + key;
-        try { return string.Format(value, arg0); }
+        try { return string.Format(CultureInfo.CurrentCulture, value, arg0); }
         catch (FormatException e) { return $"<Error>{key},{value},{arg0},{e.Message}"; }
     }
 
     public string GetString(string? key, object? arg0, object? arg1)
     {
         if (!TryGetValue(key, out var value)) return NoKey + key;
-        try { return string.Format(value, arg0, arg1); }
+        try { return string.Format(CultureInfo.CurrentCulture, value, arg0, arg1); }
         catch (FormatException e) { return $"<Error>{key},{value},{arg0},{arg1},{e.Message}"; }
     }
 
     public string GetString(string? key, object? arg0, object? arg1, object? arg2)
     {
         if (!TryGetValue(key, out var value)) return NoKey + key;
-        try { return string.Format(value, arg0, arg1, arg2); }
+        try { return string.Format(CultureInfo.CurrentCulture, value, arg0, arg1, arg2); }
         catch (FormatException e) { return $"<Error>{key},{value},{arg0},{arg1},{arg2},{e.Message}"; }
     }
 
     public string GetString(string? key, params object?[] args)
     {
         if (!TryGetValue(key, out var value)) return NoKey + key;
-        try { return string.Format(value, args); }
+        try { return string.Format(CultureInfo.CurrentCulture, value, args); }
         catch (FormatException e) { return $"<Error>{key},{value}" + string.Concat(args.Select(a => "," + a)) + "," + e.Message; }
     }
 

@@ -15,7 +15,7 @@ public sealed class HeadlessAutoplayTests
         var number = IdentityNumber.TryParse(VerificationErrand.StandInIdentityNum);
 
         Assert.NotNull(number);
-        Assert.True(Adulthood.IsAdult(number.Birthday, DateOnly.FromDateTime(DateTime.Now)));
+        Assert.True(Adulthood.IsAdult(number.Birthday, DateOnly.FromDateTime(TimeProvider.System.GetLocalNow().DateTime)));
     }
 
     [Theory]

@@ -160,10 +160,10 @@ public class WebRequestTests
     /// <summary>Steps frames, as a running game does, until the condition holds; bounded in time.</summary>
     private static bool Pump(GameEngine engine, Func<bool> condition)
     {
-        var deadline = DateTime.UtcNow + Patience;
+        var deadline = TimeProvider.System.GetUtcNow() + Patience;
         while (!condition())
         {
-            if (DateTime.UtcNow > deadline) return false;
+            if (TimeProvider.System.GetUtcNow() > deadline) return false;
             engine.Step(Frame);
             Thread.Sleep(1);
         }

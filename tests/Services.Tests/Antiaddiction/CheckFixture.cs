@@ -13,6 +13,7 @@ internal sealed class CheckFixture : IDisposable
     public const string AppCode = "0123456789abcdef0123456789abcdef";
     public const float Frame = 1f / 60f;
     public const string GameStandIn = "GameStandIn";
+    public static readonly DateTimeOffset DefaultNow = new(2026, 9, 30, 12, 0, 0, TimeSpan.Zero);
 
     private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "fossa-check-" + Guid.NewGuid().ToString("N"));
 
@@ -23,9 +24,9 @@ internal sealed class CheckFixture : IDisposable
     public CheckFixture(bool registerGameScene, DateTimeOffset? now = null, params DateOnly[] holidays)
     {
         ReferencePool.ClearAll();
-        Clock = new ManualClock(now ?? new DateTimeOffset(2026, 9, 30, 12, 0, 0, TimeSpan.Zero));
+        Clock = new ManualClock(now ?? DefaultNow);
         Server = VerificationServer.Start(new VerificationServerOptions { AppCode = AppCode, Clock = Clock, Holidays = holidays.ToHashSet() });
-        Engine = new GameEngine(new EngineOptions { Log = new Log(Sink), InputSource = Input, DataDirectory = _dataDirectory });
+        Engine = new GameEngine(new EngineOptions { Log = new Log(Sink), InputSource = Input, DataDirectory = _dataDirectory, Clock = Clock });
         if (registerGameScene) Engine.Scenes.Register(1, "Main Scene", engine => engine.CreateObject(GameStandIn).AddComponent<GameScene>());
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Fossa.VerificationServer;
 
 namespace Parvicore.Tests.Antiaddiction;
@@ -7,7 +8,7 @@ internal static class Identities
 {
     public static string Number(DateOnly birthday, string sequence = "123")
     {
-        var first17 = $"110101{birthday:yyyyMMdd}{sequence}";
+        var first17 = "110101" + birthday.ToString("yyyyMMdd", CultureInfo.InvariantCulture) + sequence;
         return first17 + IdentityNumber.CheckCharacterFor(first17);
     }
 

@@ -9,7 +9,7 @@ public sealed class PlayTimeTests
     private static readonly DateOnly Holiday = new(2026, 10, 1);
     private static readonly DateTimeOffset HolidayNoon = new(2026, 10, 1, 12, 0, 0, TimeSpan.Zero);
     private static readonly DateTimeOffset OrdinaryNoon = new(2026, 9, 30, 12, 0, 0, TimeSpan.Zero);
-    private static readonly string MinorNumber = Identities.Number(DateOnly.FromDateTime(DateTime.Now).AddYears(-12));
+    private static readonly string MinorNumber = Identities.Number(DateOnly.FromDateTime(OrdinaryNoon.DateTime).AddYears(-12));
 
     private static CheckFixture StoredMinor(DateTimeOffset now, TimeSpan played)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Parvicore.Antiaddiction;
 
 namespace Parvicore.Tests.Antiaddiction;
@@ -11,7 +12,7 @@ public sealed class RulesTests
     [InlineData("2008-02-29", "2026-02-27", false)]
     [InlineData("2008-01-01", "2025-12-31", false)] // 6573 days: more than 18 × 365, still a minor
     public void Of_age_from_the_eighteenth_birthday_by_the_calendar(string birthday, string today, bool adult) =>
-        Assert.Equal(adult, Adulthood.IsAdult(DateOnly.Parse(birthday), DateOnly.Parse(today)));
+        Assert.Equal(adult, Adulthood.IsAdult(DateOnly.Parse(birthday, CultureInfo.InvariantCulture), DateOnly.Parse(today, CultureInfo.InvariantCulture)));
 
     [Theory]
     [InlineData("2001-02-03")]

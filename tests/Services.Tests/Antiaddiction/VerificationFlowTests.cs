@@ -5,7 +5,7 @@ namespace Parvicore.Tests.Antiaddiction;
 
 public sealed class VerificationFlowTests : IDisposable
 {
-    private static readonly DateOnly Today = DateOnly.FromDateTime(DateTime.Now);
+    private static readonly DateOnly Today = DateOnly.FromDateTime(CheckFixture.DefaultNow.DateTime);
     private static readonly string AdultNumber = Identities.Number(new DateOnly(1990, 5, 6));
     private static readonly string MinorNumber = Identities.Number(Today.AddYears(-10));
 

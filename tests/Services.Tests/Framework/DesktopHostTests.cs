@@ -132,7 +132,7 @@ public sealed class DesktopHostTests : IDisposable
 
         var texts = TextsOf(overlay);
         Assert.Contains(title, texts);
-        Assert.Contains(texts, t => t.StartsWith(opening));
+        Assert.Contains(texts, t => t.StartsWith(opening, StringComparison.Ordinal));
 
         Click(overlay, "Close");
         _fx.Step();

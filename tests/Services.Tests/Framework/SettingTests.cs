@@ -85,7 +85,7 @@ public sealed class SettingTests : IDisposable
         var fallback = new Profile();
 
         Assert.Same(fallback, _settings.GetObject("o", fallback));
-        Assert.Single(_fx.Errors, e => e.StartsWith("Setting 'o' holds no Profile as JSON:"));
+        Assert.Single(_fx.Errors, e => e.StartsWith("Setting 'o' holds no Profile as JSON:", StringComparison.Ordinal));
         Assert.Equal("{broken", Prefs.GetString("o"));
     }
 
