@@ -27,7 +27,7 @@ public static class GameBoot
         }
 
         DesktopHost.Install(engine, new HostOptions(settings.Ads.RewardedVideoSeconds, settings.Ads.InterstitialSeconds, FrameworkSettingsFrom.HostLanguage(settings.Language)));
-        var (check, localService) = MinorsCheckSetup.Prepare(settings.AntiAddiction);
+        var (check, localService) = MinorsCheckSetup.Prepare(settings.AntiAddiction, engine);
         LauncherScene.Register(engine, new LauncherOptions
         {
             Framework = FrameworkSettingsFrom.Settings(settings),

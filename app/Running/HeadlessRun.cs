@@ -8,11 +8,16 @@ public static class HeadlessRun
 {
     public const float FrameTime = 1f / 60f;
 
+    /// <summary>Longer than any request's own time-out: the wait ends with the request, not before.</summary>
+    private static readonly TimeSpan NetworkPatience = TimeSpan.FromMinutes(1);
+
     public static FrameClock Run(GameEngine engine, RunLimit limit)
     {
         var clock = new FrameClock();
         while (!limit.Reached(clock.Frames, clock.Seconds) && !engine.Application.IsQuitting)
         {
+            // Simulated time does not run past an answer still on its way, so a run is the same on any network.
+            engine.Web.WaitForRequestsInFlight(NetworkPatience);
             engine.Step(clock.Next(FrameTime));
         }
         engine.Log.Info($"Headless run ended after {clock.Frames} frames ({clock.Seconds:0.00} s).");

@@ -10,6 +10,9 @@ internal sealed class LabelLayout
     public required List<Vector2> Origins { get; init; }
     public required float DefaultSize { get; init; }
 
+    /// <summary>Glyphs that start left of this are not drawn: the front of a line scrolled to its end.</summary>
+    public float ClipLeft { get; init; } = float.NegativeInfinity;
+
     public static LabelLayout Build(Text label, GlyphFont font, float screenHeight)
     {
         var rect = label.RectTransform.ScreenRect;
@@ -34,11 +37,13 @@ internal sealed class LabelLayout
             1 => top + (rect.Height - total) * 0.5f,
             _ => top + rect.Height - total,
         };
+        var scrolled = label is { KeepsEndInView: true, Wrap: false } && lines.Count == 1 && lines[0].Width > rect.Width;
         var origins = new List<Vector2>(lines.Count);
         foreach (var line in lines)
         {
             var x = column switch
             {
+                _ when scrolled => rect.XMax - line.Width,
                 0 => rect.X,
                 1 => rect.X + (rect.Width - line.Width) * 0.5f,
                 _ => rect.XMax - line.Width,
@@ -46,7 +51,7 @@ internal sealed class LabelLayout
             origins.Add(new Vector2(x, y));
             y += line.Height;
         }
-        return new LabelLayout { Lines = lines, Origins = origins, DefaultSize = size };
+        return new LabelLayout { Lines = lines, Origins = origins, DefaultSize = size, ClipLeft = scrolled ? rect.X : float.NegativeInfinity };
     }
 
     /// <summary>Column (0 left, 1 centre, 2 right) and row (0 top, 1 middle, 2 bottom) of an alignment.</summary>

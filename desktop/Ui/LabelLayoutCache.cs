@@ -8,7 +8,7 @@ internal sealed class LabelLayoutCache(GlyphFont font)
     private const int FramesBetweenSweeps = 120;
 
     private readonly record struct Shape(
-        string Value, bool RichText, int FontSize, TextAnchor Alignment, bool Wrap, float LineSpacing,
+        string Value, bool RichText, int FontSize, TextAnchor Alignment, bool Wrap, float LineSpacing, bool KeepsEndInView,
         Color Color, Color Tint, Rect ScreenRect, float PixelsPerUnit, float ScreenHeight);
 
     private sealed class Entry(Shape shape, LabelLayout layout)
@@ -50,7 +50,7 @@ internal sealed class LabelLayoutCache(GlyphFont font)
     private Shape ShapeOf(Text label, float screenHeight)
     {
         var rect = label.RectTransform;
-        return new Shape(label.Value, label.RichText, label.FontSize, label.Alignment, label.Wrap, label.LineSpacing,
+        return new Shape(label.Value, label.RichText, label.FontSize, label.Alignment, label.Wrap, label.LineSpacing, label.KeepsEndInView,
             label.Color, label.StateTint, rect.ScreenRect, rect.ScreenScale.Y, screenHeight);
     }
 }

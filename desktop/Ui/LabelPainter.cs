@@ -23,6 +23,7 @@ internal sealed class LabelPainter(GlyphFont font)
                 // The line's largest em box is centred in the line; smaller glyphs drop to its baseline (about 0.8 em down).
                 var top = origin.Y + (line.Height - line.MaxSize) * 0.5f + (line.MaxSize - glyph.Size) * 0.8f;
                 var position = new Vector2(origin.X + glyph.X, top);
+                if (position.X < layout.ClipLeft) continue;
                 var color = SceneProgram.ToBytes(glyph.Color);
                 font.DrawGlyph(glyph.Codepoint, position, glyph.Size, color);
                 if (glyph.Bold) font.DrawGlyph(glyph.Codepoint, position + new Vector2(MathF.Max(1f, glyph.Size / 24f), 0f), glyph.Size, color);

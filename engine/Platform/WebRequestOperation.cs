@@ -1,4 +1,3 @@
-using System.Net.Http.Headers;
 using System.Text;
 
 namespace Fossa.Engine;
@@ -28,11 +27,15 @@ public sealed class WebRequestOperation : IWait, IDisposable
         _contentType = contentType;
         Url = url;
         Timeout = owner.DefaultTimeout;
+        MaxAnswerBytes = owner.DefaultMaxAnswerBytes;
     }
 
     public string Url { get; }
     public string Method => _method.Method;
     public TimeSpan Timeout { get; set; }
+
+    /// <summary>The largest answer body this request reads; a larger one fails as a protocol error.</summary>
+    public int MaxAnswerBytes { get; set; }
 
     public WebRequestResult Result { get; private set; }
     public bool Succeeded => Result == WebRequestResult.Success;
@@ -77,6 +80,7 @@ public sealed class WebRequestOperation : IWait, IDisposable
         _cancel = CancellationTokenSource.CreateLinkedTokenSource(_owner.Closing);
         _cancel.CancelAfter(Timeout);
         var token = _cancel.Token;
+        _owner.Started();
         _task = Task.Run(() => RunAsync(uri, token));
         return this;
     }
@@ -97,9 +101,14 @@ public sealed class WebRequestOperation : IWait, IDisposable
         {
             using var message = BuildMessage(uri);
             if (message is null) return;
-            using var response = await _owner.Http.SendAsync(message, token).ConfigureAwait(false);
+            using var response = await _owner.Http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             StatusCode = (int)response.StatusCode;
-            Text = await response.Content.ReadAsStringAsync(token).ConfigureAwait(false);
+            if (await BoundedAnswer.ReadAsync(response.Content, MaxAnswerBytes, token).ConfigureAwait(false) is not { } text)
+            {
+                Fail(WebRequestResult.ProtocolError, $"The answer is larger than {MaxAnswerBytes} bytes.");
+                return;
+            }
+            Text = text;
             if (response.IsSuccessStatusCode) Result = WebRequestResult.Success;
             else Fail(WebRequestResult.ProtocolError, $"HTTP {StatusCode} {response.ReasonPhrase}");
         }
@@ -117,6 +126,7 @@ public sealed class WebRequestOperation : IWait, IDisposable
         finally
         {
             _cancel!.Dispose();
+            _owner.Ended();
         }
     }
 
@@ -125,8 +135,9 @@ public sealed class WebRequestOperation : IWait, IDisposable
         var message = new HttpRequestMessage(_method, uri);
         if (_body is not null)
         {
-            message.Content = new StringContent(_body, Encoding.UTF8);
-            message.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(_contentType!);
+            // The content type goes out exactly as given: some servers compare it as text.
+            message.Content = new ByteArrayContent(Encoding.UTF8.GetBytes(_body));
+            message.Content.Headers.TryAddWithoutValidation("Content-Type", _contentType);
         }
         foreach (var (name, value) in _headers)
         {

@@ -4,11 +4,40 @@ namespace Fossa.Engine;
 public sealed class WebRequests : IDisposable
 {
     private readonly CancellationTokenSource _closing = new();
+    // A monitor, not a Lock: waiting for the last answer needs Wait and PulseAll.
+    private readonly object _gate = new();
+    private int _inFlight;
 
     internal WebRequests() { }
 
     /// <summary>Time-out of requests made from now on; each request may change its own before it is sent.</summary>
     public TimeSpan DefaultTimeout { get; set; } = TimeSpan.FromSeconds(15);
+
+    /// <summary>The largest answer body read, for requests made from now on; a larger answer fails.</summary>
+    public int DefaultMaxAnswerBytes { get; set; } = 1024 * 1024;
+
+    /// <summary>Requests sent whose answer (or failure) has not come yet.</summary>
+    public int InFlight => Volatile.Read(ref _inFlight);
+
+    /// <summary>
+    /// Blocks until no request is in flight, or the time is up; false when one still is. A run that
+    /// steps simulated time calls it between frames, so that the network's speed never changes the run.
+    /// </summary>
+    public bool WaitForRequestsInFlight(TimeSpan atMost)
+    {
+        if (InFlight == 0) return true;
+        var deadline = Environment.TickCount64 + (long)atMost.TotalMilliseconds;
+        lock (_gate)
+        {
+            while (_inFlight > 0)
+            {
+                var left = deadline - Environment.TickCount64;
+                if (left <= 0) return false;
+                Monitor.Wait(_gate, TimeSpan.FromMilliseconds(left));
+            }
+        }
+        return true;
+    }
 
     internal HttpClient Http { get; } = new() { Timeout = Timeout.InfiniteTimeSpan };
     internal CancellationToken Closing => _closing.Token;
@@ -24,6 +53,20 @@ public sealed class WebRequests : IDisposable
 
     /// <summary>Percent-escapes a text (UTF-8) for use as one part of a URL, such as a query value.</summary>
     public static string Escape(string text) => Uri.EscapeDataString(text);
+
+    internal void Started()
+    {
+        lock (_gate) _inFlight++;
+    }
+
+    internal void Ended()
+    {
+        lock (_gate)
+        {
+            _inFlight--;
+            Monitor.PulseAll(_gate);
+        }
+    }
 
     public void Dispose()
     {

@@ -32,6 +32,9 @@ public sealed class Text : Graphic
 
     public float LineSpacing { get; set; } = 1f;
 
+    /// <summary>A line that does not wrap and is wider than the rectangle shows its end, as a text box being typed into does.</summary>
+    public bool KeepsEndInView { get; set; }
+
     public bool RichText
     {
         get => _richText;

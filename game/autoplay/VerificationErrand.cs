@@ -16,12 +16,14 @@ public sealed class VerificationErrand
     public const string StandInUserName = "测试玩家";
     public const string StandInIdentityNum = "110105199003071239";
 
-    /// <summary>A refused identity is tried again only after this long, not every frame.</summary>
-    private const float RetryAfter = 2f;
+    /// <summary>A refused identity is tried again after this long, twice as long each time up to the longest wait.</summary>
+    private const float FirstRetryAfter = 2f;
+    private const float LongestRetryAfter = 60f;
 
     private readonly BotTap _tap = new();
     private bool _keysInFlight;
     private float _waitFor;
+    private float _retryAfter = FirstRetryAfter;
 
     public string Activity { get; private set; } = "";
 
@@ -53,7 +55,9 @@ public sealed class VerificationErrand
             return true;
         }
         Activity = "confirming the identity";
-        if (Tap(engine, pointer, confirm.RectTransform)) _waitFor = RetryAfter;
+        if (!Tap(engine, pointer, confirm.RectTransform)) return true;
+        _waitFor = _retryAfter;
+        _retryAfter = MathF.Min(_retryAfter * 2f, LongestRetryAfter);
         return true;
     }
 

@@ -24,5 +24,6 @@ public static class Adulthood
     }
 
     /// <summary>Of age from the eighteenth birthday on; one born on 29 February comes of age on 28 February.</summary>
-    public static bool IsAdult(DateOnly birthday, DateOnly today) => today >= birthday.AddYears(AdultAge);
+    public static bool IsAdult(DateOnly birthday, DateOnly today) =>
+        birthday.Year <= DateOnly.MaxValue.Year - AdultAge && today >= birthday.AddYears(AdultAge);
 }

@@ -57,15 +57,17 @@ public sealed partial class AntiaddictionComponent
         AddText("验证成功第一步：储存信息到远端");
         yield return StoreVerificationSequence(requests, userName, identityNum);
 
-        m_IdentityNum = identityNum;
-        Engine.Prefs.SetString(IdentityNumKey, identityNum);
-        AddText("验证成功第二步：本地处理");
-        if (!Adulthood.TryParseBirthday(aLiRes.data?.birthday, out var birthday))
+        // Checked before anything is stored: a birthday that is no date, or lies ahead, verifies nobody.
+        var today = DateOnly.FromDateTime(Engine.Clock.GetLocalNow().DateTime);
+        if (!Adulthood.TryParseBirthday(aLiRes.data?.birthday, out var birthday) || birthday > today)
         {
             FailVerification($"error:无法识别的出生日期：{aLiRes.data?.birthday}");
             yield break;
         }
-        if (!Adulthood.IsAdult(birthday, DateOnly.FromDateTime(Engine.Clock.GetLocalNow().DateTime)))
+        m_IdentityNum = identityNum;
+        Engine.Prefs.SetString(IdentityNumKey, identityNum);
+        AddText("验证成功第二步：本地处理");
+        if (!Adulthood.IsAdult(birthday, today))
         {
             AddText("验证成功,未成年.");
             Fire<VerifiedUnderageEventArgs>();

@@ -32,9 +32,13 @@ internal sealed class AntiaddictionRequests(WebRequests web, AntiaddictionOption
     public WebRequestOperation OnlineTimeToday(string identityNum) =>
         Timed(web.Get(GetOnlineTimeToday + string.Format(CultureInfo.InvariantCulture, "?gameid={0}&cardid={1}", GameId, WebRequests.Escape(identityNum)))).Send();
 
+    /// <summary>Both services answer with a small document; anything larger is refused unread.</summary>
+    public const int MaxAnswerBytes = 64 * 1024;
+
     private WebRequestOperation Timed(WebRequestOperation request)
     {
         request.Timeout = options.RequestTimeout;
+        request.MaxAnswerBytes = MaxAnswerBytes;
         return request;
     }
 

@@ -74,7 +74,7 @@ public sealed class VerifiedPanel : Behaviour
             : (IptFieldUserName?.Text ?? "", IptFieldIdentityNum?.Text ?? "");
         userName = userName.Trim();
         var identityNum = IdentityInput.NormalizeNumber(typedNumber);
-        if (component is null || userName.Length == 0 || !IdentityInput.IsWellFormedNumber(identityNum))
+        if (component is null || userName.Length == 0 || !IdentityInput.IsAcceptableNumber(identityNum, DateOnly.FromDateTime(Engine.Clock.GetLocalNow().DateTime)))
         {
             ShowError();
             return;

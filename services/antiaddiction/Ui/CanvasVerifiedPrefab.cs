@@ -31,7 +31,7 @@ internal static class CanvasVerifiedPrefab
         UiBuild.Label(window, "Title", "实名认证", 34, UiBuild.Ink, new Vector2(440f, 50f), new Vector2(0f, 275f));
         panel.Text_Verified = UiBuild.Label(window, "Text_Verified", "", 22, UiBuild.Ink, new Vector2(440f, 160f), new Vector2(0f, 160f), TextAnchor.UpperLeft);
         UiBuild.Label(window, "LabelUserName", "姓名", 24, UiBuild.Ink, new Vector2(110f, 56f), new Vector2(-165f, 40f), TextAnchor.MiddleLeft);
-        panel.IptFieldUserName = UiBuild.Input(window, "IptFieldUserName", "请输入真实姓名", 20, new Vector2(320f, 56f), new Vector2(60f, 40f));
+        panel.IptFieldUserName = UiBuild.Input(window, "IptFieldUserName", "请输入真实姓名", IdentityInput.NameLength, new Vector2(320f, 56f), new Vector2(60f, 40f));
         UiBuild.Label(window, "LabelIdentityNum", "身份证号", 24, UiBuild.Ink, new Vector2(110f, 56f), new Vector2(-165f, -40f), TextAnchor.MiddleLeft);
         panel.IptFieldIdentityNum = UiBuild.Input(window, "IptFieldIdentityNum", "请输入身份证号码", IdentityInput.NumberLength, new Vector2(320f, 56f), new Vector2(60f, -40f));
         panel.TextError = UiBuild.Label(window, "TextError", "", 22, UiBuild.ErrorRed, new Vector2(440f, 40f), new Vector2(0f, -110f));

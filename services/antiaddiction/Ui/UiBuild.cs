@@ -58,6 +58,8 @@ internal static class UiBuild
         var field = background.GameObject.AddComponent<InputField>();
         field.Placeholder = Label(background.Transform, "Placeholder", hint, 24, Hint, inner, Vector2.Zero, TextAnchor.MiddleLeft);
         field.TextComponent = Label(background.Transform, "Text", "", 24, Ink, inner, Vector2.Zero, TextAnchor.MiddleLeft);
+        field.TextComponent.Wrap = false;
+        field.TextComponent.KeepsEndInView = true;
         field.CharacterLimit = characterLimit;
         return field;
     }

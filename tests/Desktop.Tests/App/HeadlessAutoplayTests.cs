@@ -55,6 +55,26 @@ public sealed class HeadlessAutoplayTests
     }
 
     [Fact]
+    public void A_forty_second_headless_autoplay_passes_the_real_name_check_however_fast_frames_are_stepped()
+    {
+        var data = Directory.CreateTempSubdirectory("fossa-bot-headless-").FullName;
+        try
+        {
+            using var engine = new GameEngine(new EngineOptions { RandomSeed = 3, DataDirectory = data });
+            using var booted = GameBoot.Start(engine, new BootOptions(new AppSettings(), Autoplay: true));
+
+            HeadlessRun.Run(engine, new RunLimit(Seconds: 40));
+
+            Assert.Equal((int)VerifiedState.Adult, engine.Prefs.GetInt(AntiaddictionComponent.IsVerifiedKey));
+            Assert.Equal(MainScene.BuildIndex, engine.Scenes.Active?.BuildIndex);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
     public void With_the_shipped_settings_the_bot_wins_level_one_and_past_the_advertisement_walks_level_two_to_buy_an_upgrade()
     {
         var data = Directory.CreateTempSubdirectory("fossa-bot-run-").FullName;

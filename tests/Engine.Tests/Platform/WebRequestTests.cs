@@ -40,8 +40,10 @@ public class WebRequestTests
         Assert.True(caller.ResumedOnFrame > caller.StartedOnFrame + 5);
     }
 
-    [Fact]
-    public void APostSendsItsBodyWithTheContentTypeItWasGiven()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APostSendsItsBodyWithTheContentTypeExactlyAsItWasGiven(bool asHeader)
     {
         string? body = null, contentType = null;
         using var server = new LoopbackServer(async context =>
@@ -53,14 +55,64 @@ public class WebRequestTests
         });
         using var engine = new GameEngine();
         var caller = engine.CreateObject("caller").AddComponent<SequenceRunner>();
-        var request = engine.Web.Post(server.BaseUrl + "set-auth-status", "{\"realname\":\"张三\"}")
-            .SetHeader("Content-Type", "application/json;charset=utf-8");
+        var request = asHeader
+            ? engine.Web.Post(server.BaseUrl + "set-auth-status", "{\"realname\":\"张三\"}").SetHeader("Content-Type", "application/json;charset=utf-8")
+            : engine.Web.Post(server.BaseUrl + "set-auth-status", "{\"realname\":\"张三\"}", "application/json;charset=utf-8");
         caller.Run(Fetch(request, caller));
 
         Assert.True(Pump(engine, () => caller.Finished));
         Assert.Equal((WebRequestResult.Success, 200, "stored", null), caller.Outcome);
         Assert.Equal("{\"realname\":\"张三\"}", body);
         Assert.Equal("application/json;charset=utf-8", contentType);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // streamed: no length is announced, the reading stops at the limit
+    public void AnAnswerLargerThanTheLimitFailsUnreadPastTheLimit(bool announcesLength)
+    {
+        var huge = Encoding.UTF8.GetBytes(new string('x', 1024 * 1024));
+        using var server = new LoopbackServer(async context =>
+        {
+            if (announcesLength) context.Response.ContentLength64 = huge.Length;
+            else context.Response.SendChunked = true;
+            try
+            {
+                await context.Response.OutputStream.WriteAsync(huge);
+                context.Response.Close();
+            }
+            catch (Exception e) when (e is HttpListenerException or IOException) { /* the client stopped reading */ }
+        });
+        using var engine = new GameEngine();
+        var caller = engine.CreateObject("caller").AddComponent<SequenceRunner>();
+        var request = engine.Web.Get(server.BaseUrl + "idcard");
+        request.MaxAnswerBytes = 64 * 1024;
+        caller.Run(Fetch(request, caller));
+
+        Assert.True(Pump(engine, () => caller.Finished));
+        Assert.Equal((WebRequestResult.ProtocolError, 200, "", "The answer is larger than 65536 bytes."), caller.Outcome);
+    }
+
+    [Fact]
+    public void WaitingForRequestsInFlightLetsTheNextFrameSeeEvenASlowAnswer()
+    {
+        using var server = new LoopbackServer(async context =>
+        {
+            await Task.Delay(300);
+            await Reply(context, 200, "late");
+        });
+        using var engine = new GameEngine();
+        var caller = engine.CreateObject("caller").AddComponent<SequenceRunner>();
+        caller.Run(Fetch(engine.Web.Get(server.BaseUrl), caller));
+        engine.Step(Frame);
+
+        Assert.Equal(1, engine.Web.InFlight);
+        Assert.True(engine.Web.WaitForRequestsInFlight(Patience));
+        engine.Step(Frame);
+
+        Assert.Equal(0, engine.Web.InFlight);
+        Assert.Equal((WebRequestResult.Success, 200, "late", null), caller.Outcome);
+        Assert.Equal(engine.Time.FrameCount, caller.ResumedOnFrame);
     }
 
     [Fact]

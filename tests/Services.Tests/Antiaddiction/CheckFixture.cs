@@ -15,20 +15,42 @@ internal sealed class CheckFixture : IDisposable
     public const string GameStandIn = "GameStandIn";
     public static readonly DateTimeOffset DefaultNow = new(2026, 9, 30, 12, 0, 0, TimeSpan.Zero);
 
-    private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "fossa-check-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dataDirectory;
+    private bool _ownsDataDirectory;
 
     public CheckFixture(DateTimeOffset? now = null, params DateOnly[] holidays) : this(registerGameScene: true, now, holidays)
     {
     }
 
     public CheckFixture(bool registerGameScene, DateTimeOffset? now = null, params DateOnly[] holidays)
+        : this(registerGameScene, dataDirectory: null, new ManualClock(now ?? DefaultNow), holidays)
+    {
+    }
+
+    private CheckFixture(bool registerGameScene, string? dataDirectory, ManualClock clock, DateOnly[] holidays)
     {
         ReferencePool.ClearAll();
-        Clock = new ManualClock(now ?? DefaultNow);
-        Server = VerificationServer.Start(new VerificationServerOptions { AppCode = AppCode, Clock = Clock, Holidays = holidays.ToHashSet() });
+        _ownsDataDirectory = dataDirectory is null;
+        _dataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "fossa-check-" + Guid.NewGuid().ToString("N"));
+        Clock = clock;
+        Server = VerificationServer.Start(new VerificationServerOptions
+        {
+            AppCode = AppCode,
+            Clock = Clock,
+            Holidays = holidays.ToHashSet(),
+            DatabasePath = Path.Combine(_dataDirectory, "verification.db"),
+        });
         Engine = new GameEngine(new EngineOptions { Log = new Log(Sink), InputSource = Input, DataDirectory = _dataDirectory, Clock = Clock });
         if (registerGameScene) Engine.Scenes.Register(1, "Main Scene", engine => engine.CreateObject(GameStandIn).AddComponent<GameScene>());
     }
+
+    /// <summary>A later run on the same data folder, as when the player opens the game again.</summary>
+    public static CheckFixture Reopen(string dataDirectory, ManualClock clock) => new(registerGameScene: true, dataDirectory, clock, []);
+
+    public string DataDirectory => _dataDirectory;
+
+    /// <summary>Leaves the data folder behind at disposal, for a later run to open.</summary>
+    public void KeepDataDirectory() => _ownsDataDirectory = false;
 
     public ManualClock Clock { get; }
     public VerificationServer Server { get; }
@@ -101,6 +123,19 @@ internal sealed class CheckFixture : IDisposable
         for (var t = 0f; t < seconds - 1e-4f; t += frame) Engine.Step(frame);
     }
 
+    /// <summary>Runs game time and the wall clock forward together, waiting for each answer in flight, until the condition holds.</summary>
+    public bool PlayUntil(Func<bool> condition, TimeSpan atMost, float frame = 0.5f)
+    {
+        for (var played = TimeSpan.Zero; played <= atMost; played += TimeSpan.FromSeconds(frame))
+        {
+            if (condition()) return true;
+            Clock.Advance(TimeSpan.FromSeconds(frame));
+            Engine.Step(frame);
+            Engine.Web.WaitForRequestsInFlight(TimeSpan.FromSeconds(5));
+        }
+        return condition();
+    }
+
     public void Tap(Selectable widget)
     {
         Input.PointerDown(widget.RectTransform.ScreenRect.Center);
@@ -126,6 +161,7 @@ internal sealed class CheckFixture : IDisposable
         Engine.Dispose();
         Server.Stop();
         ReferencePool.ClearAll();
+        if (!_ownsDataDirectory) return;
         try { Directory.Delete(_dataDirectory, recursive: true); }
         catch (IOException) { }
     }

@@ -95,6 +95,38 @@ public sealed class PlayTimeTests
     }
 
     [Fact]
+    public void A_minor_who_reopens_the_game_keeps_the_day_s_play_time_and_is_stopped_at_ninety_minutes()
+    {
+        ManualClock clock;
+        string data;
+        using (var first = StoredMinor(OrdinaryNoon, TimeSpan.FromMinutes(80)))
+        {
+            Assert.True(first.RunUntil(() => first.Shows(first.Panel.Panel_Tips)));
+            Assert.Equal("剩余时间：10分钟", first.Panel.TextTipsLeftTime!.Value);
+            Assert.False(first.PlayUntil(() => first.Shows(first.Panel.Panel_Curfew), TimeSpan.FromMinutes(4)));
+            (clock, data) = (first.Clock, first.DataDirectory);
+            first.KeepDataDirectory();
+        }
+        clock.Advance(TimeSpan.FromMinutes(2)); // closed for a while: not counted
+
+        using var reopened = CheckFixture.Reopen(data, clock);
+        try
+        {
+            reopened.Launch(reopened.Options());
+            Assert.True(reopened.RunUntil(() => reopened.Shows(reopened.Panel.Panel_Tips)));
+            // 80 minutes and the first run's four (its last beat may fall up to 20 s before the end)
+            Assert.Contains(reopened.Panel.TextTipsLeftTime!.Value, new[] { "剩余时间：6分钟", "剩余时间：7分钟" });
+            Assert.False(reopened.PlayUntil(() => reopened.Shows(reopened.Panel.Panel_Curfew), TimeSpan.FromMinutes(5)));
+            Assert.True(reopened.PlayUntil(() => reopened.Shows(reopened.Panel.Panel_Curfew), TimeSpan.FromMinutes(3)));
+            Assert.Equal("由于您的账号已被纳入防沉迷系统，当天在线时间已满。(5秒后自动退出)", reopened.Panel.TextCurfew!.Value);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
     public void The_loading_text_cycles_through_one_to_five_full_stops_and_none()
     {
         using var f = StoredMinor(OrdinaryNoon, TimeSpan.Zero);

@@ -30,6 +30,45 @@ public sealed class VerificationFlowTests : IDisposable
     }
 
     [Theory]
+    [InlineData("99900101")] // far ahead: coming of age would lie past the calendar's end
+    [InlineData("20261001")] // tomorrow
+    [InlineData("19900230")] // no such day
+    [InlineData("19901301")] // no such month
+    public void A_birthday_that_is_no_real_past_date_is_refused_before_anything_is_stored_or_sent(string birthday)
+    {
+        var number = Identities.Number(birthday);
+        _f.Launch(_f.Options());
+        _f.WaitForSplash();
+
+        _f.TypeInto(_f.Panel.IptFieldUserName!, "张三");
+        _f.TypeInto(_f.Panel.IptFieldIdentityNum!, number);
+        _f.Tap(_f.Panel.BtnConfirm!);
+        _f.RunUntil(() => false, maxFrames: 10);
+
+        Assert.Equal("请输入正确的身份信息", _f.Panel.TextError!.Value);
+        Assert.True(_f.Panel.BtnConfirm!.Interactable);
+        Assert.Equal(0, _f.Server.RequestCount);
+        Assert.False(_f.Engine.Prefs.HasKey("IdentityNum5"));
+        Assert.False(_f.Engine.Prefs.HasKey("IsVerified5"));
+    }
+
+    [Fact]
+    public void A_long_name_with_middle_dots_is_typed_and_sent_whole()
+    {
+        const string name = "阿卜杜热合曼·买买提明·艾合买提江·吐尔逊巴依·阿不都克力木·热依汗古丽·阿依努"; // 40 characters
+        Assert.Equal(40, name.Length);
+        _f.Launch(_f.Options());
+        _f.WaitForSplash();
+
+        _f.TypeInto(_f.Panel.IptFieldUserName!, name);
+        _f.TypeInto(_f.Panel.IptFieldIdentityNum!, AdultNumber);
+        _f.Tap(_f.Panel.BtnConfirm!);
+
+        Assert.True(_f.RunUntil(() => _f.GameSceneLoaded));
+        Assert.Equal(name, Assert.Single(_f.Server.Verifications.All).RealName);
+    }
+
+    [Theory]
     [InlineData(true, VerifiedState.Adult)]
     [InlineData(false, VerifiedState.Underage)]
     public void A_matched_identity_is_stored_and_opens_the_game(bool adult, VerifiedState expected)
@@ -106,6 +145,21 @@ public sealed class VerificationFlowTests : IDisposable
         Assert.True(_f.RunUntil(() => _f.Shows(_f.Panel.TextError!.GameObject)));
         Assert.True(_f.Panel.BtnConfirm!.Interactable);
         Assert.Contains("aLiRes is null.--->>>", _f.Check.text!.Value);
+        Assert.False(_f.Engine.Prefs.HasKey("IsVerified5"));
+    }
+
+    [Fact]
+    public void An_answer_of_a_mebibyte_is_refused_unread_and_the_player_may_try_again()
+    {
+        using var stub = new StubHttpServer(new string(' ', 1024 * 1024) + "{}");
+        _f.Launch(_f.Options(testMode: true, testName: "张三", testNumber: AdultNumber) with { VerifyBaseAddress = stub.BaseAddress });
+        _f.WaitForSplash();
+
+        _f.Tap(_f.Panel.BtnConfirm!);
+
+        Assert.True(_f.RunUntil(() => _f.Shows(_f.Panel.TextError!.GameObject)));
+        Assert.Equal("请输入正确的身份信息", _f.Panel.TextError!.Value);
+        Assert.True(_f.Panel.BtnConfirm!.Interactable);
         Assert.False(_f.Engine.Prefs.HasKey("IsVerified5"));
     }
 

@@ -13,17 +13,21 @@ public sealed class VerificationServer : IDisposable
 {
     private const int BindAttempts = 10;
 
+    private const int MaxRequestBytes = 64 * 1024;
+
     private readonly HttpListener _listener;
+    private readonly ServiceDatabase _database;
     private readonly RequestRouter _router;
     private readonly Task _loop;
     private int _requestCount;
 
-    private VerificationServer(HttpListener listener, Uri baseAddress, VerificationServerOptions options)
+    private VerificationServer(HttpListener listener, Uri baseAddress, ServiceDatabase database, VerificationServerOptions options)
     {
         _listener = listener;
+        _database = database;
         BaseAddress = baseAddress;
-        Verifications = new VerificationRegistry();
-        PlayTime = new PlayTimeLedger(options.Clock, options.HeartbeatGap);
+        Verifications = new VerificationRegistry(database);
+        PlayTime = new PlayTimeLedger(database, options.Clock, options.HeartbeatGap);
         _router = new RequestRouter(options, Verifications, PlayTime);
         _loop = Task.Run(ServeAsync);
     }
@@ -37,24 +41,32 @@ public sealed class VerificationServer : IDisposable
     public VerificationRegistry Verifications { get; }
     public PlayTimeLedger PlayTime { get; }
 
-    /// <summary>Starts listening on 127.0.0.1; port 0 takes a free port.</summary>
+    /// <summary>Starts listening on the options' host; port 0 takes a free port.</summary>
+    /// <exception cref="Microsoft.Data.Sqlite.SqliteException">The database file cannot be opened.</exception>
     public static VerificationServer Start(VerificationServerOptions options)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(options.Port);
+        var database = new ServiceDatabase(options.DatabasePath);
         for (var attempt = 1; ; attempt++)
         {
             var port = options.Port == 0 ? FreeLoopbackPort() : options.Port;
             var listener = new HttpListener();
-            listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+            listener.Prefixes.Add($"http://{options.Host}:{port}/");
             try
             {
                 listener.Start();
-                return new VerificationServer(listener, new Uri($"http://127.0.0.1:{port}"), options);
+                return new VerificationServer(listener, new Uri($"http://{options.Host}:{port}"), database, options);
             }
             catch (HttpListenerException) when (options.Port == 0 && attempt < BindAttempts)
             {
                 // Another process took the port between probing and binding: probe again.
                 listener.Close();
+            }
+            catch
+            {
+                listener.Close();
+                database.Dispose();
+                throw;
             }
         }
     }
@@ -66,6 +78,7 @@ public sealed class VerificationServer : IDisposable
         _listener.Close();
         try { _loop.Wait(TimeSpan.FromSeconds(5)); }
         catch (AggregateException) { }
+        lock (_database.Gate) _database.Dispose();
     }
 
     public void Dispose() => Stop();
@@ -96,8 +109,11 @@ public sealed class VerificationServer : IDisposable
         try
         {
             var request = context.Request;
-            string body;
-            using (var reader = new StreamReader(request.InputStream, Encoding.UTF8)) body = await reader.ReadToEndAsync().ConfigureAwait(false);
+            if (await ReadBodyAsync(request) is not { } body)
+            {
+                await WriteAsync(response, HttpStatusCode.RequestEntityTooLarge, "text/plain; charset=utf-8", "request too large").ConfigureAwait(false);
+                return;
+            }
             var reply = _router.Route(request.HttpMethod, request.Url?.AbsolutePath ?? "/", QueryString.Parse(request.Url?.Query), request.Headers["Authorization"], body);
             await WriteAsync(response, reply.Code, reply.ContentType, reply.Body).ConfigureAwait(false);
         }
@@ -106,6 +122,17 @@ public sealed class VerificationServer : IDisposable
             try { await WriteAsync(response, HttpStatusCode.InternalServerError, "text/plain; charset=utf-8", "internal error").ConfigureAwait(false); }
             catch (Exception) { response.Abort(); }
         }
+    }
+
+    /// <summary>The body as text, or null when it is larger than the service reads.</summary>
+    private static async Task<string?> ReadBodyAsync(HttpListenerRequest request)
+    {
+        if (request.ContentLength64 > MaxRequestBytes) return null;
+        var buffer = new byte[MaxRequestBytes + 1];
+        var length = 0;
+        int read;
+        while (length < buffer.Length && (read = await request.InputStream.ReadAsync(buffer.AsMemory(length)).ConfigureAwait(false)) > 0) length += read;
+        return length > MaxRequestBytes ? null : Encoding.UTF8.GetString(buffer, 0, length);
     }
 
     private static async Task WriteAsync(HttpListenerResponse response, HttpStatusCode code, string contentType, string body)

@@ -1,0 +1,3 @@
+using Fossa.VerificationServer.Host;
+
+return ServerCommandLine.Run(args, Environment.GetEnvironmentVariable(ServerCommandLine.AppCodeVariable), Console.Out, Console.Error);
