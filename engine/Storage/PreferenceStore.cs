@@ -39,6 +39,24 @@ public sealed class PreferenceStore : IDisposable
     public void SetInt(string key, int value) => Write(key, value);
     public void SetFloat(string key, float value) => Write(key, value);
 
+    /// <summary>Writes the integers in one commit, so that a crash leaves the file with all of them or none.</summary>
+    public void SetInts(params (string Key, int Value)[] values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        var batch = new Dictionary<string, object>(values.Length, StringComparer.Ordinal);
+        foreach (var (key, value) in values)
+        {
+            ArgumentNullException.ThrowIfNull(key);
+            batch[key] = value;
+        }
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            foreach (var (key, value) in batch) _values[key] = value;
+            Persist(file => file.WriteAll(batch));
+        }
+    }
+
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);

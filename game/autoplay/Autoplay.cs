@@ -66,7 +66,7 @@ public sealed class Autoplay : Behaviour
             Release("waiting");
             return;
         }
-        if (manager.nextBtn is { } next && next.LocalScale.X > 0.95f && !CoinsInFlight())
+        if (manager.nextBtn is { } next && next.LocalScale.X > 0.95f)
         {
             PressNext(manager, next);
             return;
@@ -91,10 +91,6 @@ public sealed class Autoplay : Behaviour
         }
         Steer(player, stick, target.Value);
     }
-
-    // Coins still flying when the next level loads are never counted, so the bot lets them land first.
-    private bool CoinsInFlight() =>
-        CoinsManager.instance?.coinsCollectPos is { } counter && counter.Children.Any(coin => Engine.Tweens.IsTweening(coin));
 
     private Vector3? NextTarget(GameManager manager, PlayerSc player)
     {

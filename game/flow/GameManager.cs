@@ -41,16 +41,31 @@ public sealed class GameManager : Behaviour
         get => _coins;
         set
         {
-            _coins = value;
+            ShowBalance(value);
             // The balance is saved even when the scene has no counter, so no coin is ever lost.
-            var frame = coinsTxt?.Transform.Parent;
-            if (coinsTxt is not null) coinsTxt.Value = LabelFormat.TwoDigits(value);
-            if (frame is not null)
-            {
-                Engine.Tweens.Complete(frame);
-                frame.PunchScale(new Vector3(0.15f), 0.1f, 10, 1f);
-            }
             Engine.Prefs.SetInt(ProgressKeys.Coins, value);
+        }
+    }
+
+    /// <summary>Adds to the balance, which stops at the largest number instead of wrapping negative.</summary>
+    public void AddCoins(int count) => coins = SavedProgress.AddCapped(_coins, count);
+
+    /// <summary>Takes the price and saves the bought level in the same write as the balance.</summary>
+    public void Spend(int cost, string trackKey, int boughtLevel)
+    {
+        ShowBalance(_coins - cost);
+        SavedProgress.SavePurchase(Engine.Prefs, _coins, trackKey, boughtLevel);
+    }
+
+    private void ShowBalance(int value)
+    {
+        _coins = value;
+        var frame = coinsTxt?.Transform.Parent;
+        if (coinsTxt is { IsDestroyed: false }) coinsTxt.Value = LabelFormat.TwoDigits(value);
+        if (frame is { IsDestroyed: false })
+        {
+            Engine.Tweens.Complete(frame);
+            frame.PunchScale(new Vector3(0.15f), 0.1f, 10, 1f);
         }
     }
 
@@ -61,7 +76,7 @@ public sealed class GameManager : Behaviour
         if (instance == this) instance = null;
     }
 
-    protected override void OnEnable() => coin = AdEventManager.AcquireEvent(() => coins += 100);
+    protected override void OnEnable() => coin = AdEventManager.AcquireEvent(() => AddCoins(100));
 
     protected override void OnDisable()
     {
@@ -179,9 +194,7 @@ public sealed class GameManager : Behaviour
     public void Won()
     {
         nextBtn?.ScaleTo(Vector3.One, 0.5f).SetEase(Ease.OutBack);
-        var prefs = Engine.Prefs;
-        prefs.SetInt(ProgressKeys.Level, prefs.GetInt(ProgressKeys.Level) + 1);
-        prefs.SetInt(ProgressKeys.PrevLevel, LevelChoice.PickAnew);
+        SavedProgress.SaveWin(Engine.Prefs);
     }
 
     public void NextLevel()

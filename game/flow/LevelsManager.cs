@@ -9,16 +9,8 @@ public sealed class LevelsManager : Behaviour
     protected override void Awake()
     {
         var prefs = Engine.Prefs;
-        if (prefs.GetInt(ProgressKeys.FirstTime) == 0)
-        {
-            prefs.SetInt(ProgressKeys.FirstTime, 1);
-            prefs.SetInt(ProgressKeys.Level, 1);
-            prefs.SetInt(ProgressKeys.PrevLevel, LevelChoice.PickAnew);
-            prefs.SetInt(ProgressKeys.DigLevel, 1);
-            prefs.SetInt(ProgressKeys.SpeedLevel, 1);
-            prefs.SetInt(ProgressKeys.CleanLevel, 1);
-        }
-        var level = prefs.GetInt(ProgressKeys.Level);
+        if (prefs.GetInt(ProgressKeys.FirstTime) == 0) SavedProgress.WriteFirstRunDefaults(prefs);
+        var level = SavedProgress.Level(prefs);
         var (index, save) = LevelChoice.Choose(prefs.GetInt(ProgressKeys.PrevLevel), level, levels.Count, Engine.Random.Range);
         if (save) prefs.SetInt(ProgressKeys.PrevLevel, index);
         // A site template keeps its own placement below its root, which sits at the origin.

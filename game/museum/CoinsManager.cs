@@ -2,7 +2,10 @@ using System.Collections;
 
 namespace Fossa.Game;
 
-/// <summary>Pays out coins: they pop up, tumble, then fly one by one to the counter, each adding 1; then the level is won.</summary>
+/// <summary>
+/// Pays out coins: they pop up, tumble, then fly one by one to the counter, each adding 1 as it arrives;
+/// the level is won when the last one has arrived. Coins still owed when the scene goes are paid at once.
+/// </summary>
 public sealed class CoinsManager : Behaviour
 {
     public static CoinsManager? instance;
@@ -11,14 +14,22 @@ public sealed class CoinsManager : Behaviour
     public float force = 8f;
     public Transform? coinsCollectPos;
 
+    private readonly List<PayoutRecord> _unsettled = [];
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        if (_unsettled.Count > 0) PayCutShort();
     }
 
-    public void SpawnCoins(int count, Vector3 spawnPos) => StartCoroutine(Payout(new PayoutRecord(spawnPos, count)));
+    public void SpawnCoins(int count, Vector3 spawnPos)
+    {
+        var payout = new PayoutRecord(spawnPos, count);
+        _unsettled.Add(payout);
+        StartCoroutine(Payout(payout));
+    }
 
     private IEnumerator Payout(PayoutRecord payout)
     {
@@ -47,21 +58,53 @@ public sealed class CoinsManager : Behaviour
             {
                 flying.Transform.SetParent(coinsCollectPos);
                 var d = random.Range(0.3f, 0.8f);
-                flying.Transform.LocalMoveTo(Vector3.Zero, d).OnComplete(() =>
-                {
-                    manager.coins += 1;
-                    GameSounds.instance?.CoinArrived();
-                });
+                flying.Transform.LocalMoveTo(Vector3.Zero, d).OnComplete(() => Arrived(payout, manager));
                 flying.Transform.ScaleTo(Vector3.Zero, d).SetEase(Ease.InBack);
+                payout.flights++;
             }
             yield return WaitForEndOfFrame.Instance;
         }
-        yield return null;
+        // Coins that had nowhere to fly are paid now; the others pay as they arrive.
+        var strays = payout.count - payout.flights;
+        if (strays > 0) Credit(payout, manager, strays);
+        if (payout.owed == 0) Settle(payout, manager);
+    }
+
+    private void Arrived(PayoutRecord payout, GameManager manager)
+    {
+        if (payout.owed == 0) return;
+        Credit(payout, manager, 1);
+        GameSounds.instance?.CoinArrived();
+        if (payout.owed == 0) Settle(payout, manager);
+    }
+
+    private static void Credit(PayoutRecord payout, GameManager manager, int coinCount)
+    {
+        payout.owed -= coinCount;
+        manager.AddCoins(coinCount);
+    }
+
+    private void Settle(PayoutRecord payout, GameManager manager)
+    {
+        _unsettled.Remove(payout);
         manager.Won();
+    }
+
+    /// <summary>The scene goes mid-payout (next level, replay, window closed): the coins it still owes and the win are saved now.</summary>
+    private void PayCutShort()
+    {
+        var owed = 0;
+        foreach (var payout in _unsettled) owed += payout.owed;
+        _unsettled.Clear();
+        if (GameManager.instance is { IsDestroyed: false } manager) manager.AddCoins(owed);
+        else SavedProgress.AddCoins(Engine.Prefs, owed);
+        SavedProgress.SaveWin(Engine.Prefs);
     }
 
     private sealed record PayoutRecord(Vector3 spawnPos, int count)
     {
         public List<CoinSc> coinsSpawned { get; } = [];
+        public int flights;
+        public int owed = count;
     }
 }

@@ -104,15 +104,14 @@ public sealed class UpgradeSystem : Behaviour
             GameSounds.instance?.PurchaseRefused();
             return false;
         }
-        manager.coins -= cost;
+        manager.Spend(cost, key, level + 1);
         GameSounds.instance?.UpgradeBought();
-        Engine.Prefs.SetInt(key, level + 1);
         return true;
     }
 
     private void UpdateDigLevel()
     {
-        digLevel = Engine.Prefs.GetInt(ProgressKeys.DigLevel);
+        digLevel = SavedProgress.TrackLevel(Engine.Prefs, ProgressKeys.DigLevel);
         digCost = ShowTrack(digLevel, digLvlTxt, digCoins);
         CheckDigBtn();
         GameManager.instance?.player?.dig?.SetDigValues(digSizeCurve?.Evaluate(digLevel) ?? 1f, axeSizeCurve?.Evaluate(digLevel) ?? 0f);
@@ -120,7 +119,7 @@ public sealed class UpgradeSystem : Behaviour
 
     private void UpdateSpeedLevel()
     {
-        speedLevel = Engine.Prefs.GetInt(ProgressKeys.SpeedLevel);
+        speedLevel = SavedProgress.TrackLevel(Engine.Prefs, ProgressKeys.SpeedLevel);
         speedCost = ShowTrack(speedLevel, speedLvlTxt, speedCoins);
         CheckSpeedBtn();
         if (GameManager.instance?.player?.controller is { } controller && speedCurve is not null) controller.speed = speedCurve.Evaluate(speedLevel);
@@ -128,7 +127,7 @@ public sealed class UpgradeSystem : Behaviour
 
     private void UpdateCleanLevel()
     {
-        cleanLevel = Engine.Prefs.GetInt(ProgressKeys.CleanLevel);
+        cleanLevel = SavedProgress.TrackLevel(Engine.Prefs, ProgressKeys.CleanLevel);
         cleanCost = ShowTrack(cleanLevel, cleanLvlTxt, cleanCoins);
         CheckCleanBtn();
         if (GameManager.instance?.polish is { } polish && cleanCurve is not null) polish.size = (int)cleanCurve.Evaluate(cleanLevel);

@@ -1,4 +1,5 @@
 using Fossa.Engine;
+using Microsoft.Data.Sqlite;
 
 namespace Fossa.Engine.Tests.Storage;
 
@@ -38,6 +39,36 @@ public class PreferenceStoreTests : IDisposable
         Assert.Equal("张三", reopened.GetString("UserName5"));
         Assert.Equal(PrefsFile, reopened.Location);
         Assert.Empty(_logged.Lines);
+    }
+
+    [Fact]
+    public void IntegersWrittenTogetherReachTheFileAllOrNone()
+    {
+        using (var prefs = Open()) prefs.SetInts(("FirstTime", 1), ("Level", 1));
+        using (var connection = new SqliteConnection($"Data Source={PrefsFile};Pooling=False"))
+        {
+            connection.Open();
+            using var refuse = connection.CreateCommand();
+            refuse.CommandText = "CREATE TRIGGER refuse BEFORE UPDATE ON prefs WHEN NEW.key = 'Level' BEGIN SELECT RAISE(ABORT, 'refused'); END";
+            refuse.ExecuteNonQuery();
+        }
+
+        using (var prefs = Open())
+        {
+            prefs.SetInts(("FirstTime", 2), ("Level", 2));
+            Assert.Equal(2, prefs.GetInt("FirstTime"));
+        }
+
+        var refused = Directory.GetFiles(Path.GetDirectoryName(PrefsFile)!, "prefs.db.damaged-*")
+            .Single(f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
+        using (var before = PreferenceStore.Open(refused, _log))
+        {
+            Assert.Equal(1, before.GetInt("FirstTime"));
+            Assert.Equal(1, before.GetInt("Level"));
+        }
+        using var reopened = Open();
+        Assert.Equal(2, reopened.GetInt("FirstTime"));
+        Assert.Equal(2, reopened.GetInt("Level"));
     }
 
     [Fact]

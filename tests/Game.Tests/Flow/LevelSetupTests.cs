@@ -104,15 +104,17 @@ public sealed class LevelSetupTests : IDisposable
         Assert.Equal(1, _engine.Prefs.GetInt("prevLevel"));
     }
 
-    [Fact]
-    public void A_damaged_level_below_one_builds_the_first_template()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-5)]
+    public void A_damaged_level_below_one_reads_as_one(int stored)
     {
-        Seed(level: 0, prevLevel: -1);
+        Seed(level: stored, prevLevel: -1);
         var (label, built) = Load(templates: 3);
 
         Assert.Equal(["Site 0"], built);
         Assert.Equal(0, _engine.Prefs.GetInt("prevLevel"));
-        Assert.Equal("关卡00", label.Value);
+        Assert.Equal("关卡01", label.Value);
     }
 
     [Fact]

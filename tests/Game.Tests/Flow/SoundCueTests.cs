@@ -17,8 +17,8 @@ public sealed class SoundCueTests
     {
         ["a bone touched on the site"] = new(_ => { }, w => w.Player.CollectBone(w.Bones[0])),
         ["an upgrade the balance covers"] = new(w => w.Manager.coins = 100, w => w.Manager.upgradeSystem!.UpgradeDig()),
-        ["a tap on a buy button the balance does not cover"] = new(OpenUpgradePanel, w => Tap(w, w.Manager.upgradeSystem!.digBtn!)),
-        ["a tap on the reward button"] = new(w => w.Run(1f), w => Tap(w, w.Manager.m_WatchAD!)),
+        ["a tap on a buy button the balance does not cover"] = new(OpenUpgradePanel, w => w.Tap(w.Manager.upgradeSystem!.digBtn!)),
+        ["a tap on the reward button"] = new(w => w.Run(1f), w => w.Tap(w.Manager.m_WatchAD!)),
         ["coins granted by a reward"] = new(_ => { }, w => w.Manager.coin!.Action!.Invoke()),
         ["a clump brushed off the bone on the table"] = new(w => w.EnterStationWith(w.Bones[0]), BurstFirstClump),
         ["the last bone attached to the stand"] = new(AttachAllButOne, w => w.Player.AssignBones(w.Stand), CleanBones: true),
@@ -101,13 +101,6 @@ public sealed class SoundCueTests
 
     private static List<string> CuesSince(RecordingAudioOutput output, int totalBefore) =>
         [.. output.Plays.TakeLast(output.TotalPlays - totalBefore).Select(p => p.Clip.Name).Where(CueNames.Contains)];
-
-    private static void Tap(GameWorld world, Button button)
-    {
-        world.Input.PointerDown(button.RectTransform.ScreenRect.Center);
-        world.Step();
-        world.Input.PointerUp();
-    }
 
     private static void OpenUpgradePanel(GameWorld world)
     {

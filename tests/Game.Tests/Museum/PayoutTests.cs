@@ -5,15 +5,9 @@ namespace Fossa.Game.Tests.Museum;
 public sealed class PayoutTests
 {
     [Fact]
-    public void Sixty_coins_add_exactly_sixty_one_per_arrival_and_win_before_the_last_one_lands()
+    public void Sixty_coins_add_exactly_sixty_one_per_arrival_and_the_level_is_won_as_the_last_one_lands()
     {
-        using var world = new GameWorld(prefs =>
-        {
-            prefs.SetInt("FirstTime", 1);
-            prefs.SetInt("Level", 1);
-            prefs.SetInt("prevLevel", 0);
-            prefs.SetInt("Coins", 15);
-        });
+        using var world = new GameWorld(SecondLevelWithFifteenCoins);
         world.Step();
         var manager = world.Manager;
 
@@ -21,15 +15,50 @@ public sealed class PayoutTests
         world.SecondsUntil(() => world.Prefs.GetInt("Level") == 2);
 
         Assert.Equal(-1, world.Prefs.GetInt("prevLevel"));
-        Assert.InRange(manager.coins, 16, 74);
-        world.Run(0.6f);
-        Assert.Equal(Vector3.One, manager.nextBtn!.LocalScale);
-        world.Run(0.5f);
-
         Assert.Equal(75, manager.coins);
         Assert.Equal(75, world.Prefs.GetInt("Coins"));
         Assert.Equal("75", manager.coinsTxt!.Value);
-        Assert.Equal(2, world.Prefs.GetInt("Level"));
+        world.Run(0.6f);
+        Assert.Equal(Vector3.One, manager.nextBtn!.LocalScale);
+        Assert.Equal(75, manager.coins);
+    }
+
+    private static readonly Dictionary<string, Action<GameWorld>> SceneGoes = new()
+    {
+        ["next tapped 4 frames after the win"] = w =>
+        {
+            Assert.True(w.RunUntil(() => w.Prefs.GetInt("Level") == 2, 5f));
+            w.Step(4);
+            w.Tap(w.Manager.nextBtn!.GetComponent<Button>()!);
+            w.Step(3);
+        },
+        ["R pressed while the coins fly"] = w =>
+        {
+            w.PressKey(Key.R);
+            w.Step(3);
+        },
+        ["the window closed while the coins fly"] = _ => { },
+    };
+
+    public static TheoryData<string> SceneGoesCases => [.. SceneGoes.Keys];
+
+    [Theory]
+    [MemberData(nameof(SceneGoesCases))]
+    public void Every_coin_of_the_payout_is_saved_with_the_win_however_the_scene_goes(string when)
+    {
+        using var store = new TempStore();
+        using (var world = new GameWorld(SecondLevelWithFifteenCoins, store: store))
+        {
+            CoinsManager.instance!.SpawnCoins(60, world.Manager.posMusuemSkeleton!.Position);
+            Assert.True(world.RunUntil(() => world.Manager.coins > 20, 5f), "no coin arrived");
+            Assert.Equal(1, world.Prefs.GetInt("Level"));
+
+            SceneGoes[when](world);
+        }
+
+        using var again = new GameWorld(store: store, start: false);
+        Assert.Equal(75, again.Prefs.GetInt("Coins"));
+        Assert.Equal(2, again.Prefs.GetInt("Level"));
     }
 
     [Fact]
@@ -61,5 +90,13 @@ public sealed class PayoutTests
         AssertAbout(0.5f, world.SecondsUntil(() => world.Prefs.GetInt("Level") == 2));
         Assert.True(frame.ActiveSelf);
         Assert.Equal(0, world.Manager.coins);
+    }
+
+    private static void SecondLevelWithFifteenCoins(PreferenceStore prefs)
+    {
+        prefs.SetInt("FirstTime", 1);
+        prefs.SetInt("Level", 1);
+        prefs.SetInt("prevLevel", 0);
+        prefs.SetInt("Coins", 15);
     }
 }

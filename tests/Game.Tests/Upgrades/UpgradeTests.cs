@@ -19,10 +19,12 @@ public sealed class UpgradeTests
         Assert.Equal(maximum, UpgradePrice.MaxLevel(new AnimationCurve(new Keyframe(1f, 1f), new Keyframe(lastKey, 3f))));
 
     [Theory]
+    [InlineData(-3, "01", "60", true)]
+    [InlineData(0, "01", "60", true)]
     [InlineData(9, "09", "636", true)]
     [InlineData(10, "10", "最大", false)]
     [InlineData(12, "12", "最大", false)]
-    public void A_track_whose_curve_ends_at_10_9_is_shut_from_level_10_on(int stored, string level, string price, bool open)
+    public void A_stored_track_level_counts_from_one_and_a_curve_ending_at_10_9_shuts_the_track_from_level_10_on(int stored, string level, string price, bool open)
     {
         using var store = new TempStore();
         using var engine = new GameEngine(new EngineOptions { DataDirectory = store.Directory });
