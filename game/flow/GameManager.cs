@@ -35,6 +35,7 @@ public sealed class GameManager : Behaviour
     public UpgradeSystem? upgradeSystem;
     public Transform? nextBtn;
     public AutoEvent? coin;
+    private RewardedVideo? _video;
 
     public int coins
     {
@@ -69,29 +70,36 @@ public sealed class GameManager : Behaviour
         }
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        // Read now, so that a reward paid into this scene before its start adds to the saved balance.
+        _coins = Engine.Prefs.GetInt(ProgressKeys.Coins);
+    }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
     }
 
-    protected override void OnEnable() => coin = AdEventManager.AcquireEvent(() => AddCoins(100));
+    protected override void OnEnable()
+    {
+        _video = new RewardedVideo(Engine.Prefs);
+        coin = _video.Event;
+    }
 
     protected override void OnDisable()
     {
-        coin?.Release();
+        _video?.Release();
+        _video = null;
         coin = null;
     }
 
     protected override void Start()
     {
         UpdateProgressBar();
-        coins = Engine.Prefs.GetInt(ProgressKeys.Coins);
-        m_WatchAD?.OnClick.AddListener(() =>
-        {
-            if (coin is not null) AdEventUtils.PostEvent(coin);
-        });
+        coins = _coins;
+        m_WatchAD?.OnClick.AddListener(() => _video?.Show());
     }
 
     protected override void Update()

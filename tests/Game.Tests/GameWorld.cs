@@ -53,20 +53,22 @@ public sealed class GameWorld : IDisposable
     /// <summary>Runs whole frames for about that many seconds.</summary>
     public void Run(float seconds) => Step((int)MathF.Round(seconds / Frame));
 
-    /// <summary>Presses and lets go of the button, as a click on it does.</summary>
+    /// <summary>Presses the button for a frame and lets go of it for a frame, as a click does.</summary>
     public void Tap(Button button)
     {
         Input.PointerDown(button.RectTransform.ScreenRect.Center);
         Step();
         Input.PointerUp();
+        Step();
     }
 
-    /// <summary>One press of the key: down for a frame, then up.</summary>
+    /// <summary>One press of the key: down for a frame, then up for a frame.</summary>
     public void PressKey(Key key)
     {
         Input.KeyDown(key);
         Step();
         Input.KeyUp(key);
+        Step();
     }
 
     public bool RunUntil(Func<bool> condition, float maxSeconds) => Engine.RunUntil(condition, Frame, (int)(maxSeconds / Frame));

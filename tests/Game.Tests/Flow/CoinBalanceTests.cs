@@ -59,15 +59,22 @@ public sealed class CoinBalanceTests
     }
 
     [Fact]
-    public void A_reward_report_adds_one_hundred_each_time()
+    public void Each_video_asked_for_pays_one_hundred_once_and_a_report_without_a_video_pays_nothing()
     {
         using var world = new GameWorld(prefs => prefs.SetInt("Coins", 7));
-        world.Step();
+        world.Run(1f);
         var reward = world.Manager.coin!;
 
         reward.Action!.Invoke();
+        Assert.Equal(7, world.Manager.coins);
+        world.Tap(world.Manager.m_WatchAD!);
+        world.Tap(world.Manager.m_WatchAD!);
+        reward.Action!.Invoke();
         Assert.Equal(107, world.Manager.coins);
         reward.Action!.Invoke();
+        reward.Action!.Invoke();
+
         Assert.Equal(207, world.Prefs.GetInt("Coins"));
+        Assert.Equal(207, world.Manager.coins);
     }
 }
