@@ -8,7 +8,7 @@ namespace Parvicore.Antiaddiction;
 /// and, for a minor, compares today's play time with the allowance every 20 seconds for the rest of the run.
 /// Outcomes travel as framework events to <see cref="VerifiedPanel"/>.
 /// </summary>
-public sealed partial class AntiaddictionComponent : ComponentBase
+public sealed partial class AntiaddictionComponent : ComponentBase, ILauncherStartStep
 {
     public const string IsVerifiedKey = "IsVerified5";
     public const string IdentityNumKey = "IdentityNum5";
@@ -87,6 +87,9 @@ public sealed partial class AntiaddictionComponent : ComponentBase
         Invoke(nameof(HideSplash), SplashTime);
         InvokeRepeating(nameof(AnimateLoadingText), 0f, LoadingTextPeriod);
     }
+
+    /// <summary>A replay: the player already passed the check this run and its play-time series goes on.</summary>
+    public void Reopen() => LoadScene();
 
     /// <summary>Opens the game scene, with the loading panel over it while the check is on.</summary>
     public void LoadScene()

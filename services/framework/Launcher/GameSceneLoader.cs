@@ -4,13 +4,15 @@ namespace Parvicore;
 
 /// <summary>The launcher's start step: opens the game scene once the framework components have started.</summary>
 [ExecutionOrder(100)]
-public sealed class GameSceneLoader : Behaviour
+public sealed class GameSceneLoader : Behaviour, ILauncherStartStep
 {
     public const int GameSceneBuildIndex = 1;
 
     public static void AddTo(GameObject frameworkRoot) => frameworkRoot.AddComponent<GameSceneLoader>();
 
-    protected override void Start()
+    protected override void Start() => Reopen();
+
+    public void Reopen()
     {
         try
         {

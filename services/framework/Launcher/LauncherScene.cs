@@ -22,6 +22,12 @@ public static class LauncherScene
 
     private static void Build(GameEngine engine, LauncherOptions options)
     {
+        // The root and its companions outlive the scene: loaded again (a replay), it only reopens the game.
+        if (GameEntry.ComponentCenterGo is { IsDestroyed: false } root && root.Engine == engine)
+        {
+            foreach (var step in root.GetComponents<ILauncherStartStep>()) step.Reopen();
+            return;
+        }
         var settings = options.Framework;
         BuildFrameworkRoot(engine, settings, options.AddStartStep);
         var tester = engine.CreateObject(AutoTesterName).AddComponent<AutoTester>();
