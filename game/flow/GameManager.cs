@@ -124,8 +124,11 @@ public sealed class GameManager : Behaviour
         var w = progressBar.SizeDelta.X;
         var bar = progressBar;
         Engine.Tweens.To(bar, () => bar.AnchoredPosition.X, x => bar.AnchoredPosition = bar.AnchoredPosition with { X = x },
-            w * (collectedBones / totalBones) - w, 0.1f);
+            w * (collectedBones / BonesToCollect) - w, 0.1f);
     }
+
+    /// <summary>The level's own bones, so that the bar is full with the last one; the fixed count where the scene lists none.</summary>
+    private float BonesToCollect => BonesManager.instance is { bones.Count: > 0 } bones ? bones.bones.Count : totalBones;
 
     public void ToCleanPos()
     {

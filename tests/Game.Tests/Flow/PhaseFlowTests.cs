@@ -64,21 +64,30 @@ public sealed class PhaseFlowTests
         Assert.Null(world.Engine.Find("Level level01"));
     }
 
-    [Fact]
-    public void The_progress_bar_starts_one_width_left_and_reaches_rest_at_eighteen_bones()
+    public static TheoryData<int> ShippedLevels =>
+        [.. Enumerable.Range(0, LevelCatalog.LoadAll(Path.Combine(AppContext.BaseDirectory, "assets", "levels"), new Log()).Count)];
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void The_progress_bar_starts_one_width_left_and_is_full_exactly_when_the_level_last_bone_is_picked_up(int level)
     {
-        using var world = new GameWorld();
+        using var world = new GameWorld(prefs =>
+        {
+            prefs.SetInt("FirstTime", 1);
+            prefs.SetInt("Level", level + 1);
+            prefs.SetInt("prevLevel", level);
+        });
         world.Step(10);
         var bar = world.Manager.progressBar!;
         var width = bar.SizeDelta.X;
         Assert.Equal(-width, bar.AnchoredPosition.X);
 
-        for (var i = 0; i < 18; i++) world.Manager.NewBoneCollected();
+        foreach (var bone in world.Bones.SkipLast(1)) world.Player.CollectBone(bone);
+        world.Run(0.2f);
+        Assert.InRange(bar.AnchoredPosition.X, -width * 0.9f, -width * 0.05f);
+
+        world.Player.CollectBone(world.Bones[^1]);
         world.Run(0.2f);
         Assert.Equal(0f, bar.AnchoredPosition.X, 3);
-
-        world.Manager.NewBoneCollected();
-        world.Run(0.2f);
-        Assert.True(bar.AnchoredPosition.X > 0f);
     }
 }
