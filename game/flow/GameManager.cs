@@ -36,6 +36,11 @@ public sealed class GameManager : Behaviour
     public Transform? nextBtn;
     public AutoEvent? coin;
     private RewardedVideo? _video;
+    private Tween? _returnMove;
+    private Tween? _returnTurn;
+
+    /// <summary>From entering the station until leaving it; the station's tools work only then.</summary>
+    public bool InStation { get; private set; }
 
     public int coins
     {
@@ -134,6 +139,10 @@ public sealed class GameManager : Behaviour
     {
         if (cleanPlace is null || camFollow is null || player is null) return;
         cleanPlace.Enter();
+        InStation = true;
+        // A return to the site still under way would otherwise finish by trailing the player from the station.
+        _returnMove?.Kill();
+        _returnTurn?.Kill();
         camFollow.isFollowing = false;
         if (cleanPlace.playerWaitPos is null || cleanPlace.camPos is null) return;
         player.Transform.MoveTo(cleanPlace.playerWaitPos.Position, 1f);
@@ -164,17 +173,18 @@ public sealed class GameManager : Behaviour
     {
         if (clean is null || polish is null) return;
         polish.working = false;
-        clean.working = true;
+        clean.working = InStation;
         ReturnTool(polish.tool, polish.initPos, polish.initUp);
     }
 
     public void ToIdlePos()
     {
         if (camFollow is null) return;
+        InStation = false;
         var rig = camFollow.Transform;
         var follower = camFollow;
-        rig.MoveTo(lastCamPos, 1.5f).OnComplete(() => follower.isFollowing = true);
-        rig.RotateTo(camFollow.initRot, 1f);
+        _returnMove = rig.MoveTo(lastCamPos, 1.5f).OnComplete(() => follower.isFollowing = true);
+        _returnTurn = rig.RotateTo(camFollow.initRot, 1f);
         player?.controller?.SetState(true);
         ScaleStationInterface(Vector3.Zero);
         if (rotateBone is not null) rotateBone.working = false;

@@ -74,6 +74,8 @@ public sealed class CleanPlace : Behaviour
         yield return new WaitForSeconds(NextBoneDelay);
         boneInTable = null;
         manager.ToCleaning();
+        // Left during the pause: the next bone waits in the backpack for the next visit.
+        if (!manager.InStation) yield break;
         if (player.dirtyBones.Count == 0) manager.ToIdlePos();
         else player.GetBoneToCleaning();
     }

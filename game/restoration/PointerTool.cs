@@ -29,7 +29,8 @@ public abstract class PointerTool : Behaviour
 
     protected override void Update()
     {
-        if (!working || tool is null) return;
+        // A flag left on when the player walked off (mid-polish) must not drive the tool at the site.
+        if (!working || tool is null || GameManager.instance is not { InStation: true }) return;
         var t = MathUtil.Clamp01(LeanRate * Engine.Time.DeltaTime);
         if (Engine.Input.PointerHeld)
         {
