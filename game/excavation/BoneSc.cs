@@ -81,6 +81,9 @@ public sealed class BoneSc : Behaviour
     {
         Transform.PunchScale(Transform.LocalScale * 0.7f, 0.75f, 0, 1f);
         yield return new WaitForSeconds(0.8f);
+        if (rend is not null && BonesManager.instance?.bonePolishedMat is { } polished) rend.SharedMaterial = polished;
+        // Handed to the stand in the meantime: it stays on its pair.
+        if (currentState == BoneState.attached) yield break;
         if (coll is not null)
         {
             coll.Convex = true;
@@ -90,7 +93,6 @@ public sealed class BoneSc : Behaviour
         Transform.LocalMoveTo(Vector3.Zero, 1f);
         Transform.LocalRotateTo(Vector3.Zero, 1f);
         Transform.ScaleTo(Vector3.Zero, 1f);
-        if (rend is not null && BonesManager.instance?.bonePolishedMat is { } polished) rend.SharedMaterial = polished;
         currentState = BoneState.clean;
         BonesManager.instance?.UpdateState(this);
         SetHighlightState(false);

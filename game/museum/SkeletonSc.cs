@@ -17,6 +17,8 @@ public sealed class SkeletonSc : Behaviour
         var assignment = new Assignment(bone, GetPair(bone.GameObject));
         if (assignment.pair is null) return null;
         var pair = assignment.pair;
+        // A bone still flying back from the table would otherwise be pulled on by two moves at once.
+        Engine.Tweens.Kill(bone.Transform);
         bone.SetHighlightState(true);
         bone.Transform.SetParent(pair.Parent);
         bone.Transform.ScaleTo(pair.LocalScale, 0.8f).SetEase(Ease.OutBack, 7f);

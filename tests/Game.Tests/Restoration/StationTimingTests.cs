@@ -63,6 +63,29 @@ public sealed class StationTimingTests
         Assert.Equal(0, polisher.waitToCheck);
     }
 
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1.2f)]
+    public void A_bone_handed_over_while_it_flies_back_from_the_table_lands_on_its_pair(float afterCompletion)
+    {
+        using var world = new GameWorld();
+        var bone = world.Bones[0];
+        world.EnterStationWith(bone);
+        KnockOffEveryClump(world, bone);
+        world.Station().NextBone();
+        world.Run(afterCompletion);
+
+        world.Player.AssignBones(world.Stand);
+        world.Run(2.5f);
+
+        var pair = world.Stand.Transform.Find(bone.Name)!;
+        Assert.Equal(BoneSc.BoneState.attached, bone.currentState);
+        Assert.Same(pair.Parent, bone.Transform.Parent);
+        Assert.True(Vector3.Distance(pair.Position, bone.Transform.Position) < 1e-3f, "the bone landed off its pair");
+        Assert.Equal(pair.LocalScale, bone.Transform.LocalScale);
+        Assert.False(pair.GameObject.ActiveSelf);
+    }
+
     private static Button ExitButton(GameWorld world) => world.Manager.exitBtn!.GetComponent<Button>()!;
 
     private static void KnockOffEveryClump(GameWorld world, BoneSc bone)
