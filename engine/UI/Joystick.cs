@@ -6,7 +6,7 @@ namespace Fossa.Engine;
 /// An on-screen stick. A press on its base and a drag give a direction with <see cref="Horizontal"/> and
 /// <see cref="Vertical"/> in −1 to 1: the offset from the base's centre over the radius (half the base's
 /// width times <see cref="HandleRange"/>), capped at length 1. While it is not dragged, WASD and the arrow
-/// keys drive it. A hidden joystick reads 0 and takes no touches.
+/// keys drive it, unless something covers it. A hidden joystick reads 0 and takes no touches.
 /// </summary>
 public sealed class Joystick : Behaviour, IPointerHandler
 {
@@ -66,9 +66,12 @@ public sealed class Joystick : Behaviour, IPointerHandler
     {
         if (_dragging || Engine.UI.FocusedInput is not null) return;
         var input = Engine.Input;
-        var x = Pressed(input, Key.D, Key.Right) - Pressed(input, Key.A, Key.Left);
-        var y = Pressed(input, Key.W, Key.Up) - Pressed(input, Key.S, Key.Down);
-        SetInput(new Vector2(x, y));
+        var keys = new Vector2(
+            Pressed(input, Key.D, Key.Right) - Pressed(input, Key.A, Key.Left),
+            Pressed(input, Key.W, Key.Up) - Pressed(input, Key.S, Key.Down));
+        // What covers the stick from touches (a notice, a panel) stops the keys too.
+        if (keys != Vector2.Zero && !Uncovered()) keys = Vector2.Zero;
+        SetInput(keys);
     }
 
     protected internal override void OnDisable()
@@ -102,6 +105,8 @@ public sealed class Joystick : Behaviour, IPointerHandler
         }
         return MathF.Sign(value);
     }
+
+    private bool Uncovered() => Engine.UI.HitTest(RectTransform.ScreenRect.Center) is { } top && top.Transform.IsChildOf(Transform);
 
     private static int Pressed(Input input, Key a, Key b) => input.GetKey(a) || input.GetKey(b) ? 1 : 0;
 }
