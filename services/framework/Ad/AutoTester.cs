@@ -27,8 +27,13 @@ public sealed class AutoTester : Behaviour
     }
 
     /// <summary>A store name (or value) and a boolean, "#"-separated with "#" written as "\x"; anything else changes nothing.</summary>
-    public void Receiver(string msg)
+    public void Receiver(string? msg)
     {
+        if (msg is null)
+        {
+            Engine.Log.Warning("AutoTester.Receiver: no message.");
+            return;
+        }
         var pieces = msg.Split(Separator).Select(p => p.Replace(EscapedSeparator, "#", StringComparison.Ordinal)).ToArray();
         if (pieces.Length < 2) return;
         if (!Enum.TryParse<GamePlatform>(pieces[0], ignoreCase: false, out var store)) return;

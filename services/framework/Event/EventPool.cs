@@ -93,7 +93,12 @@ public sealed class EventPool<T>(Log log) where T : GlobalEventArgs
                 log.Error("事件没有对应处理方法：" + e.Id);
                 return;
             }
-            foreach (var handler in handlers.ToArray()) handler(sender, e);
+            foreach (var handler in handlers.ToArray())
+            {
+                // One failing handler must not keep the event from the handlers after it.
+                try { handler(sender, e); }
+                catch (Exception failure) { log.Error($"事件处理方法出错：{e.Id} {failure}"); }
+            }
         }
         finally
         {

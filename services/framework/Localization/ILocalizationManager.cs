@@ -17,7 +17,7 @@ public interface ILocalizationManager
     string GetString(string? key, object? arg0);
     string GetString(string? key, object? arg0, object? arg1);
     string GetString(string? key, object? arg0, object? arg1, object? arg2);
-    string GetString(string? key, params object?[] args);
+    string GetString(string? key, params object?[]? args);
     bool HasRawString(string? key);
     string GetRawString(string? key);
     bool AddRawString(string key, string? value);

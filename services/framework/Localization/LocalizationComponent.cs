@@ -120,7 +120,7 @@ public sealed class LocalizationComponent : ComponentBase
     public string GetString(string? key, object? arg0) => Manager.GetString(key, arg0);
     public string GetString(string? key, object? arg0, object? arg1) => Manager.GetString(key, arg0, arg1);
     public string GetString(string? key, object? arg0, object? arg1, object? arg2) => Manager.GetString(key, arg0, arg1, arg2);
-    public string GetString(string? key, params object?[] args) => Manager.GetString(key, args);
+    public string GetString(string? key, params object?[]? args) => Manager.GetString(key, args);
     public bool HasRawString(string? key) => Manager.HasRawString(key);
     public string GetRawString(string? key) => Manager.GetRawString(key);
     public bool RemoveRawString(string? key) => Manager.RemoveRawString(key);

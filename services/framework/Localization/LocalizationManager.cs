@@ -90,9 +90,14 @@ public sealed class LocalizationManager : Behaviour, ILocalizationManager
         catch (FormatException e) { return $"<Error>{key},{value},{arg0},{arg1},{arg2},{e.Message}"; }
     }
 
-    public string GetString(string? key, params object?[] args)
+    public string GetString(string? key, params object?[]? args)
     {
         if (!TryGetValue(key, out var value)) return NoKey + key;
+        if (args is null)
+        {
+            Engine.Log.Warning($"GetString '{key}': the argument list is absent.");
+            return $"<Error>{key},{value},the argument list is absent";
+        }
         try { return string.Format(CultureInfo.CurrentCulture, value, args); }
         catch (FormatException e) { return $"<Error>{key},{value}" + string.Concat(args.Select(a => "," + a)) + "," + e.Message; }
     }

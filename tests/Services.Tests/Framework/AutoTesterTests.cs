@@ -32,7 +32,8 @@ public sealed class AutoTesterTests : IDisposable
     [InlineData("Nowhere#true")]
     [InlineData("Vivo#maybe")]
     [InlineData("")]
-    public void A_store_message_that_does_not_parse_changes_nothing_and_does_not_refresh(string message)
+    [InlineData(null)]
+    public void A_store_message_that_does_not_parse_changes_nothing_and_does_not_refresh(string? message)
     {
         _tester.Receiver(message);
 

@@ -51,6 +51,20 @@ public sealed class EventPoolTests : IDisposable
     }
 
     [Fact]
+    public void A_handler_that_throws_is_logged_and_the_handlers_after_it_still_run()
+    {
+        _events.Subscribe(PingEventArgs.EventId, (_, _) => throw new InvalidOperationException("broken handler"));
+        _events.Subscribe(PingEventArgs.EventId, Record);
+
+        _events.Fire(this, Ping("1"));
+        _fx.Step();
+
+        Assert.Equal(["a:1"], _calls);
+        Assert.Contains(_fx.Errors, e => e.Contains("broken handler", StringComparison.Ordinal));
+        Assert.Equal(0, _events.EventCount);
+    }
+
+    [Fact]
     public void An_event_fired_by_a_handler_is_dispatched_in_the_same_frame_after_those_already_queued()
     {
         _events.Subscribe(PingEventArgs.EventId, (_, e) =>

@@ -189,6 +189,8 @@ public sealed class DictionaryTests : IDisposable
         Assert.StartsWith("<Error>Far,{9},a,b,", _manager.GetString("Far", "a", "b"));
         Assert.StartsWith("<Error>Far,{9},a,b,c,", _manager.GetString("Far", "a", "b", "c"));
         Assert.StartsWith("<Error>Far,{9},a,,c,d,", _manager.GetString("Far", new object?[] { "a", null, "c", "d" }));
+        Assert.StartsWith("<Error>Far,{9},", _manager.GetString("Far", (object?[]?)null));
+        Assert.Single(_fx.Warnings);
 
         _manager.RemoveAllRawStrings();
         _manager.ParseDictionary(BothLanguages);

@@ -131,11 +131,29 @@ public sealed class SettingTests : IDisposable
     }
 
     [Fact]
-    public void A_manager_given_no_helper_says_so()
+    public void A_manager_given_no_helper_says_so_on_every_call_and_answers_the_defaults()
     {
         var manager = new SettingManager(_fx.Engine.Log);
         manager.SetSettingHelper(null);
-        Assert.Equal(["Setting helper is invalid."], _fx.Errors);
-        Assert.Throws<InvalidOperationException>(() => manager.GetInt("x"));
+
+        Assert.Equal(7, manager.GetInt("x", 7));
+        Assert.False(manager.Save());
+        manager.SetString("x", "kept nowhere");
+
+        Assert.Equal(Enumerable.Repeat("Setting helper is invalid.", 4), _fx.Errors);
+    }
+
+    [Fact]
+    public void An_absent_name_or_value_is_reported_answers_the_default_and_writes_nothing()
+    {
+        _settings.SetInt(null!, 5);
+        _settings.SetString("Name", null!);
+
+        Assert.Equal(3, _settings.GetInt(null!, 3));
+        Assert.Equal("", _settings.GetString(null!));
+        Assert.False(_settings.HasSetting(null!));
+        Assert.Null(_settings.GetObject<Profile>(null!));
+        Assert.False(Prefs.HasKey("Name"));
+        Assert.Equal(["Setting name is invalid.", "Setting value is invalid.", "Setting name is invalid.", "Setting name is invalid.", "Setting name is invalid.", "Setting name is invalid."], _fx.Errors);
     }
 }
