@@ -14,6 +14,7 @@ internal static class FrameworkSettingsFrom
             ServiceStore = store,
             IsRongYao = s.Store.IsRongYao,
             SimulatedRewards = s.Ads.SimulatedRewards,
+            RewardIconEnable = s.Ads.RewardIconEnable,
         };
     }
 

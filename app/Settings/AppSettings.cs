@@ -36,12 +36,13 @@ public sealed record InputSettings
     public float MouseSensitivity { get; init; } = 0.1f;
 }
 
-/// <summary>How long the desktop host's stand-in advertisements last, and whether rewards are simulated.</summary>
+/// <summary>How long the desktop host's stand-in advertisements last, whether rewards are simulated and reward icons shown.</summary>
 public sealed record AdsSettings
 {
     public float RewardedVideoSeconds { get; init; } = 3f;
     public float InterstitialSeconds { get; init; } = 2f;
     public bool SimulatedRewards { get; init; }
+    public bool RewardIconEnable { get; init; } = true;
 }
 
 /// <summary>The store the build is published on (a store name such as "Hw") and whether it is the Honor variant.</summary>

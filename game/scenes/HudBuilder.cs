@@ -1,3 +1,5 @@
+using Parvicore;
+
 namespace Fossa.Game;
 
 /// <summary>What the game manager and the other components need from the HUD.</summary>
@@ -62,7 +64,8 @@ public static class HudBuilder
 
         var watchAd = Ui.Button(engine, "WatchAD", root, Ui.TopRight, new Vector2(-14f, -16f), new Vector2(150f, 54f),
             Pictures.RoundedBar("reward", Palette.Reward));
-        Ui.Picture(engine, "VideoIcon", watchAd.Transform, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(44f, 44f), Pictures.Video("video", Color.White));
+        Ui.Picture(engine, "VideoIcon", watchAd.Transform, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(44f, 44f), Pictures.Video("video", Color.White))
+            .GameObject.AddComponent<VideoIcon>();
         var reward = Ui.Label(engine, "Reward", watchAd.Transform, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(90f, 50f), "+100", 28, TextAnchor.MiddleRight);
         Ui.Picture(engine, "Coin", reward.Transform, new Vector2(0f, 0.5f), new Vector2(-30f, 0f), new Vector2(28f, 28f), Pictures.Coin("coin small"));
 
