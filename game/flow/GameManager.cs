@@ -215,7 +215,14 @@ public sealed class GameManager : Behaviour
     public void Won()
     {
         nextBtn?.ScaleTo(Vector3.One, 0.5f).SetEase(Ease.OutBack);
-        SavedProgress.SaveWin(Engine.Prefs);
+        SavedProgress.SaveWin(Engine.Prefs, _coins);
+    }
+
+    /// <summary>The scene goes before the payout is done: the coins still owed and the win are saved together.</summary>
+    public void WinCutShort(int coinsOwed)
+    {
+        _coins = SavedProgress.AddCapped(_coins, coinsOwed);
+        SavedProgress.SaveWin(Engine.Prefs, _coins);
     }
 
     public void NextLevel()

@@ -20,7 +20,9 @@ public static class SavedProgress
     /// <summary>An upgrade track's level, counted from 1.</summary>
     public static int TrackLevel(PreferenceStore prefs, string trackKey) => Math.Max(prefs.GetInt(trackKey), 1);
 
-    public static void SaveWin(PreferenceStore prefs) => prefs.SetInts(
+    /// <summary>The next level, to be picked anew, with the balance the payout brought.</summary>
+    public static void SaveWin(PreferenceStore prefs, int coins) => prefs.SetInts(
+        (ProgressKeys.Coins, coins),
         (ProgressKeys.Level, AddCapped(Level(prefs), 1)),
         (ProgressKeys.PrevLevel, LevelChoice.PickAnew));
 

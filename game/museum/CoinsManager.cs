@@ -96,9 +96,8 @@ public sealed class CoinsManager : Behaviour
         var owed = 0;
         foreach (var payout in _unsettled) owed += payout.owed;
         _unsettled.Clear();
-        if (GameManager.instance is { IsDestroyed: false } manager) manager.AddCoins(owed);
-        else SavedProgress.AddCoins(Engine.Prefs, owed);
-        SavedProgress.SaveWin(Engine.Prefs);
+        if (GameManager.instance is { IsDestroyed: false } manager) manager.WinCutShort(owed);
+        else SavedProgress.SaveWin(Engine.Prefs, SavedProgress.AddCapped(Engine.Prefs.GetInt(ProgressKeys.Coins), owed));
     }
 
     private sealed record PayoutRecord(Vector3 spawnPos, int count)
