@@ -1,3 +1,5 @@
+using Fossa.Tests;
+
 namespace Fossa.Game.Tests;
 
 /// <summary>The real game scene, headless, on a fresh preference store, stepped at 60 frames per second.</summary>
@@ -53,23 +55,9 @@ public sealed class GameWorld : IDisposable
     /// <summary>Runs whole frames for about that many seconds.</summary>
     public void Run(float seconds) => Step((int)MathF.Round(seconds / Frame));
 
-    /// <summary>Presses the button for a frame and lets go of it for a frame, as a click does.</summary>
-    public void Tap(Button button)
-    {
-        Input.PointerDown(button.RectTransform.ScreenRect.Center);
-        Step();
-        Input.PointerUp();
-        Step();
-    }
+    public void Tap(Button button) => Input.Tap(button, () => Step());
 
-    /// <summary>One press of the key: down for a frame, then up for a frame.</summary>
-    public void PressKey(Key key)
-    {
-        Input.KeyDown(key);
-        Step();
-        Input.KeyUp(key);
-        Step();
-    }
+    public void PressKey(Key key) => Input.Press(key, () => Step());
 
     public bool RunUntil(Func<bool> condition, float maxSeconds) => Engine.RunUntil(condition, Frame, (int)(maxSeconds / Frame));
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Fossa.App;
 using Fossa.Engine;
 using Fossa.Game;
+using Fossa.Tests;
 
 namespace Fossa.Desktop.Tests.App;
 
@@ -27,14 +28,16 @@ internal sealed class BootedGame : IDisposable
         for (var i = 0; i < frames; i++) Engine.Step(HeadlessRun.FrameTime);
     }
 
+    public bool RunUntil(Func<bool> condition, int seconds = 30) => RunUntil(Engine, condition, seconds);
+
     /// <summary>Steps frames until the condition holds; the identity check answers over loopback in real time.</summary>
-    public bool RunUntil(Func<bool> condition, int seconds = 30)
+    public static bool RunUntil(GameEngine engine, Func<bool> condition, int seconds = 30)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < TimeSpan.FromSeconds(seconds))
         {
             if (condition()) return true;
-            Engine.Step(HeadlessRun.FrameTime);
+            engine.Step(HeadlessRun.FrameTime);
             Thread.Sleep(1);
         }
         return condition();
@@ -49,21 +52,9 @@ internal sealed class BootedGame : IDisposable
         return GameManager.instance!;
     }
 
-    public void Tap(Button button)
-    {
-        Input.PointerDown(button.RectTransform.ScreenRect.Center);
-        Step();
-        Input.PointerUp();
-        Step();
-    }
+    public void Tap(Button button) => Input.Tap(button, () => Step());
 
-    public void PressKey(Key key)
-    {
-        Input.KeyDown(key);
-        Step();
-        Input.KeyUp(key);
-        Step();
-    }
+    public void PressKey(Key key) => Input.Press(key, () => Step());
 
     public void Dispose()
     {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Fossa.App;
 using Fossa.Engine;
 using Fossa.Game;
@@ -95,16 +94,5 @@ public sealed class HeadlessAutoplayTests
         }
     }
 
-    /// <summary>Steps frames until the condition holds; the identity check answers over loopback in real time.</summary>
-    private static bool RunUntil(GameEngine engine, Func<bool> condition, int seconds = 30)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(seconds))
-        {
-            if (condition()) return true;
-            engine.Step(HeadlessRun.FrameTime);
-            Thread.Sleep(1);
-        }
-        return condition();
-    }
+    private static bool RunUntil(GameEngine engine, Func<bool> condition, int seconds = 30) => BootedGame.RunUntil(engine, condition, seconds);
 }
