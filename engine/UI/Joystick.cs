@@ -64,12 +64,9 @@ public sealed class Joystick : Behaviour, IPointerHandler
 
     protected internal override void Update()
     {
-        if (_dragging || Engine.UI.FocusedInput is not null) return;
-        var input = Engine.Input;
-        var keys = new Vector2(
-            Pressed(input, Key.D, Key.Right) - Pressed(input, Key.A, Key.Left),
-            Pressed(input, Key.W, Key.Up) - Pressed(input, Key.S, Key.Down));
-        // What covers the stick from touches (a notice, a panel) stops the keys too.
+        if (_dragging) return;
+        // Keys typed into a focused field, or pressed while something covers the stick from touches, do not walk.
+        var keys = Engine.UI.FocusedInput is null ? KeyDirection(Engine.Input) : Vector2.Zero;
         if (keys != Vector2.Zero && !Uncovered()) keys = Vector2.Zero;
         SetInput(keys);
     }
@@ -105,6 +102,10 @@ public sealed class Joystick : Behaviour, IPointerHandler
         }
         return MathF.Sign(value);
     }
+
+    private static Vector2 KeyDirection(Input input) => new(
+        Pressed(input, Key.D, Key.Right) - Pressed(input, Key.A, Key.Left),
+        Pressed(input, Key.W, Key.Up) - Pressed(input, Key.S, Key.Down));
 
     private bool Uncovered() => Engine.UI.HitTest(RectTransform.ScreenRect.Center) is { } top && top.Transform.IsChildOf(Transform);
 

@@ -91,11 +91,17 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void WhileAFieldIsFocusedKeysDoNotDriveTheJoystick()
+    public void WhileAFieldIsFocusedKeysDoNotDriveTheJoystickEvenOnesHeldFromBefore()
     {
         using var ui = new UiScene();
         var field = AddField(ui);
-        var joystick = ui.Engine.CreateObject("Joystick", ui.Canvas.Transform).AddComponent<Joystick>();
+        var stick = ui.Engine.CreateObject("Joystick", ui.Canvas.Transform);
+        ui.Place(stick, new Vector2(270, 100), new Vector2(150, 150));
+        stick.AddComponent<Image>();
+        var joystick = stick.AddComponent<Joystick>();
+        ui.Input.KeyDown(Key.D);
+        ui.Step();
+        Assert.Equal(Vector2.UnitX, joystick.Direction);
 
         ui.Click(FieldCentre);
         ui.Input.KeyDown(Key.W);
