@@ -65,7 +65,7 @@ public sealed class CoinsManager : Behaviour
             yield return WaitForEndOfFrame.Instance;
         }
         // Coins that had nowhere to fly are paid now; the others pay as they arrive.
-        var strays = payout.count - payout.flights;
+        var strays = Math.Max(payout.count, 0) - payout.flights;
         if (strays > 0) Credit(payout, manager, strays);
         if (payout.owed == 0) Settle(payout, manager);
     }
@@ -104,6 +104,6 @@ public sealed class CoinsManager : Behaviour
     {
         public List<CoinSc> coinsSpawned { get; } = [];
         public int flights;
-        public int owed = count;
+        public int owed = Math.Max(count, 0);
     }
 }

@@ -77,15 +77,17 @@ public sealed class PayoutTests
         Assert.Equal(3, world.Manager.coins);
     }
 
-    [Fact]
-    public void An_empty_payout_shows_the_counter_and_wins_after_half_a_second()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    public void An_empty_payout_shows_the_counter_and_wins_after_half_a_second(int count)
     {
         using var world = new GameWorld();
         world.Step();
         var frame = world.Manager.coinsTxt!.Transform.Parent!.GameObject;
         frame.SetActive(false);
 
-        CoinsManager.instance!.SpawnCoins(0, Vector3.Zero);
+        CoinsManager.instance!.SpawnCoins(count, Vector3.Zero);
 
         AssertAbout(0.5f, world.SecondsUntil(() => world.Prefs.GetInt("Level") == 2));
         Assert.True(frame.ActiveSelf);
