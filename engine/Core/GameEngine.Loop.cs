@@ -30,6 +30,7 @@ public sealed partial class GameEngine
         Presenter?.Present(this);
         Scheduler.RunEndOfFramePhase();
         Lifecycle.RunDestructions();
+        _prefs?.RetryWhenDue();
     }
 
     /// <summary>Runs frames of equal length, as the headless host does.</summary>

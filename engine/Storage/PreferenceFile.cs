@@ -1,11 +1,13 @@
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Fossa.Engine;
 
-/// <summary>The SQLite side of the preference store: one row per key (key, type, value), every write its own commit.</summary>
+/// <summary>The SQLite side of the preference store: one row per key (key, type, value), every change its own commit.</summary>
 internal sealed class PreferenceFile : IDisposable
 {
-    public const string InMemory = ":memory:";
+    /// <summary>How long a write waits for another program's lock during play: a frame must not stall on it.</summary>
+    public static readonly TimeSpan FrameLockWait = TimeSpan.FromMilliseconds(15);
 
     private const string IntType = "int";
     private const string FloatType = "float";
@@ -15,35 +17,32 @@ internal sealed class PreferenceFile : IDisposable
     private readonly SqliteCommand _upsert;
     private readonly SqliteCommand _delete;
 
-    private PreferenceFile(SqliteConnection connection)
+    private PreferenceFile(SqliteConnection connection, bool readOnly)
     {
         _connection = connection;
+        IsReadOnly = readOnly;
         _upsert = Prepare("INSERT INTO prefs (key, type, value) VALUES ($key, $type, $value) " +
                           "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value",
                           "$key", "$type", "$value");
         _delete = Prepare("DELETE FROM prefs WHERE key = $key", "$key");
+        WaitForLocks(FrameLockWait);
     }
 
+    /// <summary>Opened only for reading: its folder cannot be written.</summary>
+    public bool IsReadOnly { get; }
+
     /// <summary>Opens (or makes) the file and checks that it is whole; any fault surfaces as an exception here.</summary>
-    public static PreferenceFile Open(string dataSource)
+    public static PreferenceFile Open(string path)
     {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = dataSource,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // Pooled connections keep the file open after Dispose, which would stop moving it aside.
-            Pooling = false,
-        }.ToString());
+        PrivateFiles.CreateFile(path);
+        var connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
         try
         {
-            connection.Open();
             Execute(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = NORMAL");
-            var check = Scalar(connection, "PRAGMA quick_check");
-            if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase))
-                throw new InvalidDataException($"integrity check failed: {check}");
+            CheckWhole(connection);
             Execute(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value)");
-            return new PreferenceFile(connection);
+            return new PreferenceFile(connection, readOnly: false);
         }
         catch
         {
@@ -52,7 +51,23 @@ internal sealed class PreferenceFile : IDisposable
         }
     }
 
-    /// <summary>Every stored value as an int, float or string; rows of an unknown type are reported and left out.</summary>
+    /// <summary>
+    /// Opens an existing file that cannot be written, as in a read-only folder. A file in write-ahead mode needs
+    /// side files there, so it is read as it stands when the folder refuses them.
+    /// </summary>
+    public static PreferenceFile OpenReadOnly(string path)
+    {
+        try
+        {
+            return OpenForReading(path);
+        }
+        catch (SqliteException)
+        {
+            return OpenForReading(new Uri(path).AbsoluteUri + "?immutable=1");
+        }
+    }
+
+    /// <summary>Every readable row as an int, float or string; a row that cannot be read is reported by key and left out.</summary>
     public Dictionary<string, object> ReadAll(Log log)
     {
         var values = new Dictionary<string, object>(StringComparer.Ordinal);
@@ -61,23 +76,109 @@ internal sealed class PreferenceFile : IDisposable
         using var reader = select.ExecuteReader();
         while (reader.Read())
         {
-            var key = reader.GetString(0);
-            var type = reader.GetString(1);
-            object? value = type switch
-            {
-                IntType => (int)reader.GetInt64(2),
-                // SQLite keeps a NaN as NULL.
-                FloatType => reader.IsDBNull(2) ? float.NaN : (float)reader.GetDouble(2),
-                TextType => reader.IsDBNull(2) ? "" : reader.GetString(2),
-                _ => null,
-            };
-            if (value is null) log.Warning($"Preference '{key}' has the unknown type '{type}' and was ignored.");
+            var key = reader.GetValue(0) as string;
+            var type = reader.GetValue(1) as string;
+            var value = ValueOf(type, reader.GetValue(2));
+            if (key is null) log.Warning("A preference row without a key was ignored.");
+            else if (value is null) log.Warning($"Preference '{key}' holds no readable {type ?? "typed"} value and reads as unset.");
             else values[key] = value;
         }
         return values;
     }
 
-    public void Write(string key, object value)
+    /// <summary>Writes the changes in one transaction: all of them land or none does.</summary>
+    public void Apply(PendingChanges changes)
+    {
+        var handle = _connection.Handle!;
+        // Taken here rather than by the driver, which retries a lock for a whole second.
+        SqliteException.ThrowExceptionForRC(raw.sqlite3_exec(handle, "BEGIN IMMEDIATE"), handle);
+        try
+        {
+            if (changes.ClearFirst) Execute(_connection, "DELETE FROM prefs");
+            foreach (var (key, value) in changes.Changes)
+            {
+                if (value is null) Delete(key);
+                else Write(key, value);
+            }
+            SqliteException.ThrowExceptionForRC(raw.sqlite3_exec(handle, "COMMIT"), handle);
+        }
+        catch
+        {
+            // A full disk can end the transaction by itself.
+            if (raw.sqlite3_get_autocommit(handle) == 0) raw.sqlite3_exec(handle, "ROLLBACK");
+            throw;
+        }
+    }
+
+    /// <summary>Moves committed writes from the write-ahead log into the main file.</summary>
+    public void Checkpoint() => Execute(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+
+    public void WaitForLocks(TimeSpan wait) => raw.sqlite3_busy_timeout(_connection.Handle, (int)wait.TotalMilliseconds);
+
+    public void Dispose()
+    {
+        _upsert.Dispose();
+        _delete.Dispose();
+        _connection.Dispose();
+    }
+
+    private static PreferenceFile OpenForReading(string dataSource)
+    {
+        var connection = Connect(dataSource, SqliteOpenMode.ReadOnly);
+        try
+        {
+            CheckWhole(connection);
+            return new PreferenceFile(connection, readOnly: true);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private static SqliteConnection Connect(string dataSource, SqliteOpenMode mode)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = dataSource,
+            Mode = mode,
+            // Pooled connections keep the file open after Dispose, which would stop moving it aside.
+            Pooling = false,
+            // The driver's own retry of a locked file, in seconds; 30 by default.
+            DefaultTimeout = 1,
+        }.ToString());
+        try
+        {
+            connection.Open();
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private static void CheckWhole(SqliteConnection connection)
+    {
+        var check = Scalar(connection, "PRAGMA quick_check");
+        if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase))
+            throw new InvalidDataException($"integrity check failed: {check}");
+    }
+
+    private static object? ValueOf(string? type, object stored) => (type, stored) switch
+    {
+        (IntType, long whole) when whole is >= int.MinValue and <= int.MaxValue => (int)whole,
+        (FloatType, double real) => (float)real,
+        (FloatType, long whole) => (float)whole,
+        // SQLite keeps a NaN as NULL.
+        (FloatType, DBNull) => float.NaN,
+        (TextType, string text) => text,
+        _ => null,
+    };
+
+    private void Write(string key, object value)
     {
         _upsert.Parameters[0].Value = key;
         _upsert.Parameters[1].Value = TypeOf(value);
@@ -86,38 +187,10 @@ internal sealed class PreferenceFile : IDisposable
         _upsert.ExecuteNonQuery();
     }
 
-    /// <summary>Writes a whole set in one transaction, as a fresh file is filled after a recovery.</summary>
-    public void WriteAll(IReadOnlyDictionary<string, object> values)
-    {
-        using var transaction = _connection.BeginTransaction();
-        _upsert.Transaction = transaction;
-        try
-        {
-            foreach (var (key, value) in values) Write(key, value);
-            transaction.Commit();
-        }
-        finally
-        {
-            _upsert.Transaction = null;
-        }
-    }
-
-    public void Delete(string key)
+    private void Delete(string key)
     {
         _delete.Parameters[0].Value = key;
         _delete.ExecuteNonQuery();
-    }
-
-    public void DeleteAll() => Execute(_connection, "DELETE FROM prefs");
-
-    /// <summary>Moves committed writes from the write-ahead log into the main file.</summary>
-    public void Checkpoint() => Execute(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
-
-    public void Dispose()
-    {
-        _upsert.Dispose();
-        _delete.Dispose();
-        _connection.Dispose();
     }
 
     private static string TypeOf(object value) => value switch

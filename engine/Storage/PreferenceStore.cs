@@ -1,34 +1,51 @@
-using Microsoft.Data.Sqlite;
-
 namespace Fossa.Engine;
 
 /// <summary>
 /// The player's preferences: integers, floats and texts by key, kept in one SQLite file with each
 /// write committed at once. Reads are served from memory. A key never written reads as 0, 0.0 or "";
 /// a key read as another type than it holds gives the default too (its value stays as it is).
-/// A damaged or unreadable file is moved aside and a fresh one made, filled with what this run
-/// knows; when no file can be made at all the store goes on in memory. Nothing here throws at the game.
+/// Only a damaged file is moved aside (and a fresh one filled with what this run knows). A full disk,
+/// a lock or a read-only file or folder leaves the file as it is: the writes wait in memory and are
+/// retried every few seconds and at the end. Nothing here throws at the game.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
     public const string FileName = "prefs.db";
+    public const string InMemory = ":memory:";
+
+    /// <summary>How often held writes are tried again.</summary>
+    public static readonly TimeSpan RetryInterval = TimeSpan.FromSeconds(2);
+
+    /// <summary>How long the last attempt, at the end of the run, may wait for another program's lock.</summary>
+    private static readonly TimeSpan ClosingLockWait = TimeSpan.FromSeconds(2);
 
     private readonly string _path;
     private readonly Log _log;
     private readonly Lock _gate = new();
     private readonly Dictionary<string, object> _values;
-    private PreferenceFile _file;
+    private readonly PendingChanges _pending = new();
+    private PreferenceFile? _file;
+    private Exception? _holding;
+    private bool _reopen;
+    private long _retryAt;
+    private TimeSpan _lockWait = PreferenceFile.FrameLockWait;
     private bool _disposed;
 
     private PreferenceStore(string path, Log log)
     {
         _path = path;
         _log = log;
-        (_file, _values) = OpenOrRecover();
+        _values = OpenOrRecover();
     }
 
-    /// <summary>Where the store keeps its rows; in memory when no file could be used.</summary>
+    /// <summary>Where the store keeps its rows; <see cref="InMemory"/> when no file could be used.</summary>
     public string Location { get; private set; } = "";
+
+    /// <summary>False while writes wait in memory because the file cannot take them (full disk, lock, read-only).</summary>
+    public bool IsSaving
+    {
+        get { lock (_gate) return _holding is null; }
+    }
 
     public static PreferenceStore Open(string path, Log log) => new(Path.GetFullPath(path), log);
 
@@ -52,8 +69,13 @@ public sealed class PreferenceStore : IDisposable
         lock (_gate)
         {
             ThrowIfDisposed();
-            foreach (var (key, value) in batch) _values[key] = value;
-            Persist(file => file.WriteAll(batch));
+            foreach (var (key, value) in batch)
+            {
+                _values[key] = value;
+                _pending.Set(key, value);
+            }
+            // Held back by a full disk or a lock, they stay together and go to the file together.
+            PersistWhenDue();
         }
     }
 
@@ -75,7 +97,9 @@ public sealed class PreferenceStore : IDisposable
         lock (_gate)
         {
             ThrowIfDisposed();
-            if (_values.Remove(key)) Persist(file => file.Delete(key));
+            if (!_values.Remove(key)) return;
+            _pending.Delete(key);
+            PersistWhenDue();
         }
     }
 
@@ -85,17 +109,36 @@ public sealed class PreferenceStore : IDisposable
         {
             ThrowIfDisposed();
             _values.Clear();
-            Persist(file => file.DeleteAll());
+            _pending.DeleteAll();
+            PersistWhenDue();
         }
     }
 
-    /// <summary>Every write is already committed; this folds the write-ahead log into the main file.</summary>
+    /// <summary>Tries held writes at once, then folds the write-ahead log into the main file.</summary>
     public void Flush()
     {
         lock (_gate)
         {
             ThrowIfDisposed();
-            Persist(file => file.Checkpoint());
+            if (!_pending.IsEmpty) Persist();
+            if (_holding is not null || _file is null || _file.IsReadOnly) return;
+            try
+            {
+                _file.Checkpoint();
+            }
+            catch (Exception e) when (StorageFaults.IsStorageFault(e))
+            {
+                // Every write is committed in the log already; folding it in can wait for the next flush.
+            }
+        }
+    }
+
+    /// <summary>Called once a frame: held writes are tried again when their time has come.</summary>
+    public void RetryWhenDue()
+    {
+        lock (_gate)
+        {
+            if (!_disposed && !_pending.IsEmpty) PersistWhenDue();
         }
     }
 
@@ -105,7 +148,17 @@ public sealed class PreferenceStore : IDisposable
         {
             if (_disposed) return;
             _disposed = true;
-            _file.Dispose();
+            if (!_pending.IsEmpty)
+            {
+                // The run is ending, no frame waits for it: a lock may be waited out a little longer.
+                _lockWait = ClosingLockWait;
+                _file?.WaitForLocks(_lockWait);
+                Persist();
+                if (!_pending.IsEmpty)
+                    _log.Error($"{_pending.Count} preference change(s) could not be saved to '{_path}' ({StorageFaults.Describe(_holding!)}) and are lost.");
+            }
+            _file?.Dispose();
+            _file = null;
         }
     }
 
@@ -122,90 +175,173 @@ public sealed class PreferenceStore : IDisposable
         {
             ThrowIfDisposed();
             _values[key] = value;
-            Persist(file => file.Write(key, value));
+            _pending.Set(key, value);
+            PersistWhenDue();
         }
     }
 
-    // The change is already in memory, so a fresh file filled from memory holds it too.
-    private void Persist(Action<PreferenceFile> change)
+    private void PersistWhenDue()
+    {
+        if (_holding is null || Environment.TickCount64 >= _retryAt) Persist();
+    }
+
+    // The changes are in memory already, so whatever the file does they are not lost to this run.
+    private void Persist()
     {
         try
         {
+            if (_reopen || _file is null || _file.IsReadOnly) Reopen();
             // SQLite goes on writing into a file removed while open, and those writes would be lost.
-            if (Location == _path && !File.Exists(_path)) throw new FileNotFoundException("the file was removed while open", _path);
-            change(_file);
+            if (!File.Exists(_path)) throw new FileNotFoundException("the file was removed while open", _path);
+            _file!.Apply(_pending);
+            _pending.Clear();
+            if (_holding is not null) _log.Info($"Preferences are saved to '{_path}' again.");
+            _holding = null;
         }
-        catch (Exception e) when (IsFileFault(e))
+        catch (Exception e) when (StorageFaults.IsStorageFault(e))
         {
-            _file.Dispose();
-            _file = Recover(e);
-            try
+            switch (StorageFaults.Classify(e))
             {
-                _file.WriteAll(_values);
-            }
-            catch (Exception again) when (IsFileFault(again))
-            {
-                _file.Dispose();
-                _file = OpenInMemory(again);
-                _file.WriteAll(_values);
+                case StorageFault.Damaged:
+                    MoveAside(e);
+                    RefillAfterLoss();
+                    break;
+                case StorageFault.Lost:
+                    _log.Warning($"Preferences file '{_path}' was removed while open ({e.Message}); starting a fresh file with what this run knows.");
+                    RefillAfterLoss();
+                    break;
+                case StorageFault.Unavailable:
+                    Hold(e, reopen: false);
+                    break;
+                case StorageFault.NeedsReopen:
+                    Hold(e, reopen: true);
+                    break;
             }
         }
     }
 
-    private (PreferenceFile, Dictionary<string, object>) OpenOrRecover()
+    /// <summary>Writes everything this run knows into a fresh file; if even that fails, the writes wait.</summary>
+    private void RefillAfterLoss()
+    {
+        _pending.ReplaceWith(_values);
+        try
+        {
+            Reopen();
+            _file!.Apply(_pending);
+            _pending.Clear();
+            _holding = null;
+        }
+        catch (Exception e) when (StorageFaults.IsStorageFault(e))
+        {
+            Hold(e, reopen: true);
+        }
+    }
+
+    /// <summary>Keeps the writes in memory; the log hears of it once, not once per write.</summary>
+    private void Hold(Exception fault, bool reopen)
+    {
+        if (_holding is null)
+            _log.Warning($"Preferences cannot be written to '{_path}' now ({StorageFaults.Describe(fault)}); changes are kept and tried again every {RetryInterval.TotalSeconds:0} s.");
+        _holding = fault;
+        _reopen |= reopen;
+        _retryAt = Environment.TickCount64 + (long)RetryInterval.TotalMilliseconds;
+    }
+
+    private void Reopen()
+    {
+        _file?.Dispose();
+        _file = null;
+        _file = OpenFile();
+        _reopen = false;
+    }
+
+    private Dictionary<string, object> OpenOrRecover()
     {
         try
         {
-            var file = OpenFile();
-            try
-            {
-                return (file, file.ReadAll(_log));
-            }
-            catch
-            {
-                file.Dispose();
-                throw;
-            }
+            _file = OpenFile();
+            return _file.ReadAll(_log);
         }
-        catch (Exception e) when (IsFileFault(e))
+        catch (Exception e) when (StorageFaults.IsStorageFault(e))
         {
-            return (Recover(e), new Dictionary<string, object>(StringComparer.Ordinal));
+            CloseFile();
+            if (StorageFaults.Classify(e) == StorageFault.Damaged) return OpenFreshAfter(e);
+            return OpenForReadingOnly(e);
         }
     }
 
-    private PreferenceFile Recover(Exception fault)
+    private Dictionary<string, object> OpenFreshAfter(Exception damage)
     {
+        MoveAside(damage);
+        try
+        {
+            _file = OpenFile();
+        }
+        catch (Exception e) when (StorageFaults.IsStorageFault(e))
+        {
+            CloseFile();
+            KeepInMemoryOnly(e);
+        }
+        return new Dictionary<string, object>(StringComparer.Ordinal);
+    }
+
+    /// <summary>A file that cannot be written is still read: the player plays on with the progress it holds.</summary>
+    private Dictionary<string, object> OpenForReadingOnly(Exception fault)
+    {
+        if (File.Exists(_path))
+        {
+            try
+            {
+                _file = PreferenceFile.OpenReadOnly(_path);
+                Location = _path;
+                var values = _file.ReadAll(_log);
+                _log.Warning($"Preferences file '{_path}' can be read but not written ({StorageFaults.Describe(fault)}); this run's progress is kept in memory and tried again every {RetryInterval.TotalSeconds:0} s.");
+                _holding = fault;
+                _reopen = true;
+                _retryAt = Environment.TickCount64 + (long)RetryInterval.TotalMilliseconds;
+                return values;
+            }
+            catch (Exception e) when (StorageFaults.IsStorageFault(e))
+            {
+                CloseFile();
+                fault = e;
+            }
+        }
+        KeepInMemoryOnly(fault);
+        return new Dictionary<string, object>(StringComparer.Ordinal);
+    }
+
+    private void KeepInMemoryOnly(Exception fault)
+    {
+        _log.Error($"Preferences cannot be saved to '{_path}' ({StorageFaults.Describe(fault)}); they are kept in memory for this run only.");
+        Location = InMemory;
+        _holding = fault;
+        _reopen = true;
+        _retryAt = Environment.TickCount64 + (long)RetryInterval.TotalMilliseconds;
+    }
+
+    private void MoveAside(Exception damage)
+    {
+        CloseFile();
         var aside = DamagedFile.MoveAside(_path);
         _log.Warning(aside is null
-            ? $"Preferences file '{_path}' failed ({fault.Message}); starting a fresh file."
-            : $"Preferences file '{_path}' is damaged or unreadable ({fault.Message}); moved it to '{aside}' and started a fresh file.");
-        try
-        {
-            return OpenFile();
-        }
-        catch (Exception e) when (IsFileFault(e))
-        {
-            return OpenInMemory(e);
-        }
+            ? $"Preferences file '{_path}' is damaged ({damage.Message}) and could not be moved aside; starting a fresh file."
+            : $"Preferences file '{_path}' is damaged ({damage.Message}); moved it to '{aside}' and started a fresh file.");
     }
 
     private PreferenceFile OpenFile()
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
         var file = PreferenceFile.Open(_path);
+        file.WaitForLocks(_lockWait);
         Location = _path;
         return file;
     }
 
-    private PreferenceFile OpenInMemory(Exception fault)
+    private void CloseFile()
     {
-        _log.Error($"Preferences cannot be saved to '{_path}' ({fault.Message}); they are kept in memory for this run only.");
-        Location = PreferenceFile.InMemory;
-        return PreferenceFile.Open(PreferenceFile.InMemory);
+        _file?.Dispose();
+        _file = null;
     }
-
-    private static bool IsFileFault(Exception e) =>
-        e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException;
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
 }

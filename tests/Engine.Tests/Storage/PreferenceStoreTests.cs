@@ -44,31 +44,37 @@ public class PreferenceStoreTests : IDisposable
     [Fact]
     public void IntegersWrittenTogetherReachTheFileAllOrNone()
     {
-        using (var prefs = Open()) prefs.SetInts(("FirstTime", 1), ("Level", 1));
-        using (var connection = new SqliteConnection($"Data Source={PrefsFile};Pooling=False"))
-        {
-            connection.Open();
-            using var refuse = connection.CreateCommand();
-            refuse.CommandText = "CREATE TRIGGER refuse BEFORE UPDATE ON prefs WHEN NEW.key = 'Level' BEGIN SELECT RAISE(ABORT, 'refused'); END";
-            refuse.ExecuteNonQuery();
-        }
+        using var prefs = Open();
+        prefs.SetInts(("FirstTime", 1), ("Level", 1));
+        using var other = new SqliteConnection($"Data Source={PrefsFile};Pooling=False");
+        other.Open();
+        Execute(other, "CREATE TRIGGER refuse BEFORE UPDATE ON prefs WHEN NEW.key = 'Level' BEGIN SELECT RAISE(ABORT, 'refused'); END");
 
-        using (var prefs = Open())
-        {
-            prefs.SetInts(("FirstTime", 2), ("Level", 2));
-            Assert.Equal(2, prefs.GetInt("FirstTime"));
-        }
+        prefs.SetInts(("FirstTime", 2), ("Level", 2));
 
-        var refused = Directory.GetFiles(Path.GetDirectoryName(PrefsFile)!, "prefs.db.damaged-*")
-            .Single(f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
-        using (var before = PreferenceStore.Open(refused, _log))
-        {
-            Assert.Equal(1, before.GetInt("FirstTime"));
-            Assert.Equal(1, before.GetInt("Level"));
-        }
-        using var reopened = Open();
-        Assert.Equal(2, reopened.GetInt("FirstTime"));
-        Assert.Equal(2, reopened.GetInt("Level"));
+        // The refused row takes the other one back with it; the file is kept and the pair waits in memory.
+        Assert.Equal(2, prefs.GetInt("FirstTime"));
+        Assert.Equal("1 1", Scalar(other, "SELECT group_concat(value, ' ') FROM prefs WHERE key IN ('FirstTime', 'Level')"));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "prefs.db.damaged-*"));
+
+        Execute(other, "DROP TRIGGER refuse");
+        prefs.Flush();
+
+        Assert.Equal("2 2", Scalar(other, "SELECT group_concat(value, ' ') FROM prefs WHERE key IN ('FirstTime', 'Level')"));
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private static string? Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar()?.ToString();
     }
 
     [Fact]

@@ -1,0 +1,199 @@
+using Microsoft.Data.Sqlite;
+
+namespace Fossa.Engine.Tests.Storage;
+
+/// <summary>A full disk, a lock, a read-only file or folder and unreadable rows, each on a real SQLite file.</summary>
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+public class PreferenceFaultTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly CapturingLogSink _logged = new();
+    private readonly Log _log;
+
+    public PreferenceFaultTests() => _log = new Log(_logged);
+
+    private string PrefsFile => _folder.File("prefs.db");
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void AFullDiskKeepsTheFileServesEveryKeyAndWritesThemOnceSpaceReturns()
+    {
+        using var disk = new SmallDisk();
+        var path = disk.File("prefs.db");
+        using var prefs = PreferenceStore.Open(path, _log);
+        prefs.SetInt("Level", 3);
+        prefs.SetString("IdentityNum5", "110101200001011234");
+        prefs.Flush();
+
+        disk.Fill();
+        prefs.SetString("Journal", new string('x', 20_000));
+        prefs.SetInt("Level", 4);
+        prefs.DeleteKey("IdentityNum5");
+        prefs.Flush();
+
+        Assert.False(prefs.IsSaving);
+        Assert.Equal(4, prefs.GetInt("Level"));
+        Assert.False(prefs.HasKey("IdentityNum5"));
+        Assert.Equal(new Dictionary<string, object?> { ["Level"] = 3L, ["IdentityNum5"] = "110101200001011234" }, RowsOnDisk(path));
+        Assert.Empty(Directory.GetFiles(disk.Path, "*.damaged-*"));
+        Assert.Contains("disk is full", Assert.Single(_logged.Messages(LogLevel.Warning)));
+
+        disk.Free();
+        prefs.Flush();
+
+        Assert.True(prefs.IsSaving);
+        Assert.Equal(new Dictionary<string, object?> { ["Level"] = 4L, ["Journal"] = new string('x', 20_000) }, RowsOnDisk(path));
+        Assert.Single(_logged.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void WritesHeldOnAFullDiskAreSavedAtTheEndOfTheRunWhenSpaceIsBack()
+    {
+        using var disk = new SmallDisk();
+        var path = disk.File("prefs.db");
+        using (var prefs = PreferenceStore.Open(path, _log))
+        {
+            disk.Fill();
+            prefs.SetString("Journal", new string('y', 20_000));
+            prefs.SetInt("Coins", 120);
+            Assert.False(prefs.IsSaving);
+            disk.Free();
+        }
+
+        using var reopened = PreferenceStore.Open(path, _log);
+        Assert.Equal(120, reopened.GetInt("Coins"));
+        Assert.Equal(20_000, reopened.GetString("Journal").Length);
+        Assert.Empty(_logged.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void AFileLockedByAnotherProgramKeepsItsRowsAndTakesTheWritesOnceTheLockIsGone()
+    {
+        using (var prefs = PreferenceStore.Open(PrefsFile, _log)) prefs.SetInt("Level", 3);
+        using var prefs2 = PreferenceStore.Open(PrefsFile, _log);
+        using var other = Connect(PrefsFile, SqliteOpenMode.ReadWrite);
+        Execute(other, "BEGIN IMMEDIATE; INSERT INTO prefs VALUES ('Other', 'int', 1)");
+
+        prefs2.SetInt("Coins", 50);
+        prefs2.SetInt("Level", 4);
+
+        Assert.Equal(50, prefs2.GetInt("Coins"));
+        Assert.False(prefs2.IsSaving);
+        Assert.Contains("locked", Assert.Single(_logged.Messages(LogLevel.Warning)));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.damaged-*"));
+
+        Execute(other, "COMMIT");
+        prefs2.Flush();
+
+        Assert.Equal(new Dictionary<string, object?> { ["Level"] = 4L, ["Other"] = 1L, ["Coins"] = 50L }, RowsOnDisk(PrefsFile));
+    }
+
+    [Fact]
+    public void AReadOnlyFileIsReadAndTakesTheHeldWritesOnceItCanBeWrittenAgain()
+    {
+        using (var prefs = PreferenceStore.Open(PrefsFile, _log)) prefs.SetInt("Level", 3);
+
+        PreferenceStore prefs2;
+        using (new ReadOnlyPlace(PrefsFile))
+        {
+            prefs2 = PreferenceStore.Open(PrefsFile, _log);
+            Assert.Equal(3, prefs2.GetInt("Level"));
+            prefs2.SetInt("Level", 4);
+            prefs2.Flush();
+            Assert.False(prefs2.IsSaving);
+            Assert.Equal(4, prefs2.GetInt("Level"));
+            Assert.Contains("read-only", Assert.Single(_logged.Messages(LogLevel.Warning)));
+        }
+        using var _ = prefs2;
+        prefs2.Flush();
+
+        Assert.True(prefs2.IsSaving);
+        Assert.Equal(new Dictionary<string, object?> { ["Level"] = 4L }, RowsOnDisk(PrefsFile));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.damaged-*"));
+    }
+
+    [Fact]
+    public void AReadOnlyFolderServesTheSavedProgressAndKeepsThisRunsWritesInMemory()
+    {
+        using (var prefs = PreferenceStore.Open(PrefsFile, _log))
+        {
+            prefs.SetInt("Level", 3);
+            prefs.SetInt("IsVerified5", 2);
+        }
+        var before = File.ReadAllBytes(PrefsFile);
+
+        using (new ReadOnlyPlace(_folder.Path))
+        {
+            using var prefs = PreferenceStore.Open(PrefsFile, _log);
+            Assert.Equal(PrefsFile, prefs.Location);
+            Assert.False(prefs.IsSaving);
+            Assert.Equal(3, prefs.GetInt("Level"));
+            Assert.Equal(2, prefs.GetInt("IsVerified5"));
+
+            prefs.SetInt("Level", 4);
+            prefs.Flush();
+
+            Assert.Equal(4, prefs.GetInt("Level"));
+            Assert.Single(_logged.Messages(LogLevel.Warning));
+        }
+
+        Assert.Equal(before, File.ReadAllBytes(PrefsFile));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.damaged-*"));
+        Assert.Contains("could not be saved", Assert.Single(_logged.Messages(LogLevel.Error)));
+    }
+
+    [Fact]
+    public void RowsWithANullOrAWrongTypeReadAsUnsetWithOneWarningEach()
+    {
+        using (var prefs = PreferenceStore.Open(PrefsFile, _log)) prefs.SetInt("Level", 3);
+        using (var writer = Connect(PrefsFile, SqliteOpenMode.ReadWrite))
+        {
+            Execute(writer, """
+                INSERT INTO prefs VALUES ('Coins', 'int', NULL);
+                INSERT INTO prefs VALUES ('DigLevel', 'int', 'two');
+                INSERT INTO prefs VALUES ('SpeedLevel', 'int', 10000000000);
+                INSERT INTO prefs VALUES ('UserName5', 'text', NULL);
+                INSERT INTO prefs VALUES ('Volume', 'float', 'loud');
+                INSERT INTO prefs VALUES ('Shape', 'blob', x'00');
+                """);
+        }
+
+        using var reopened = PreferenceStore.Open(PrefsFile, _log);
+
+        string[] bad = ["Coins", "DigLevel", "SpeedLevel", "UserName5", "Volume", "Shape"];
+        Assert.All(bad, key => Assert.False(reopened.HasKey(key)));
+        Assert.Equal(7, reopened.GetInt("Coins", 7));
+        Assert.Equal(3, reopened.GetInt("Level"));
+        var warnings = _logged.Messages(LogLevel.Warning).ToList();
+        Assert.Equal(bad.Length, warnings.Count);
+        Assert.All(bad, key => Assert.Single(warnings, w => w.Contains($"'{key}'")));
+        Assert.True(reopened.IsSaving);
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.damaged-*"));
+    }
+
+    private static Dictionary<string, object?> RowsOnDisk(string path)
+    {
+        using var reader = Connect(path, SqliteOpenMode.ReadOnly);
+        using var select = reader.CreateCommand();
+        select.CommandText = "SELECT key, value FROM prefs";
+        using var rows = select.ExecuteReader();
+        var found = new Dictionary<string, object?>();
+        while (rows.Read()) found[rows.GetString(0)] = rows.GetValue(1);
+        return found;
+    }
+
+    private static SqliteConnection Connect(string path, SqliteOpenMode mode)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false }.ToString());
+        connection.Open();
+        return connection;
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}
