@@ -36,6 +36,7 @@ public static class GameBoot
         MainScene.Register(engine);
         if (options.Level is { } level) StartAtLevel(engine.Prefs, level);
         if (options.Autoplay) Autoplay.Attach(engine);
+        UnsavedProgressNotice.Attach(engine);
         engine.Scenes.LoadScene(LauncherScene.BuildIndex);
         return new Booted(localService);
     }

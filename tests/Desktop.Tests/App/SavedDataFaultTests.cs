@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using Fossa.App;
+using Fossa.Engine;
+using Fossa.Engine.Tests.Storage;
+using Fossa.Game;
+using Microsoft.Data.Sqlite;
+using Parvicore;
+using Parvicore.Antiaddiction;
+
+namespace Fossa.Desktop.Tests.App;
+
+/// <summary>Whole runs on a data folder that fills up or cannot be written.</summary>
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+public sealed class SavedDataFaultTests
+{
+    [Fact]
+    public void ARunWhoseDiskFillsUpMidLevelKeepsEveryKeyAndSavesTheWonLevelOnceSpaceReturns()
+    {
+        using var disk = new SmallDisk();
+        var prefsFile = disk.File(PreferenceStore.FileName);
+        using var engine = new GameEngine(new EngineOptions { RandomSeed = 3, DataDirectory = disk.Path });
+        using var booted = GameBoot.Start(engine, new BootOptions(new AppSettings(), Autoplay: true));
+        var bot = engine.FindObjectOfType<Autoplay>()!;
+        Assert.True(RunUntil(engine, () => GameManager.instance is not null, 30), $"the game scene never opened; the bot was {bot.Activity}");
+        engine.RunFrames(120, HeadlessRun.FrameTime);
+        engine.Prefs.Flush();
+        var saved = RowsOnDisk(prefsFile);
+
+        disk.Fill();
+        Assert.True(RunUntil(engine, () => bot.LevelsWon == 1, 60), $"level one was not won on a full disk; the bot was {bot.Activity}");
+
+        Assert.False(engine.Prefs.IsSaving);
+        Assert.Equal(2, engine.Prefs.GetInt(ProgressKeys.Level));
+        Assert.Equal(1L, RowsOnDisk(prefsFile)[ProgressKeys.Level]);
+
+        disk.Free();
+        Assert.True(RunUntil(engine, () => engine.Prefs.IsSaving, 10), "the held writes were not retried once space returned");
+
+        var after = RowsOnDisk(prefsFile);
+        Assert.Equal(2L, after[ProgressKeys.Level]);
+        Assert.Equal(engine.Prefs.GetInt(ProgressKeys.Coins), Convert.ToInt32(after[ProgressKeys.Coins]));
+        Assert.All(saved.Keys, key => Assert.True(after.ContainsKey(key), $"'{key}' was lost"));
+        Assert.Empty(Directory.GetFiles(disk.Path, "*.damaged-*"));
+    }
+
+    [Fact]
+    public void AReadOnlyDataFolderPlaysTheSavedLevelWithoutAskingAgainAndSaysOnceThatProgressIsNotSaved()
+    {
+        var data = Directory.CreateTempSubdirectory("fossa-readonly-").FullName;
+        try
+        {
+            using (var prefs = PreferenceStore.Open(Path.Combine(data, PreferenceStore.FileName), new Log()))
+            {
+                prefs.SetInt(ProgressKeys.FirstTime, 1);
+                prefs.SetInt(ProgressKeys.Level, 3);
+                prefs.SetInt(ProgressKeys.PrevLevel, -1);
+                prefs.SetInt(AntiaddictionComponent.IsVerifiedKey, (int)VerifiedState.Adult);
+            }
+            var before = File.ReadAllBytes(Path.Combine(data, PreferenceStore.FileName));
+
+            using (new ReadOnlyPlace(data))
+            {
+                using var engine = new GameEngine(new EngineOptions { RandomSeed = 3, DataDirectory = data });
+                using var booted = GameBoot.Start(engine, new BootOptions(new AppSettings()));
+                Assert.True(RunUntil(engine, () => GameManager.instance is not null, 30), "the game scene never opened");
+                engine.RunFrames(5, HeadlessRun.FrameTime);
+
+                Assert.Equal(LabelFormat.LevelLabel(3), engine.FindObjectOfType<LevelsManager>()!.leveltxt!.Value);
+                var notice = Notification.Instance!;
+                Assert.True(notice.obj!.ActiveInHierarchy);
+                Assert.Equal(GameEntry.Localization!.GetString(UnsavedProgressNotice.TextKey), notice.text!.Value);
+                Assert.Null(engine.FindObjectOfType<UnsavedProgressNotice>());
+            }
+
+            Assert.Equal(before, File.ReadAllBytes(Path.Combine(data, PreferenceStore.FileName)));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static Dictionary<string, object> RowsOnDisk(string path)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        connection.Open();
+        using var select = connection.CreateCommand();
+        select.CommandText = "SELECT key, value FROM prefs";
+        using var rows = select.ExecuteReader();
+        var found = new Dictionary<string, object>();
+        while (rows.Read()) found[rows.GetString(0)] = rows.GetValue(1);
+        return found;
+    }
+
+    /// <summary>Steps frames until the condition holds; the identity check and the retries run in real time.</summary>
+    private static bool RunUntil(GameEngine engine, Func<bool> condition, int seconds)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(seconds))
+        {
+            if (condition()) return true;
+            engine.Step(HeadlessRun.FrameTime);
+            Thread.Sleep(1);
+        }
+        return condition();
+    }
+}
