@@ -5,6 +5,9 @@ namespace Fossa.App;
 /// <summary>One run of the game: settings, log, engine, boot, then the window or the headless loop.</summary>
 public static class Launch
 {
+    /// <summary>The exit code when another running game holds the data folder.</summary>
+    public const int FolderInUse = 3;
+
     public static int Run(LaunchOptions launch)
     {
         AppSettings settings;
@@ -18,6 +21,13 @@ public static class Launch
         {
             Console.Error.WriteLine(e.Message);
             return AppCommandLine.UsageError;
+        }
+
+        using var folderLock = DataFolderLock.TryTake(dataDirectory);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"Another game is running on the data folder '{dataDirectory}'. Close it first, or start this one with --data-dir and another folder.");
+            return FolderInUse;
         }
 
         using var log = LogSetup.CreateDefault();
@@ -44,10 +54,12 @@ public static class Launch
 
     private static string PrepareDataDirectory(string? requested)
     {
-        var folder = Path.GetFullPath(string.IsNullOrEmpty(requested) ? UserFolders.Data : requested);
+        if (requested is not null && string.IsNullOrWhiteSpace(requested))
+            throw new SettingsException($"--data-dir: '{requested}' names no folder.");
+        var folder = Path.GetFullPath(requested ?? UserFolders.Data);
         try
         {
-            Directory.CreateDirectory(folder);
+            PrivateFiles.CreateFolder(folder);
             return folder;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

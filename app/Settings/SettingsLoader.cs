@@ -30,6 +30,7 @@ public static class SettingsLoader
         var file = path ?? DefaultPath;
         var root = ReadFile(file, mustExist: path is not null);
         var variables = ApplyEnvironment(root, environment);
+        RefuseNulls(root, file);
         AppSettings settings;
         try
         {
@@ -93,6 +94,18 @@ public static class SettingsLoader
             applied[string.Join('.', keys)] = name;
         }
         return applied;
+    }
+
+    /// <summary>A JSON null would leave a section or a value missing; only the file can hold one, as variables are text.</summary>
+    private static void RefuseNulls(JsonObject root, string file)
+    {
+        foreach (var (name, node) in root)
+        {
+            if (node is null) throw new SettingsException($"Setting {name} from {file} is not usable: it takes a value, not null.");
+            if (node is not JsonObject section) continue;
+            foreach (var (key, value) in section)
+                if (value is null) throw new SettingsException($"Setting {name}.{key} from {file} is not usable: it takes a value, not null.");
+        }
     }
 
     private static bool IsTopLevelValue(string name) => name.Equals(nameof(AppSettings.Language), StringComparison.OrdinalIgnoreCase);

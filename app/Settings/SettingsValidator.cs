@@ -42,6 +42,9 @@ public static class SettingsValidator
         var secure = address!.Scheme == Uri.UriSchemeHttps;
         var loopback = address.Scheme == Uri.UriSchemeHttp && address.IsLoopback;
         Require(secure || loopback, $"{name} '{text}' must be https (plain http only on loopback).");
+        // Request paths are added to the base, which a query or a fragment would swallow.
+        Require(address.Query.Length == 0 && address.Fragment.Length == 0 && address.UserInfo.Length == 0,
+            $"{name} '{text}' must be a plain base address, without a ?query, a #fragment or a user name.");
     }
 
     private static void Require(bool condition, string message)

@@ -75,6 +75,8 @@ public sealed class SettingsTests : IDisposable
     [InlineData("""{ "antiAddiction": { "requestTimeoutSeconds": 0 } }""", "requestTimeoutSeconds")]
     [InlineData("""{ "antiAddiction": { "localHolidays": "2027-01-01,01/02/2027" } }""", "localHolidays")]
     [InlineData("""{ "audio": """, "not valid JSON")]
+    [InlineData("""{ "antiAddiction": { "verifyBaseAddress": "https://id.example.com/api?key=1" } }""", "verifyBaseAddress")]
+    [InlineData("""{ "antiAddiction": { "antiindulgeBaseAddress": "https://time.example.com/#top" } }""", "antiindulgeBaseAddress")]
     public void AnUnusableSettingIsNamed(string json, string mentioned)
     {
         var e = Assert.Throws<SettingsException>(() => SettingsLoader.Load(File(json), new Hashtable()));
@@ -95,6 +97,42 @@ public sealed class SettingsTests : IDisposable
 
         Assert.Contains(variable, e.Message, StringComparison.Ordinal);
         Assert.Contains(expected, e.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("""{ "window": null }""", "Setting window from")]
+    [InlineData("""{ "antiAddiction": null }""", "Setting antiAddiction from")]
+    [InlineData("""{ "antiAddiction": { "verifyBaseAddress": null } }""", "Setting antiAddiction.verifyBaseAddress from")]
+    [InlineData("""{ "language": null }""", "Setting language from")]
+    [InlineData("""{ "audio": { "volume": null } }""", "Setting audio.volume from")]
+    public void ANullIsNamedWithItsSourceLikeAnyBadValue(string json, string mentioned)
+    {
+        var path = File(json);
+
+        var e = Assert.Throws<SettingsException>(() => SettingsLoader.Load(path, new Hashtable()));
+
+        Assert.StartsWith(mentioned, e.Message, StringComparison.Ordinal);
+        Assert.Contains(path, e.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("  ")]
+    public void AnEmptyDataFolderIsRefusedWithTheUsageExitCode(string folder)
+    {
+        var errors = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(errors);
+        try
+        {
+            Assert.Equal(AppCommandLine.UsageError, Launch.Run(new LaunchOptions { Headless = true, DataDirectory = folder }));
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+        Assert.Contains("--data-dir", errors.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]

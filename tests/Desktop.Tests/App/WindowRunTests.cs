@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 using System.Text.Json;
 using Fossa.App;
 using Fossa.Engine;
@@ -14,23 +13,7 @@ public sealed class WindowRunTests : IDisposable
 
     public void Dispose() => Directory.Delete(_data, recursive: true);
 
-    private (int Exit, string Errors) RunGame(params string[] args)
-    {
-        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Fossa"))
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = _data,
-        };
-        foreach (var arg in args) start.ArgumentList.Add(arg);
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(_data);
-        using var game = Process.Start(start)!;
-        var errors = game.StandardError.ReadToEndAsync();
-        _ = game.StandardOutput.ReadToEndAsync();
-        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not end by itself");
-        return (game.ExitCode, errors.Result);
-    }
+    private (int Exit, string Errors) RunGame(params string[] args) => GameProcess.Run(_data, args);
 
     private static (int Width, int Height) PngSize(string path)
     {
