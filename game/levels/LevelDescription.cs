@@ -9,12 +9,16 @@ public sealed class LevelDescription
     public string Id { get; set; } = "";
 
     /// <summary>Centre of the site on the ground plane.</summary>
+    [JsonRequired]
     public float[] Center { get; set; } = [0f, 0f, 0f];
 
+    [JsonRequired]
     public GroundGrid Ground { get; set; } = new();
 
+    [JsonRequired]
     public List<BoneDescription> Bones { get; set; } = [];
 
+    [JsonRequired]
     public StandDescription Stand { get; set; } = new();
 
     [JsonIgnore]
@@ -49,6 +53,7 @@ public sealed class BoneDescription
     public string Icon { get; set; } = "femur";
 
     /// <summary>Position relative to the site centre; Y is depth below the ground surface (negative).</summary>
+    [JsonRequired]
     public float[] Position { get; set; } = [0f, 0f, 0f];
 
     public float[] Rotation { get; set; } = [0f, 0f, 0f];
@@ -58,12 +63,14 @@ public sealed class BoneDescription
     /// <summary>"dirty" or "clean": the state the bone takes when picked up.</summary>
     public string CollectingState { get; set; } = "dirty";
 
+    [JsonRequired]
     public PoseDescription Pair { get; set; } = new();
 }
 
 public sealed class StandDescription
 {
     /// <summary>Position relative to the site centre.</summary>
+    [JsonRequired]
     public float[] Position { get; set; } = [0f, 0f, 0f];
 
     public float Yaw { get; set; }
@@ -75,6 +82,7 @@ public sealed class StandDescription
 /// <summary>Where a bone sits on the stand, relative to the stand.</summary>
 public sealed class PoseDescription
 {
+    [JsonRequired]
     public float[] Position { get; set; } = [0f, 1f, 0f];
     public float[] Rotation { get; set; } = [0f, 0f, 0f];
     public float[] Scale { get; set; } = [1f, 1f, 1f];

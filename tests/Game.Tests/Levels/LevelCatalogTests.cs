@@ -2,11 +2,40 @@ namespace Fossa.Game.Tests.Levels;
 
 public sealed class LevelCatalogTests : IDisposable
 {
-    private const string GoodLevel = """
-        { "center": [0, 0, 0], "ground": { "columns": 2, "rows": 2 },
-          "bones": [ { "name": "Skull", "shape": "skull", "icon": "skull", "collectingState": "clean" } ],
-          "stand": { "position": [5, 0, 0] } }
-        """;
+    private const string GoodBone = """{ "name": "Skull", "shape": "skull", "icon": "skull", "collectingState": "clean", "position": [0, 0.1, 0], "pair": { "position": [0, 1, 0] } }""";
+    private const string GoodGround = """{ "columns": 2, "rows": 2 }""";
+    private const string GoodStand = """{ "position": [5, 0, 0] }""";
+    private static readonly string GoodLevel = Level();
+
+    private static string Level(string bone = GoodBone, string ground = GoodGround, string stand = GoodStand, string center = "[0, 0, 0]") =>
+        $$"""{ "center": {{center}}, "ground": {{ground}}, "bones": [ {{bone}} ], "stand": {{stand}} }""";
+
+    public static TheoryData<string, string> BrokenFiles => new()
+    {
+        { Level(bone: GoodBone.Replace("\"clean\"", "\"shiny\"")), "collectingState must be \"dirty\" or \"clean\", got \"shiny\"" },
+        { Level(bone: GoodBone.Replace("\"shape\": \"skull\"", "\"shape\": \"tail\"")), "shape \"tail\" is not one of" },
+        { Level(bone: GoodBone.Replace("Skull", "StandBase")), "may not be named \"StandBase\"" },
+        { Level(center: "[1, 2]"), "'Center' needs 3 numbers, got 2" },
+        { Level().Replace("[ " + GoodBone + " ]", "[]"), "'bones (their number)' is 0" },
+        { "{ \"bones\": [ ", "level02.json" },
+        // Nulls and missing fields name the field instead of failing while the site is built.
+        { Level(bone: "null"), "'bones' holds a missing bone" },
+        { Level(bone: GoodBone.Replace("\"pair\": { \"position\": [0, 1, 0] }", "\"pair\": null")), "bones[0].pair" },
+        { Level(bone: GoodBone.Replace(", \"pair\": { \"position\": [0, 1, 0] }", "")), "pair" },
+        { Level(bone: GoodBone.Replace("[0, 0.1, 0]", "null")), "bones[0].position" },
+        { Level(ground: "null"), "'ground'" },
+        { Level(stand: "null"), "'stand'" },
+        { Level(center: "null"), "'center'" },
+        { Level().Replace("\"stand\": " + GoodStand + " ", "").Replace("],  }", "] }"), "stand" },
+        { Level(ground: """{ "columns": 2, "rows": 2, "colors": [ [0.5, 0.5, 0.5], null ] }"""), "ground.colors" },
+        // Numbers that are not finite or beyond what the builder and a frame can take.
+        { Level(ground: """{ "columns": 100000, "rows": 100000 }"""), "ground.columns" },
+        { Level(ground: """{ "columns": 40, "rows": 40, "chunks": 4 }"""), "more than 2000" },
+        { Level(ground: """{ "columns": 2, "rows": 2, "cellSize": 1e39 }"""), "cellSize" },
+        { Level(bone: GoodBone.Replace("[0, 0.1, 0]", "[0, 1e39, 0]")), "position" },
+        { Level(stand: """{ "position": [5, 0, 0], "triggerSize": [0, 2, 3] }"""), "stand triggerSize" },
+        { Level(ground: """{ "columns": 2, "rows": 2, "colors": [ [2, 0.5, 0.5] ] }"""), "ground.colors" },
+    };
 
     private readonly TempStore _folder = new();
     private readonly CapturingLogSink _sink = new();
@@ -24,12 +53,7 @@ public sealed class LevelCatalogTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{ \"bones\": [ { \"name\": \"Skull\", \"collectingState\": \"shiny\" } ] }", "collectingState must be \"dirty\" or \"clean\", got \"shiny\"")]
-    [InlineData("{ \"bones\": [ { \"name\": \"Skull\", \"shape\": \"tail\" } ] }", "shape \"tail\" is not one of")]
-    [InlineData("{ \"bones\": [] }", "a level needs at least one bone")]
-    [InlineData("{ \"center\": [1, 2], \"bones\": [ { \"name\": \"Skull\" } ] }", "'Center' needs 3 numbers, got 2")]
-    [InlineData("{ \"bones\": [ { \"name\": \"StandBase\" } ] }", "may not be named \"StandBase\"")]
-    [InlineData("{ \"bones\": [ ", "level02.json")]
+    [MemberData(nameof(BrokenFiles))]
     public void A_broken_file_is_left_out_with_its_name_and_the_reason_and_the_others_still_load(string broken, string reason)
     {
         File.WriteAllText(Path.Combine(_folder.Directory, "level01.json"), GoodLevel);
