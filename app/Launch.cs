@@ -32,6 +32,7 @@ public static class Launch
 
         using var log = LogSetup.CreateDefault();
         using var engine = new GameEngine(new EngineOptions { Log = log, DataDirectory = dataDirectory });
+        using var signals = StopSignals.Listen(engine);
         try
         {
             using var booted = GameBoot.Start(engine, new BootOptions(settings, launch.Level, launch.Autoplay, launch.Demo));

@@ -17,6 +17,7 @@ public sealed partial class GameEngine
     /// <summary>Runs one frame that lasted <paramref name="frameTime"/> real seconds.</summary>
     public void Step(float frameTime)
     {
+        Application.QuitIfRequested();
         Time.BeginFrame(frameTime);
         FrameStarting?.Invoke();
         Input.BeginFrame();

@@ -14,6 +14,8 @@ public sealed class ApplicationControl
     /// <summary><see cref="SleepTimeout"/> value: the screen dims as the system is set to.</summary>
     public const int SystemSetting = -2;
 
+    private volatile bool _quitRequested;
+
     internal ApplicationControl(EngineOptions options)
     {
         SystemCulture = options.SystemCulture ?? CultureInfo.CurrentUICulture;
@@ -47,6 +49,14 @@ public sealed class ApplicationControl
 
     /// <summary>Folder of the player's saved data.</summary>
     public string DataPath { get; }
+
+    /// <summary>Asks, from any thread, for the quit that the next frame makes on the game's thread (a stop signal does).</summary>
+    public void RequestQuit() => _quitRequested = true;
+
+    internal void QuitIfRequested()
+    {
+        if (_quitRequested) Quit();
+    }
 
     public void Quit()
     {
