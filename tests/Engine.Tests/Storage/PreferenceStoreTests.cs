@@ -201,6 +201,34 @@ public class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void TheStoreIsTheOwnersAloneWhetherMadeNowOrFoundOpenToOthers()
+    {
+        const UnixFileMode folderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+        const UnixFileMode fileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        var fresh = Path.Combine(_folder.Path, "fresh");
+        using (var prefs = PreferenceStore.Open(Path.Combine(fresh, "prefs.db"), _log))
+        {
+            prefs.SetString("IdentityNum5", "110101200001011234");
+            Assert.Equal(folderMode, File.GetUnixFileMode(fresh));
+            foreach (var name in new[] { "prefs.db", "prefs.db-wal", "prefs.db-shm" })
+                Assert.Equal(fileMode, File.GetUnixFileMode(Path.Combine(fresh, name)));
+        }
+
+        var open = Path.Combine(_folder.Path, "open");
+        using (PreferenceStore.Open(Path.Combine(open, "prefs.db"), _log)) { }
+        const UnixFileMode everyone = UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+        File.SetUnixFileMode(open, folderMode | everyone | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute);
+        File.SetUnixFileMode(Path.Combine(open, "prefs.db"), fileMode | everyone);
+
+        using (PreferenceStore.Open(Path.Combine(open, "prefs.db"), _log))
+        {
+            Assert.Equal(folderMode, File.GetUnixFileMode(open));
+            Assert.Equal(fileMode, File.GetUnixFileMode(Path.Combine(open, "prefs.db")));
+        }
+    }
+
+    [Fact]
     public void TheEnginesStoreLivesInItsDataFolderAndClosesWithTheEngine()
     {
         using (var engine = new GameEngine(new EngineOptions { DataDirectory = _folder.Path, Log = _log }))
