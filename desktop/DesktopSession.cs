@@ -27,16 +27,7 @@ public sealed class DesktopSession : IDisposable
     public static DesktopSession Open(WindowOptions window, AudioOptions audio, IPlayerChoiceStore choices, Log log)
     {
         var opened = DesktopWindow.Open(window with { Fullscreen = window.Fullscreen || choices.Read().Fullscreen }, log);
-        GlyphFont font;
-        try
-        {
-            font = GlyphFont.LoadBundled();
-        }
-        catch
-        {
-            opened.Dispose();
-            throw;
-        }
+        var font = GlyphFont.LoadBundled(log);
         var output = new RaylibAudioOutput(log);
         var sync = new PlayerChoiceSync(choices, audio, opened, output);
         sync.Apply();

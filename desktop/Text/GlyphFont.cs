@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Fossa.Engine;
 using Raylib_cs;
 
 namespace Fossa.Desktop;
@@ -7,7 +8,8 @@ namespace Fossa.Desktop;
 /// <summary>
 /// A TrueType face whose glyph atlas holds only the characters seen so far; text with a new
 /// character rebuilds the atlas (a few milliseconds), so any Chinese the game shows or a player
-/// types gets real glyphs without rasterising the whole face up front.
+/// types gets real glyphs without rasterising the whole face up front. A face that cannot be used
+/// gives way to raylib's built-in font (ASCII only), so the game still runs and says why.
 /// </summary>
 public sealed class GlyphFont : IGlyphMetrics, IDisposable
 {
@@ -16,7 +18,8 @@ public sealed class GlyphFont : IGlyphMetrics, IDisposable
     /// <summary>ASCII plus the CJK punctuation most texts use, so the first frames need no rebuild.</summary>
     private const string StartingPunctuation = "，。、！？：；（）《》「」【】“”‘’…—·￥％";
 
-    private readonly byte[] _fileData;
+    // Null for the built-in font, which has all its glyphs and is never rebuilt.
+    private readonly byte[]? _fileData;
     private readonly SortedSet<int> _codepoints = [];
     private Font _font;
     private bool _loaded;
@@ -30,18 +33,36 @@ public sealed class GlyphFont : IGlyphMetrics, IDisposable
         Rebuild();
     }
 
-    /// <summary>Loads a single-face .ttf or .otf (raylib cannot read .ttc collections). Needs an open window.</summary>
-    public static GlyphFont Load(string path, int baseSize = 48)
+    private GlyphFont(Font builtIn)
     {
-        if (path.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase))
-            throw new ArgumentException($"{path} is a font collection; extract one face as .ttf first.", nameof(path));
-        if (!File.Exists(path)) throw new InvalidOperationException($"The font {path} is missing: the game's assets folder is incomplete.");
-        return new GlyphFont(File.ReadAllBytes(path), baseSize);
+        _font = builtIn;
+        BaseSize = builtIn.BaseSize;
+    }
+
+    /// <summary>Loads a single-face .ttf or .otf, or the built-in font with an error line when the file cannot be used. Needs an open window.</summary>
+    public static GlyphFont Load(string path, Log log, int baseSize = 48)
+    {
+        string problem;
+        try
+        {
+            var data = File.ReadAllBytes(path);
+            problem = FontFile.Problem(data) ?? "";
+            if (problem.Length == 0) return new GlyphFont(data, baseSize);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            problem = e.Message;
+        }
+        log.Error($"The font {path} cannot be used ({problem}); texts are drawn in the built-in font, without Chinese characters.");
+        return new GlyphFont(Raylib.GetFontDefault());
     }
 
     /// <summary>The bundled face, looked up beside the running program.</summary>
-    public static GlyphFont LoadBundled(int baseSize = 48) =>
-        Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", BundledFile), baseSize);
+    public static GlyphFont LoadBundled(Log log, int baseSize = 48) =>
+        Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", BundledFile), log, baseSize);
+
+    /// <summary>True when the file could not be used and raylib's built-in font stands in.</summary>
+    public bool IsBuiltIn => _fileData is null;
 
     public int BaseSize { get; }
     public int GlyphCount => _codepoints.Count;
@@ -54,7 +75,7 @@ public sealed class GlyphFont : IGlyphMetrics, IDisposable
         {
             if (rune.Value >= 32 && _codepoints.Add(rune.Value)) added = true;
         }
-        if (added) Rebuild();
+        if (added && !IsBuiltIn) Rebuild();
     }
 
     public float Advance(int codepoint, float size) => GlyphAdvance(GlyphIndex(codepoint)) * size / BaseSize;
@@ -102,7 +123,7 @@ public sealed class GlyphFont : IGlyphMetrics, IDisposable
         Rlgl.DrawRenderBatchActive();
         if (_loaded) Raylib.UnloadFont(_font);
         var codepoints = _codepoints.ToArray();
-        _font = Raylib.LoadFontFromMemory(".ttf", _fileData, BaseSize, codepoints, codepoints.Length);
+        _font = Raylib.LoadFontFromMemory(".ttf", _fileData!, BaseSize, codepoints, codepoints.Length);
         if (_font.Texture.Id == 0) throw new InvalidOperationException("The font atlas could not be built.");
         Raylib.GenTextureMipmaps(ref _font.Texture);
         Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);

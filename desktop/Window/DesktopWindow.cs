@@ -27,17 +27,27 @@ public sealed class DesktopWindow : IDisposable
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("There is no display to open the window on: run under a desktop session or xvfb-run, or pass --headless.");
         RaylibLogRoute.RouteTo(log);
-        var flags = ConfigFlags.ResizableWindow;
+        // Opened small and hidden: the screen's size is known only once a window exists, and a window larger
+        // than the screen can fail inside the X server.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (options.TargetFps > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        Raylib.InitWindow(WindowGeometry.MinimumSide, WindowGeometry.MinimumSide, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The game window could not be opened (is there a display?).");
         Raylib.SetWindowMinSize(WindowGeometry.MinimumSide, WindowGeometry.MinimumSide);
+        var monitor = Raylib.GetCurrentMonitor();
+        var (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var (width, height) = WindowGeometry.FitOnScreen(options.Width, options.Height, screenWidth, screenHeight);
+        if ((width, height) != (options.Width, options.Height))
+            log.Info($"The window size {options.Width} × {options.Height} does not fit the {screenWidth} × {screenHeight} screen; it opens at {width} × {height}.");
+        Raylib.SetWindowSize(width, height);
+        Raylib.SetWindowPosition(Math.Max((screenWidth - width) / 2, 0), Math.Max((screenHeight - height) / 2, 0));
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // Escape belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);
         var sizeFile = options.SizeFile is null ? null : new WindowSizeFile(options.SizeFile, log);
-        var window = new DesktopWindow(sizeFile, options.Width, options.Height);
+        var window = new DesktopWindow(sizeFile, width, height);
         if (options.Fullscreen) window.ToggleFullscreen();
         return window;
     }

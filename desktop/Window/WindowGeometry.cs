@@ -7,6 +7,15 @@ public static class WindowGeometry
     public const int MinimumSide = 160;
     public const int MaximumSide = 16384;
 
+    /// <summary>The size scaled down, keeping its shape, until it fits the screen; a size that fits stays as it is.</summary>
+    public static (int Width, int Height) FitOnScreen(int width, int height, int screenWidth, int screenHeight)
+    {
+        if (width <= screenWidth && height <= screenHeight) return (width, height);
+        var scale = Math.Min((double)screenWidth / width, (double)screenHeight / height);
+        return (Math.Clamp((int)(width * scale), MinimumSide, Math.Max(screenWidth, MinimumSide)),
+                Math.Clamp((int)(height * scale), MinimumSide, Math.Max(screenHeight, MinimumSide)));
+    }
+
     /// <summary>Reads "WIDTHxHEIGHT", e.g. "540x960".</summary>
     public static bool TryParse(string text, out int width, out int height, out string error)
     {

@@ -16,7 +16,9 @@ public sealed class WindowSizeFile(string path, Log log)
         try
         {
             var size = JsonSerializer.Deserialize<Size>(File.ReadAllText(Path));
-            if (size is { Width: >= WindowGeometry.MinimumSide, Height: >= WindowGeometry.MinimumSide }) return (size.Width, size.Height);
+            // A size beyond what any window takes is left to the screen fit, which scales it down.
+            if (size is { Width: >= WindowGeometry.MinimumSide, Height: >= WindowGeometry.MinimumSide })
+                return (Math.Min(size.Width, WindowGeometry.MaximumSide), Math.Min(size.Height, WindowGeometry.MaximumSide));
             log.Warning($"Ignoring the remembered window size in {Path}: it is not a usable size.");
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)

@@ -46,6 +46,19 @@ public sealed class WindowRunTests : IDisposable
         Assert.Equal((600, 900), RememberedSize());
     }
 
+    [Fact]
+    public void ARememberedSizeLargerThanTheScreenOpensFittedToTheScreen()
+    {
+        File.WriteAllText(Path.Combine(_data, WindowRun.SizeFileName), """{ "Width": 100000, "Height": 100000 }""");
+
+        var (exit, errors) = RunGame("--demo", "--frames", "20", "--screenshot", "shot.png@0.1");
+
+        Assert.Equal(0, exit);
+        Assert.Equal("", errors.Trim());
+        var shot = PngSize(Path.Combine(_data, "shot.png"));
+        Assert.True(shot.Width <= 1280 && shot.Height <= 1024 && shot.Width == shot.Height, $"the window opened at {shot}");
+    }
+
     private (int, int) RememberedSize()
     {
         using var size = JsonDocument.Parse(File.ReadAllText(Path.Combine(_data, WindowRun.SizeFileName)));

@@ -27,6 +27,32 @@ public sealed class GlyphTests(WindowFixture window)
         return text;
     }
 
+    [Theory]
+    [InlineData("cut in half")]
+    [InlineData("cut to 2 KB")]
+    [InlineData("head magic zeroed")]
+    public void ADamagedFontFallsBackToTheBuiltInFontWithOneErrorAndStillDraws(string damage)
+    {
+        var folder = Directory.CreateTempSubdirectory("fossa-font-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "damaged.ttf");
+            File.WriteAllBytes(path, Fonts.FontFileTests.Damaged(damage));
+            var lines = new CapturingLogSink();
+
+            using var font = GlyphFont.Load(path, new Log(lines));
+            var ink = window.DrawRaw(() => font.DrawLine("Level 01", new Vector2(BoxX, BoxY), 40, Raylib_cs.Color.White));
+
+            Assert.True(font.IsBuiltIn);
+            Assert.Contains(path, Assert.Single(lines.Messages(LogLevel.Error)), StringComparison.Ordinal);
+            Assert.True(SceneBits.Ink(ink, BoxX, BoxY, BoxWidth, BoxHeight).Count > 100, "the built-in font drew nothing");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void ALevelLabelInChineseDrawsItsOwnGlyphsRatherThanQuestionMarks()
     {
