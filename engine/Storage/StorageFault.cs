@@ -47,7 +47,7 @@ internal static class StorageFaults
     {
         SqliteException { SqliteErrorCode: Full } => "the disk is full",
         SqliteException { SqliteErrorCode: Busy or Locked } => "another program holds the file locked",
-        SqliteException { SqliteErrorCode: ReadOnly } or UnauthorizedAccessException => "the file or its folder is read-only",
+        SqliteException { SqliteErrorCode: ReadOnly or CannotOpen } or UnauthorizedAccessException => "the file or its folder is read-only",
         _ => e.Message,
     };
 }
