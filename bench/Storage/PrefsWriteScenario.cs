@@ -4,7 +4,10 @@ using Microsoft.Data.Sqlite;
 
 namespace Fossa.Bench.Storage;
 
-/// <summary>A committed preference write against a bare SQLite upsert with the same settings, and a read from the store.</summary>
+/// <summary>
+/// A committed preference write against a bare SQLite upsert with the same settings, a read from the store,
+/// and writes while another program holds the file's write lock (the first one waits, the rest are held in memory).
+/// </summary>
 public sealed class PrefsWriteScenario : IScenario
 {
     public string Name => "prefs-write";
@@ -23,11 +26,29 @@ public sealed class PrefsWriteScenario : IScenario
             Console.WriteLine($"bare SQLite upsert   {bare,8:0.000} µs/write");
             Console.WriteLine($"preference store     {store,8:0.000} µs/write   ratio {store / bare:0.00}");
             Console.WriteLine($"preference read      {read,8:0.000} µs/read");
+            var (firstLocked, heldLocked) = MeasureLocked(Path.Combine(folder.FullName, "prefs.db"), prefs, writes);
+            Console.WriteLine($"first write, locked  {firstLocked,8:0.000} µs");
+            Console.WriteLine($"held write, locked   {heldLocked,8:0.000} µs/write");
         }
         finally
         {
             folder.Delete(recursive: true);
         }
+    }
+
+    private static (double First, double Held) MeasureLocked(string path, PreferenceStore prefs, int writes)
+    {
+        using var other = new SqliteConnection($"Data Source={path};Pooling=False");
+        other.Open();
+        using (var begin = other.CreateCommand())
+        {
+            begin.CommandText = "BEGIN IMMEDIATE";
+            begin.ExecuteNonQuery();
+        }
+        var clock = Stopwatch.StartNew();
+        prefs.SetInt("Locked", 0);
+        var first = clock.Elapsed.TotalMicroseconds;
+        return (first, Measure(writes, i => prefs.SetInt("Locked", i)));
     }
 
     private static double MeasureBare(string path, int writes)

@@ -11,7 +11,7 @@ public sealed partial class GameEngine
         {
             if (_prefs is null)
             {
-                _prefs = PreferenceStore.Open(Path.Combine(Application.DataPath, PreferenceStore.FileName), Log);
+                _prefs = PreferenceStore.Open(Path.Combine(Application.DataPath, PreferenceStore.FileName), Log, Clock);
                 Own(_prefs);
             }
             return _prefs;

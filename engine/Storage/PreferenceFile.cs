@@ -7,7 +7,7 @@ namespace Fossa.Engine;
 internal sealed class PreferenceFile : IDisposable
 {
     /// <summary>How long a write waits for another program's lock during play: a frame must not stall on it.</summary>
-    public static readonly TimeSpan FrameLockWait = TimeSpan.FromMilliseconds(15);
+    public static readonly TimeSpan FrameLockWait = TimeSpan.FromMilliseconds(5);
 
     private const string IntType = "int";
     private const string FloatType = "float";

@@ -21,20 +21,22 @@ public sealed class PreferenceStore : IDisposable
 
     private readonly string _path;
     private readonly Log _log;
+    private readonly TimeProvider _clock;
     private readonly Lock _gate = new();
     private readonly Dictionary<string, object> _values;
     private readonly PendingChanges _pending = new();
     private PreferenceFile? _file;
     private Exception? _holding;
     private bool _reopen;
-    private long _retryAt;
+    private DateTimeOffset _retryAt;
     private TimeSpan _lockWait = PreferenceFile.FrameLockWait;
     private bool _disposed;
 
-    private PreferenceStore(string path, Log log)
+    private PreferenceStore(string path, Log log, TimeProvider clock)
     {
         _path = path;
         _log = log;
+        _clock = clock;
         _values = OpenOrRecover();
     }
 
@@ -47,7 +49,8 @@ public sealed class PreferenceStore : IDisposable
         get { lock (_gate) return _holding is null; }
     }
 
-    public static PreferenceStore Open(string path, Log log) => new(Path.GetFullPath(path), log);
+    /// <param name="clock">When held writes are due again; the system's clock when absent.</param>
+    public static PreferenceStore Open(string path, Log log, TimeProvider? clock = null) => new(Path.GetFullPath(path), log, clock ?? TimeProvider.System);
 
     public int GetInt(string key, int defaultValue = 0) => Read(key, defaultValue);
     public float GetFloat(string key, float defaultValue = 0f) => Read(key, defaultValue);
@@ -182,7 +185,7 @@ public sealed class PreferenceStore : IDisposable
 
     private void PersistWhenDue()
     {
-        if (_holding is null || Environment.TickCount64 >= _retryAt) Persist();
+        if (_holding is null || _clock.GetUtcNow() >= _retryAt) Persist();
     }
 
     // The changes are in memory already, so whatever the file does they are not lost to this run.
@@ -242,9 +245,14 @@ public sealed class PreferenceStore : IDisposable
     {
         if (_holding is null)
             _log.Warning($"Preferences cannot be written to '{_path}' now ({StorageFaults.Describe(fault)}); changes are kept and tried again every {RetryInterval.TotalSeconds:0} s.");
+        HoldQuietly(fault, reopen);
+    }
+
+    private void HoldQuietly(Exception fault, bool reopen)
+    {
         _holding = fault;
         _reopen |= reopen;
-        _retryAt = Environment.TickCount64 + (long)RetryInterval.TotalMilliseconds;
+        _retryAt = _clock.GetUtcNow() + RetryInterval;
     }
 
     private void Reopen()
@@ -296,9 +304,7 @@ public sealed class PreferenceStore : IDisposable
                 Location = _path;
                 var values = _file.ReadAll(_log);
                 _log.Warning($"Preferences file '{_path}' can be read but not written ({StorageFaults.Describe(fault)}); this run's progress is kept in memory and tried again every {RetryInterval.TotalSeconds:0} s.");
-                _holding = fault;
-                _reopen = true;
-                _retryAt = Environment.TickCount64 + (long)RetryInterval.TotalMilliseconds;
+                HoldQuietly(fault, reopen: true);
                 return values;
             }
             catch (Exception e) when (StorageFaults.IsStorageFault(e))
@@ -315,9 +321,7 @@ public sealed class PreferenceStore : IDisposable
     {
         _log.Error($"Preferences cannot be saved to '{_path}' ({StorageFaults.Describe(fault)}); they are kept in memory for this run only.");
         Location = InMemory;
-        _holding = fault;
-        _reopen = true;
-        _retryAt = Environment.TickCount64 + (long)RetryInterval.TotalMilliseconds;
+        HoldQuietly(fault, reopen: true);
     }
 
     private void MoveAside(Exception damage)

@@ -38,7 +38,7 @@ public sealed class SavedDataFaultTests
 
         var after = RowsOnDisk(prefsFile);
         Assert.Equal(2L, after[ProgressKeys.Level]);
-        Assert.Equal(engine.Prefs.GetInt(ProgressKeys.Coins), Convert.ToInt32(after[ProgressKeys.Coins]));
+        Assert.Equal((long)engine.Prefs.GetInt(ProgressKeys.Coins), after[ProgressKeys.Coins]);
         Assert.All(saved.Keys, key => Assert.True(after.ContainsKey(key), $"'{key}' was lost"));
         Assert.Empty(Directory.GetFiles(disk.Path, "*.damaged-*"));
     }

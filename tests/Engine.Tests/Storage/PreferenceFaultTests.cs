@@ -90,6 +90,28 @@ public class PreferenceFaultTests : IDisposable
     }
 
     [Fact]
+    public void HeldWritesAreTriedAgainByTheFrameOnceTheirIntervalHasPassed()
+    {
+        var clock = new Parvicore.Tests.Antiaddiction.ManualClock(new DateTimeOffset(2027, 3, 1, 12, 0, 0, TimeSpan.Zero));
+        using var prefs = PreferenceStore.Open(PrefsFile, _log, clock);
+        prefs.SetInt("Level", 3);
+        using (var other = Connect(PrefsFile, SqliteOpenMode.ReadWrite))
+        {
+            Execute(other, "BEGIN IMMEDIATE");
+            prefs.SetInt("Level", 4);
+            Execute(other, "COMMIT");
+        }
+
+        prefs.RetryWhenDue();
+        Assert.Equal(3L, RowsOnDisk(PrefsFile)["Level"]);
+
+        clock.Advance(PreferenceStore.RetryInterval);
+        prefs.RetryWhenDue();
+        Assert.Equal(4L, RowsOnDisk(PrefsFile)["Level"]);
+        Assert.True(prefs.IsSaving);
+    }
+
+    [Fact]
     public void AReadOnlyFileIsReadAndTakesTheHeldWritesOnceItCanBeWrittenAgain()
     {
         using (var prefs = PreferenceStore.Open(PrefsFile, _log)) prefs.SetInt("Level", 3);
