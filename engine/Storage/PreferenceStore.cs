@@ -257,8 +257,7 @@ public sealed class PreferenceStore : IDisposable
 
     private void Reopen()
     {
-        _file?.Dispose();
-        _file = null;
+        CloseFile();
         _file = OpenFile();
         _reopen = false;
     }
