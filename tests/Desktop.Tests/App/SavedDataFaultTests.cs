@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Fossa.App;
 using Fossa.Engine;
 using Fossa.Engine.Tests.Storage;
@@ -21,20 +20,20 @@ public sealed class SavedDataFaultTests
         using var engine = new GameEngine(new EngineOptions { RandomSeed = 3, DataDirectory = disk.Path });
         using var booted = GameBoot.Start(engine, new BootOptions(new AppSettings(), Autoplay: true));
         var bot = engine.FindObjectOfType<Autoplay>()!;
-        Assert.True(RunUntil(engine, () => GameManager.instance is not null, 30), $"the game scene never opened; the bot was {bot.Activity}");
+        Assert.True(BootedGame.RunUntil(engine, () => GameManager.instance is not null, 30), $"the game scene never opened; the bot was {bot.Activity}");
         engine.RunFrames(120, HeadlessRun.FrameTime);
         engine.Prefs.Flush();
         var saved = RowsOnDisk(prefsFile);
 
         disk.Fill();
-        Assert.True(RunUntil(engine, () => bot.LevelsWon == 1, 60), $"level one was not won on a full disk; the bot was {bot.Activity}");
+        Assert.True(BootedGame.RunUntil(engine, () => bot.LevelsWon == 1, 60), $"level one was not won on a full disk; the bot was {bot.Activity}");
 
         Assert.False(engine.Prefs.IsSaving);
         Assert.Equal(2, engine.Prefs.GetInt(ProgressKeys.Level));
         Assert.Equal(1L, RowsOnDisk(prefsFile)[ProgressKeys.Level]);
 
         disk.Free();
-        Assert.True(RunUntil(engine, () => engine.Prefs.IsSaving, 10), "the held writes were not retried once space returned");
+        Assert.True(BootedGame.RunUntil(engine, () => engine.Prefs.IsSaving, 10), "the held writes were not retried once space returned");
 
         var after = RowsOnDisk(prefsFile);
         Assert.Equal(2L, after[ProgressKeys.Level]);
@@ -62,7 +61,7 @@ public sealed class SavedDataFaultTests
             {
                 using var engine = new GameEngine(new EngineOptions { RandomSeed = 3, DataDirectory = data });
                 using var booted = GameBoot.Start(engine, new BootOptions(new AppSettings()));
-                Assert.True(RunUntil(engine, () => GameManager.instance is not null, 30), "the game scene never opened");
+                Assert.True(BootedGame.RunUntil(engine, () => GameManager.instance is not null, 30), "the game scene never opened");
                 engine.RunFrames(5, HeadlessRun.FrameTime);
 
                 Assert.Equal(LabelFormat.LevelLabel(3), engine.FindObjectOfType<LevelsManager>()!.leveltxt!.Value);
@@ -90,18 +89,5 @@ public sealed class SavedDataFaultTests
         var found = new Dictionary<string, object>();
         while (rows.Read()) found[rows.GetString(0)] = rows.GetValue(1);
         return found;
-    }
-
-    /// <summary>Steps frames until the condition holds; the identity check and the retries run in real time.</summary>
-    private static bool RunUntil(GameEngine engine, Func<bool> condition, int seconds)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(seconds))
-        {
-            if (condition()) return true;
-            engine.Step(HeadlessRun.FrameTime);
-            Thread.Sleep(1);
-        }
-        return condition();
     }
 }
