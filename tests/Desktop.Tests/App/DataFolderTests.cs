@@ -13,7 +13,8 @@ public sealed class DataFolderTests : IDisposable
     [Fact]
     public void ASecondGameOnTheFolderExitsAtOnceNamingItAndACrashedFirstGameLetsGo()
     {
-        using var first = GameProcess.Start(_data, "--headless", "--seconds", "120");
+        // Headless frames run as fast as they can: a long limit keeps the first game running until it is killed.
+        using var first = GameProcess.Start(_data, "--headless", "--seconds", "100000");
         _ = first.StandardOutput.ReadToEndAsync();
         _ = first.StandardError.ReadToEndAsync();
         Assert.True(WaitUntilHeld(), "the first game never took the folder");
