@@ -3,7 +3,7 @@ using SQLitePCL;
 
 namespace Fossa.Engine;
 
-/// <summary>The SQLite side of the preference store: one row per key (key, type, value), every change its own commit.</summary>
+/// <summary>The SQLite side of the preference store: one row per key (key, type, value), each write committed at once, writes held back by a fault committed together.</summary>
 internal sealed class PreferenceFile : IDisposable
 {
     /// <summary>How long a write waits for another program's lock during play: a frame must not stall on it.</summary>
@@ -25,7 +25,6 @@ internal sealed class PreferenceFile : IDisposable
                           "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value",
                           "$key", "$type", "$value");
         _delete = Prepare("DELETE FROM prefs WHERE key = $key", "$key");
-        WaitForLocks(FrameLockWait);
     }
 
     /// <summary>Opened only for reading: its folder cannot be written.</summary>
