@@ -48,6 +48,29 @@ public class PreferenceFaultTests : IDisposable
     }
 
     [Fact]
+    public void IntegersWrittenTogetherOnAFullDiskWaitTogetherAndLandTogether()
+    {
+        using var disk = new SmallDisk();
+        var path = disk.File("prefs.db");
+        using var prefs = PreferenceStore.Open(path, _log);
+        prefs.SetInts(("Level", 1), ("Coins", 0));
+        prefs.Flush();
+
+        disk.Fill();
+        prefs.SetString("Journal", new string('z', 20_000));
+        prefs.SetInts(("Level", 2), ("Coins", 150), ("prevLevel", -1));
+
+        Assert.Equal((2, 150, -1), (prefs.GetInt("Level"), prefs.GetInt("Coins"), prefs.GetInt("prevLevel")));
+        Assert.Equal(new Dictionary<string, object?> { ["Level"] = 1L, ["Coins"] = 0L }, RowsOnDisk(path));
+
+        disk.Free();
+        prefs.Flush();
+
+        var rows = RowsOnDisk(path);
+        Assert.Equal((2L, 150L, -1L), ((long)rows["Level"]!, (long)rows["Coins"]!, (long)rows["prevLevel"]!));
+    }
+
+    [Fact]
     public void WritesHeldOnAFullDiskAreSavedAtTheEndOfTheRunWhenSpaceIsBack()
     {
         using var disk = new SmallDisk();
