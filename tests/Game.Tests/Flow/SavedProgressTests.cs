@@ -37,9 +37,9 @@ public sealed class SavedProgressTests
             world.Run(1f);
         }
 
-        // What the failed write left on disk is what a killed process would have left.
-        var left = Read(Directory.GetFiles(store.Directory, PreferenceStore.FileName + ".damaged-*")
-            .Single(f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal)));
+        // The refused write (retried at the end, refused again) left the file as a killed process would have.
+        var left = Read(Path.Combine(store.Directory, PreferenceStore.FileName));
+        Assert.Empty(Directory.GetFiles(store.Directory, PreferenceStore.FileName + ".damaged-*"));
         Assert.Equal(before.GetValueOrDefault(killedAt), left.GetValueOrDefault(killedAt));
         Assert.Equal(before.GetValueOrDefault(partner), left.GetValueOrDefault(partner));
     }
