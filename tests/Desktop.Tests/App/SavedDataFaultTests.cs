@@ -2,7 +2,6 @@ using Fossa.App;
 using Fossa.Engine;
 using Fossa.Engine.Tests.Storage;
 using Fossa.Game;
-using Microsoft.Data.Sqlite;
 using Parvicore;
 using Parvicore.Antiaddiction;
 
@@ -23,19 +22,19 @@ public sealed class SavedDataFaultTests
         Assert.True(BootedGame.RunUntil(engine, () => GameManager.instance is not null, 30), $"the game scene never opened; the bot was {bot.Activity}");
         engine.RunFrames(120, HeadlessRun.FrameTime);
         engine.Prefs.Flush();
-        var saved = RowsOnDisk(prefsFile);
+        var saved = SqliteFile.Rows(prefsFile);
 
         disk.Fill();
         Assert.True(BootedGame.RunUntil(engine, () => bot.LevelsWon == 1, 60), $"level one was not won on a full disk; the bot was {bot.Activity}");
 
         Assert.False(engine.Prefs.IsSaving);
         Assert.Equal(2, engine.Prefs.GetInt(ProgressKeys.Level));
-        Assert.Equal(1L, RowsOnDisk(prefsFile)[ProgressKeys.Level]);
+        Assert.Equal(1L, SqliteFile.Rows(prefsFile)[ProgressKeys.Level]);
 
         disk.Free();
         Assert.True(BootedGame.RunUntil(engine, () => engine.Prefs.IsSaving, 10), "the held writes were not retried once space returned");
 
-        var after = RowsOnDisk(prefsFile);
+        var after = SqliteFile.Rows(prefsFile);
         Assert.Equal(2L, after[ProgressKeys.Level]);
         Assert.Equal((long)engine.Prefs.GetInt(ProgressKeys.Coins), after[ProgressKeys.Coins]);
         Assert.All(saved.Keys, key => Assert.True(after.ContainsKey(key), $"'{key}' was lost"));
@@ -77,17 +76,5 @@ public sealed class SavedDataFaultTests
         {
             Directory.Delete(data, recursive: true);
         }
-    }
-
-    private static Dictionary<string, object> RowsOnDisk(string path)
-    {
-        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
-        connection.Open();
-        using var select = connection.CreateCommand();
-        select.CommandText = "SELECT key, value FROM prefs";
-        using var rows = select.ExecuteReader();
-        var found = new Dictionary<string, object>();
-        while (rows.Read()) found[rows.GetString(0)] = rows.GetValue(1);
-        return found;
     }
 }

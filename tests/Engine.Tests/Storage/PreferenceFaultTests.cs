@@ -35,7 +35,7 @@ public class PreferenceFaultTests : IDisposable
         Assert.False(prefs.IsSaving);
         Assert.Equal(4, prefs.GetInt("Level"));
         Assert.False(prefs.HasKey("IdentityNum5"));
-        Assert.Equal(new Dictionary<string, object?> { ["Level"] = 3L, ["IdentityNum5"] = "110101200001011234" }, RowsOnDisk(path));
+        Assert.Equal(new Dictionary<string, object?> { ["Level"] = 3L, ["IdentityNum5"] = "110101200001011234" }, SqliteFile.Rows(path));
         Assert.Empty(Directory.GetFiles(disk.Path, "*.damaged-*"));
         Assert.Contains("disk is full", Assert.Single(_logged.Messages(LogLevel.Warning)));
 
@@ -43,7 +43,7 @@ public class PreferenceFaultTests : IDisposable
         prefs.Flush();
 
         Assert.True(prefs.IsSaving);
-        Assert.Equal(new Dictionary<string, object?> { ["Level"] = 4L, ["Journal"] = new string('x', 20_000) }, RowsOnDisk(path));
+        Assert.Equal(new Dictionary<string, object?> { ["Level"] = 4L, ["Journal"] = new string('x', 20_000) }, SqliteFile.Rows(path));
         Assert.Single(_logged.Messages(LogLevel.Warning));
     }
 
@@ -61,12 +61,12 @@ public class PreferenceFaultTests : IDisposable
         prefs.SetInts(("Level", 2), ("Coins", 150), ("prevLevel", -1));
 
         Assert.Equal((2, 150, -1), (prefs.GetInt("Level"), prefs.GetInt("Coins"), prefs.GetInt("prevLevel")));
-        Assert.Equal(new Dictionary<string, object?> { ["Level"] = 1L, ["Coins"] = 0L }, RowsOnDisk(path));
+        Assert.Equal(new Dictionary<string, object?> { ["Level"] = 1L, ["Coins"] = 0L }, SqliteFile.Rows(path));
 
         disk.Free();
         prefs.Flush();
 
-        var rows = RowsOnDisk(path);
+        var rows = SqliteFile.Rows(path);
         Assert.Equal((2L, 150L, -1L), ((long)rows["Level"]!, (long)rows["Coins"]!, (long)rows["prevLevel"]!));
     }
 
@@ -95,8 +95,8 @@ public class PreferenceFaultTests : IDisposable
     {
         using (var prefs = PreferenceStore.Open(PrefsFile, _log)) prefs.SetInt("Level", 3);
         using var prefs2 = PreferenceStore.Open(PrefsFile, _log);
-        using var other = Connect(PrefsFile, SqliteOpenMode.ReadWrite);
-        Execute(other, "BEGIN IMMEDIATE; INSERT INTO prefs VALUES ('Other', 'int', 1)");
+        using var other = SqliteFile.Connect(PrefsFile, SqliteOpenMode.ReadWrite);
+        SqliteFile.Execute(other, "BEGIN IMMEDIATE; INSERT INTO prefs VALUES ('Other', 'int', 1)");
 
         prefs2.SetInt("Coins", 50);
         prefs2.SetInt("Level", 4);
@@ -106,10 +106,10 @@ public class PreferenceFaultTests : IDisposable
         Assert.Contains("locked", Assert.Single(_logged.Messages(LogLevel.Warning)));
         Assert.Empty(Directory.GetFiles(_folder.Path, "*.damaged-*"));
 
-        Execute(other, "COMMIT");
+        SqliteFile.Execute(other, "COMMIT");
         prefs2.Flush();
 
-        Assert.Equal(new Dictionary<string, object?> { ["Level"] = 4L, ["Other"] = 1L, ["Coins"] = 50L }, RowsOnDisk(PrefsFile));
+        Assert.Equal(new Dictionary<string, object?> { ["Level"] = 4L, ["Other"] = 1L, ["Coins"] = 50L }, SqliteFile.Rows(PrefsFile));
     }
 
     [Fact]
@@ -118,19 +118,19 @@ public class PreferenceFaultTests : IDisposable
         var clock = new Parvicore.Tests.Antiaddiction.ManualClock(new DateTimeOffset(2027, 3, 1, 12, 0, 0, TimeSpan.Zero));
         using var prefs = PreferenceStore.Open(PrefsFile, _log, clock);
         prefs.SetInt("Level", 3);
-        using (var other = Connect(PrefsFile, SqliteOpenMode.ReadWrite))
+        using (var other = SqliteFile.Connect(PrefsFile, SqliteOpenMode.ReadWrite))
         {
-            Execute(other, "BEGIN IMMEDIATE");
+            SqliteFile.Execute(other, "BEGIN IMMEDIATE");
             prefs.SetInt("Level", 4);
-            Execute(other, "COMMIT");
+            SqliteFile.Execute(other, "COMMIT");
         }
 
         prefs.RetryWhenDue();
-        Assert.Equal(3L, RowsOnDisk(PrefsFile)["Level"]);
+        Assert.Equal(3L, SqliteFile.Rows(PrefsFile)["Level"]);
 
         clock.Advance(PreferenceStore.RetryInterval);
         prefs.RetryWhenDue();
-        Assert.Equal(4L, RowsOnDisk(PrefsFile)["Level"]);
+        Assert.Equal(4L, SqliteFile.Rows(PrefsFile)["Level"]);
         Assert.True(prefs.IsSaving);
     }
 
@@ -154,7 +154,7 @@ public class PreferenceFaultTests : IDisposable
         prefs2.Flush();
 
         Assert.True(prefs2.IsSaving);
-        Assert.Equal(new Dictionary<string, object?> { ["Level"] = 4L }, RowsOnDisk(PrefsFile));
+        Assert.Equal(new Dictionary<string, object?> { ["Level"] = 4L }, SqliteFile.Rows(PrefsFile));
         Assert.Empty(Directory.GetFiles(_folder.Path, "*.damaged-*"));
     }
 
@@ -192,9 +192,9 @@ public class PreferenceFaultTests : IDisposable
     public void RowsWithANullOrAWrongTypeReadAsUnsetWithOneWarningEach()
     {
         using (var prefs = PreferenceStore.Open(PrefsFile, _log)) prefs.SetInt("Level", 3);
-        using (var writer = Connect(PrefsFile, SqliteOpenMode.ReadWrite))
+        using (var writer = SqliteFile.Connect(PrefsFile, SqliteOpenMode.ReadWrite))
         {
-            Execute(writer, """
+            SqliteFile.Execute(writer, """
                 INSERT INTO prefs VALUES ('Coins', 'int', NULL);
                 INSERT INTO prefs VALUES ('DigLevel', 'int', 'two');
                 INSERT INTO prefs VALUES ('SpeedLevel', 'int', 10000000000);
@@ -215,30 +215,5 @@ public class PreferenceFaultTests : IDisposable
         Assert.All(bad, key => Assert.Single(warnings, w => w.Contains($"'{key}'")));
         Assert.True(reopened.IsSaving);
         Assert.Empty(Directory.GetFiles(_folder.Path, "*.damaged-*"));
-    }
-
-    private static Dictionary<string, object?> RowsOnDisk(string path)
-    {
-        using var reader = Connect(path, SqliteOpenMode.ReadOnly);
-        using var select = reader.CreateCommand();
-        select.CommandText = "SELECT key, value FROM prefs";
-        using var rows = select.ExecuteReader();
-        var found = new Dictionary<string, object?>();
-        while (rows.Read()) found[rows.GetString(0)] = rows.GetValue(1);
-        return found;
-    }
-
-    private static SqliteConnection Connect(string path, SqliteOpenMode mode)
-    {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false }.ToString());
-        connection.Open();
-        return connection;
-    }
-
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
     }
 }

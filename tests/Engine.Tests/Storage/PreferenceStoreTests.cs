@@ -46,35 +46,20 @@ public class PreferenceStoreTests : IDisposable
     {
         using var prefs = Open();
         prefs.SetInts(("FirstTime", 1), ("Level", 1));
-        using var other = new SqliteConnection($"Data Source={PrefsFile};Pooling=False");
-        other.Open();
-        Execute(other, "CREATE TRIGGER refuse BEFORE UPDATE ON prefs WHEN NEW.key = 'Level' BEGIN SELECT RAISE(ABORT, 'refused'); END");
+        using var other = SqliteFile.Connect(PrefsFile, SqliteOpenMode.ReadWrite);
+        SqliteFile.Execute(other, "CREATE TRIGGER refuse BEFORE UPDATE ON prefs WHEN NEW.key = 'Level' BEGIN SELECT RAISE(ABORT, 'refused'); END");
 
         prefs.SetInts(("FirstTime", 2), ("Level", 2));
 
         // The refused row takes the other one back with it; the file is kept and the pair waits in memory.
         Assert.Equal(2, prefs.GetInt("FirstTime"));
-        Assert.Equal("1 1", Scalar(other, "SELECT group_concat(value, ' ') FROM prefs WHERE key IN ('FirstTime', 'Level')"));
+        Assert.Equal("1 1", SqliteFile.Scalar(other, "SELECT group_concat(value, ' ') FROM prefs WHERE key IN ('FirstTime', 'Level')"));
         Assert.Empty(Directory.GetFiles(_folder.Path, "prefs.db.damaged-*"));
 
-        Execute(other, "DROP TRIGGER refuse");
+        SqliteFile.Execute(other, "DROP TRIGGER refuse");
         prefs.Flush();
 
-        Assert.Equal("2 2", Scalar(other, "SELECT group_concat(value, ' ') FROM prefs WHERE key IN ('FirstTime', 'Level')"));
-    }
-
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    private static string? Scalar(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar()?.ToString();
+        Assert.Equal("2 2", SqliteFile.Scalar(other, "SELECT group_concat(value, ' ') FROM prefs WHERE key IN ('FirstTime', 'Level')"));
     }
 
     [Fact]
