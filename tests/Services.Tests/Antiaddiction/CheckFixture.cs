@@ -151,6 +151,14 @@ internal sealed class CheckFixture : IDisposable
         Engine.Step(Frame);
     }
 
+    /// <summary>Types a name and a number into the form and taps confirm, as a player does.</summary>
+    public void SubmitIdentity(string userName, string identityNum)
+    {
+        TypeInto(Panel.IptFieldUserName!, userName);
+        TypeInto(Panel.IptFieldIdentityNum!, identityNum);
+        Tap(Panel.BtnConfirm!);
+    }
+
     /// <summary>Waits out the splash, which lies over the panel and catches the pointer.</summary>
     public void WaitForSplash() => Assert.True(RunUntil(() => Check.CanvasSplash is { ActiveSelf: false }, maxFrames: 400, frame: 1f / 30f));
 

@@ -23,9 +23,7 @@ public sealed class CultureTests
             f.Launch(f.Options());
             f.WaitForSplash();
 
-            f.TypeInto(f.Panel.IptFieldUserName!, "张三");
-            f.TypeInto(f.Panel.IptFieldIdentityNum!, AdultNumber);
-            f.Tap(f.Panel.BtnConfirm!);
+            f.SubmitIdentity("张三", AdultNumber);
 
             Assert.True(f.RunUntil(() => f.GameSceneLoaded));
             Assert.Equal((int)VerifiedState.Adult, f.Engine.Prefs.GetInt(AntiaddictionComponent.IsVerifiedKey));

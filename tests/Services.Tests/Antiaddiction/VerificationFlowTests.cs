@@ -19,9 +19,7 @@ public sealed class VerificationFlowTests : IDisposable
         _f.Launch(_f.Options());
         _f.WaitForSplash();
 
-        _f.TypeInto(_f.Panel.IptFieldUserName!, "张三");
-        _f.TypeInto(_f.Panel.IptFieldIdentityNum!, AdultNumber[..17]);
-        _f.Tap(_f.Panel.BtnConfirm!);
+        _f.SubmitIdentity("张三", AdultNumber[..17]);
 
         Assert.Equal("请输入正确的身份信息", _f.Panel.TextError!.Value);
         Assert.True(_f.Shows(_f.Panel.TextError.GameObject));
@@ -40,9 +38,7 @@ public sealed class VerificationFlowTests : IDisposable
         _f.Launch(_f.Options());
         _f.WaitForSplash();
 
-        _f.TypeInto(_f.Panel.IptFieldUserName!, "张三");
-        _f.TypeInto(_f.Panel.IptFieldIdentityNum!, number);
-        _f.Tap(_f.Panel.BtnConfirm!);
+        _f.SubmitIdentity("张三", number);
         _f.RunUntil(() => false, maxFrames: 10);
 
         Assert.Equal("请输入正确的身份信息", _f.Panel.TextError!.Value);
@@ -60,9 +56,7 @@ public sealed class VerificationFlowTests : IDisposable
         _f.Launch(_f.Options());
         _f.WaitForSplash();
 
-        _f.TypeInto(_f.Panel.IptFieldUserName!, name);
-        _f.TypeInto(_f.Panel.IptFieldIdentityNum!, AdultNumber);
-        _f.Tap(_f.Panel.BtnConfirm!);
+        _f.SubmitIdentity(name, AdultNumber);
 
         Assert.True(_f.RunUntil(() => _f.GameSceneLoaded));
         Assert.Equal(name, Assert.Single(_f.Server.Verifications.All).RealName);
@@ -77,9 +71,7 @@ public sealed class VerificationFlowTests : IDisposable
         _f.Launch(_f.Options());
         _f.WaitForSplash();
 
-        _f.TypeInto(_f.Panel.IptFieldUserName!, "张三");
-        _f.TypeInto(_f.Panel.IptFieldIdentityNum!, number);
-        _f.Tap(_f.Panel.BtnConfirm!);
+        _f.SubmitIdentity("张三", number);
 
         Assert.True(_f.RunUntil(() => _f.GameSceneLoaded));
         Assert.Equal((int)expected, _f.Engine.Prefs.GetInt("IsVerified5"));
@@ -95,9 +87,7 @@ public sealed class VerificationFlowTests : IDisposable
     {
         _f.Launch(_f.Options());
         _f.WaitForSplash();
-        _f.TypeInto(_f.Panel.IptFieldUserName!, "李四");
-        _f.TypeInto(_f.Panel.IptFieldIdentityNum!, MinorNumber);
-        _f.Tap(_f.Panel.BtnConfirm!);
+        _f.SubmitIdentity("李四", MinorNumber);
 
         Assert.True(_f.RunUntil(() => _f.Shows(_f.Panel.Panel_Tips)));
         Assert.Equal("剩余时间：90分钟", _f.Panel.TextTipsLeftTime!.Value);
