@@ -30,7 +30,8 @@ public static class Launch
             return FolderInUse;
         }
 
-        using var log = LogSetup.CreateDefault();
+        using var log = LogSetup.CreateDefault(null, launch.Verbose, out var logFile);
+        log.Info($"Log: {logFile ?? "none"}; saves: {dataDirectory}");
         using var engine = new GameEngine(new EngineOptions { Log = log, DataDirectory = dataDirectory });
         using var signals = StopSignals.Listen(engine);
         try

@@ -28,6 +28,7 @@ public static class AppCommandLine
     private static readonly Option<string?> Lang = new("--lang") { Description = "Language: zh or en.", HelpName = "zh|en" };
     private static readonly Option<(int, int)?> Window = new("--window") { Description = "Window size, e.g. 540x960.", HelpName = "WxH", CustomParser = ParseWindow };
     private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start fullscreen (F11 toggles)." };
+    private static readonly Option<bool> Verbose = new("--verbose") { Description = "Show the debug lines in the terminal too (the log file always has them)." };
     private static readonly Option<bool> Demo = new("--demo") { Description = "Open the backend's demo scene instead of the game." };
 
     static AppCommandLine()
@@ -44,7 +45,7 @@ public static class AppCommandLine
             Settings come from settings.json beside the executable, then FOSSA_SECTION__NAME variables (FOSSA_AUDIO__VOLUME=0.5), then these options.
             In the window: F11 switches fullscreen, F3 shows the frame times.
             """);
-        foreach (Option option in (Option[])[Headless, Frames, Seconds, Autoplay, Screenshot, DataDir, Settings, Level, Lang, Window, Fullscreen, Demo]) root.Options.Add(option);
+        foreach (Option option in (Option[])[Headless, Frames, Seconds, Autoplay, Screenshot, DataDir, Settings, Level, Lang, Window, Fullscreen, Verbose, Demo]) root.Options.Add(option);
         var exitCode = 0;
         root.SetAction(result => exitCode = run(Read(result)));
         var parsed = root.Parse(args);
@@ -73,6 +74,7 @@ public static class AppCommandLine
         Language = r.GetValue(Lang),
         Window = r.GetValue(Window),
         Fullscreen = r.GetValue(Fullscreen),
+        Verbose = r.GetValue(Verbose),
         Demo = r.GetValue(Demo),
     };
 

@@ -16,6 +16,9 @@ public sealed record LaunchOptions
     public (int Width, int Height)? Window { get; init; }
     public bool Fullscreen { get; init; }
 
+    /// <summary>Debug lines in the terminal as well as in the log file.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Open the backend's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 

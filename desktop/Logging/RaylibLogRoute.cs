@@ -30,8 +30,12 @@ public static unsafe class RaylibLogRoute
             case TraceLogLevel.Warning:
                 log.Warning(message);
                 break;
+            case TraceLogLevel.Info:
+                // Its start-up and resource chatter: for the log file, not the player's terminal.
+                log.Debug(message);
+                break;
             default:
-                log.Info(message);
+                log.Trace(message);
                 break;
         }
     }

@@ -5,7 +5,7 @@ using Serilog.Events;
 
 namespace Fossa.Engine;
 
-/// <summary>A rolling daily UTF-8 log file (fossa-yyyyMMdd.log) with the rich-text tags stripped.</summary>
+/// <summary>A rolling daily UTF-8 log file (fossa-yyyyMMdd.log) with the rich-text tags stripped; it keeps every level.</summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private const int RetainedDays = 7;
@@ -25,6 +25,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
             .CreateLogger();
     }
 
+    /// <summary>Today's file in the folder, the one lines are being written to.</summary>
+    public static string TodaysFile(string directory) =>
+        Path.Combine(directory, $"fossa-{DateTime.Now.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture)}.log");
+
     public void Write(LogLevel level, string message) =>
         // The line is a property, never a template: braces in it are plain text.
         _logger.Write(LevelOf(level), "{Line:l}", RichTextParser.Strip(message));
@@ -33,6 +37,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private static LogEventLevel LevelOf(LogLevel level) => level switch
     {
+        LogLevel.Trace => LogEventLevel.Verbose,
+        LogLevel.Debug => LogEventLevel.Debug,
         LogLevel.Warning => LogEventLevel.Warning,
         LogLevel.Error => LogEventLevel.Error,
         _ => LogEventLevel.Information,

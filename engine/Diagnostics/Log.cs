@@ -1,7 +1,10 @@
 namespace Fossa.Engine;
 
+/// <summary>From the most detailed to the most severe; a sink shows its level and those above it.</summary>
 public enum LogLevel
 {
+    Trace,
+    Debug,
     Info,
     Warning,
     Error,
@@ -26,6 +29,8 @@ public sealed class Log : IDisposable
         lock (_gate) _sinks.Add(sink);
     }
 
+    public void Trace(string message) => Write(LogLevel.Trace, message);
+    public void Debug(string message) => Write(LogLevel.Debug, message);
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);

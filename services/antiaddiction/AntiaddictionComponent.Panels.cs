@@ -55,7 +55,7 @@ public sealed partial class AntiaddictionComponent
     private void HideSplash()
     {
         CanvasSplash?.SetActive(false);
-        Engine.Log.Info("隐藏Splash");
+        Engine.Log.Debug("隐藏Splash");
     }
 
     /// <summary>Cycles the loading text through 1 to 5 full stops and then none.</summary>

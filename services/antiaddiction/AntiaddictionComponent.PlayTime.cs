@@ -18,14 +18,14 @@ public sealed partial class AntiaddictionComponent
     {
         if (Requests is not { } requests)
         {
-            Engine.Log.Info("Error:实名认证服务未配置");
+            Engine.Log.Debug("Error:实名认证服务未配置");
             yield break;
         }
         using var request = requests.OnlineTimeToday(m_IdentityNum);
         yield return request;
         if (!request.Succeeded)
         {
-            Engine.Log.Info($"Error:{request.Error}");
+            Engine.Log.Debug($"Error:{request.Error}");
             yield break;
         }
         PlayTimeVerdict verdict;

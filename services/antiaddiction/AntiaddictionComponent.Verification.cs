@@ -35,7 +35,7 @@ public sealed partial class AntiaddictionComponent
         {
             Fire<VerifiedFailedEventArgs>();
             AddText("网络错误");
-            Engine.Log.Info("网络错误.");
+            Engine.Log.Debug("网络错误.");
             yield break;
         }
         AddText("开始解析数据");
@@ -49,7 +49,7 @@ public sealed partial class AntiaddictionComponent
         if (aLiRes.resp?.desc != Matched)
         {
             AddText("身份验证失败,进入游客模式");
-            Engine.Log.Info("身份验证失败,进入游客模式");
+            Engine.Log.Debug("身份验证失败,进入游客模式");
             Fire<VerifiedFailedEventArgs>();
             yield break;
         }
@@ -90,7 +90,7 @@ public sealed partial class AntiaddictionComponent
         yield return request;
         if (!request.Succeeded)
         {
-            Engine.Log.Info($"储存请求失败：{request.Error}");
+            Engine.Log.Debug($"储存请求失败：{request.Error}");
             AddText("网络错误....");
             yield break;
         }

@@ -73,7 +73,7 @@ public sealed partial class AntiaddictionComponent : ComponentBase, ILauncherSta
             Engine.Prefs.DeleteKey(IsVerifiedKey);
             Engine.Prefs.DeleteKey(IdentityNumKey);
             Engine.Prefs.DeleteKey(UserNameKey);
-            Engine.Log.Info("清空实名认证数据成功");
+            Engine.Log.Debug("清空实名认证数据成功");
             AddText("清空实名认证数据成功");
         }
         if (m_TestMode)
@@ -107,7 +107,7 @@ public sealed partial class AntiaddictionComponent : ComponentBase, ILauncherSta
 
     private void CheckVerifiedState()
     {
-        Engine.Log.Info("检查认证状态.");
+        Engine.Log.Debug("检查认证状态.");
         verifiededNum = Engine.Prefs.GetInt(IsVerifiedKey);
         var label = "";
         switch ((VerifiedState)verifiededNum)
@@ -129,7 +129,7 @@ public sealed partial class AntiaddictionComponent : ComponentBase, ILauncherSta
                 label = "未认证";
                 break;
         }
-        Engine.Log.Info($"verifieded is:{label}");
+        Engine.Log.Debug($"verifieded is:{label}");
         AddText($"verifieded is:{label}");
     }
 

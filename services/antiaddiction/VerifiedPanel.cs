@@ -100,7 +100,7 @@ public sealed class VerifiedPanel : Behaviour
     private void OnVerifiedFailed(object? sender, GlobalEventArgs e)
     {
         SetConfirmUsable(true);
-        Engine.Log.Info("实名认证失败");
+        Engine.Log.Debug("实名认证失败");
         ShowError(WrongIdentityText);
     }
 
@@ -113,7 +113,7 @@ public sealed class VerifiedPanel : Behaviour
         SetConfirmUsable(true);
         Panel_Verified?.SetActive(false);
         Check?.LoadScene();
-        Engine.Log.Info(logLine);
+        Engine.Log.Debug(logLine);
     }
 
     private void OnVerifiedTips(object? sender, GlobalEventArgs e)
@@ -133,7 +133,7 @@ public sealed class VerifiedPanel : Behaviour
         if (TextCurfew is not null) TextCurfew.Value = quit.IsOnlineTimeup ? string.Format(CultureInfo.CurrentCulture, TimeUpFormat, QuitDelaySeconds) : CurfewText;
         PopIn(Panel_Curfew);
         if (quit.IsOnlineTimeup) StartCoroutine(QuitAfterDelay());
-        Engine.Log.Info("退出 游戏");
+        Engine.Log.Debug("退出 游戏");
     }
 
     // Real seconds: a paused game still closes when the day's time is up.

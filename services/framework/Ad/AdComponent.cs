@@ -19,7 +19,7 @@ public sealed class AdComponent : ComponentBase
         set
         {
             m_CurrentPlatformType = value;
-            Engine.Log.Info($"设置当前发布平台为：{value}");
+            Engine.Log.Debug($"设置当前发布平台为：{value}");
         }
     }
 
@@ -58,10 +58,10 @@ public sealed class AdComponent : ComponentBase
 
     public void Init()
     {
-        Engine.Log.Info($"白包：{m_IsWhitePackage}");
-        Engine.Log.Info($"模拟发送奖励：{m_SimulatedRewards}");
-        Engine.Log.Info($"当前游戏发布平台：{m_CurrentPlatformType}");
-        Engine.Log.Info($"当前游戏运营平台：{m_CurrentGamePlatformType}");
+        Engine.Log.Debug($"白包：{m_IsWhitePackage}");
+        Engine.Log.Debug($"模拟发送奖励：{m_SimulatedRewards}");
+        Engine.Log.Debug($"当前游戏发布平台：{m_CurrentPlatformType}");
+        Engine.Log.Debug($"当前游戏运营平台：{m_CurrentGamePlatformType}");
         InitCurrentPlatform();
     }
 
@@ -92,7 +92,7 @@ public sealed class AdComponent : ComponentBase
         var existing = Engine.FindObjectOfType<NativeMsgReceiver>();
         if (existing is not null)
         {
-            Engine.Log.Info($"已有{nameof(Parvicore.NativeMsgReceiver)},无需再次添加.");
+            Engine.Log.Debug($"已有{nameof(Parvicore.NativeMsgReceiver)},无需再次添加.");
             m_NativeMsgReceiver = existing;
             return;
         }
@@ -103,7 +103,7 @@ public sealed class AdComponent : ComponentBase
             return;
         }
         m_NativeMsgReceiver = target.AddComponent<NativeMsgReceiver>();
-        Engine.Log.Info($"添加{nameof(Parvicore.NativeMsgReceiver)}到Game Framework.");
+        Engine.Log.Debug($"添加{nameof(Parvicore.NativeMsgReceiver)}到Game Framework.");
     }
 
     private bool WithSimulatedReward(List<object> args, bool result)

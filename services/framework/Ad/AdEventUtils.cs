@@ -37,7 +37,7 @@ public static class AdEventUtils
 
     public static T Log<T>(T value)
     {
-        FrameworkLog.Info(value?.ToString() ?? "null");
+        FrameworkLog.Debug(value?.ToString() ?? "null");
         return value;
     }
 

@@ -38,7 +38,7 @@ public sealed class PlatformAndroid(GameEngine engine) : AppPlatformBase
     {
         var raw = CallHostInt("AllowNorvelQuit", []);
         var allowed = raw == 0;
-        engine.Log.Info($"AllowNorvelQuit：{allowed}（{raw}）");
+        engine.Log.Debug($"AllowNorvelQuit：{allowed}（{raw}）");
         return allowed;
     }
 

@@ -92,14 +92,14 @@ public sealed class AdEventManager : Behaviour
         {
             if (string.Equals(reported, e.EventId, StringComparison.Ordinal)) e.Action?.Invoke();
         }) ?? false;
-        Engine.Log.Info(AdEventUtils.SetColor("event:" + e.EventId + " register " + Outcome(accepted), Cyan));
+        Engine.Log.Debug(AdEventUtils.SetColor("event:" + e.EventId + " register " + Outcome(accepted), Cyan));
     }
 
     private void Release(string eventId)
     {
         if (!events.Remove(eventId)) return;
         var removed = GameEntry.Ad?.NativeMsgReceiver?.RemoveEvent(eventId) ?? false;
-        Engine.Log.Info(AdEventUtils.SetColor("event:" + eventId + " unregister " + Outcome(removed), Magenta));
+        Engine.Log.Debug(AdEventUtils.SetColor("event:" + eventId + " unregister " + Outcome(removed), Magenta));
     }
 
     private static string Outcome(bool success) =>

@@ -72,6 +72,6 @@ public sealed class APKManager : Behaviour
             return;
         }
         if (MaskFor(tester.platform, tester.isRongYao) is { } mask) Set(mask);
-        else Engine.Log.Info($"不支持自动设置的平台 :{tester.platform}");
+        else Engine.Log.Debug($"不支持自动设置的平台 :{tester.platform}");
     }
 }

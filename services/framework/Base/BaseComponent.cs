@@ -71,11 +71,11 @@ public sealed class BaseComponent : ComponentBase
 
     protected override void Start()
     {
-        Engine.Log.Info($"Parvicore Version: {ParvicoreVersion}");
-        Engine.Log.Info($"当前编辑器游戏语言为：{m_EditorLanguage}");
+        Engine.Log.Debug($"Parvicore Version: {ParvicoreVersion}");
+        Engine.Log.Debug($"当前编辑器游戏语言为：{m_EditorLanguage}");
         FrameworkJson.SetJsonHelper(new SystemTextJsonHelper());
         GameSpeed = m_GameSpeed;
-        Engine.Log.Info($"设置游戏速度为：{Engine.Time.TimeScale}");
+        Engine.Log.Debug($"设置游戏速度为：{Engine.Time.TimeScale}");
         RunInBackground = m_RunInBackground;
         NeverSleep = m_NeverSleep;
         Engine.Application.LowMemory += OnLowMemory;

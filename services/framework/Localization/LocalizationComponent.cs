@@ -51,12 +51,12 @@ public sealed class LocalizationComponent : ComponentBase
             return;
         }
         Manager.SetLocalizationHelper(new XmlLocalizationHelper(Engine, Manager));
-        Engine.Log.Info($"!Editor模式，初始化AD模块：{Language.Unspecified}");
+        Engine.Log.Debug($"!Editor模式，初始化AD模块：{Language.Unspecified}");
         var ad = GameEntry.Ad;
         if (ad is null) Engine.Log.Error("Ad component is invalid.");
         ad?.Init();
         var hostLanguage = ad?.GetAppLanguage() ?? Language.Unspecified;
-        Engine.Log.Info($"!Editor模式，设置语言为：{hostLanguage}");
+        Engine.Log.Debug($"!Editor模式，设置语言为：{hostLanguage}");
         switch (hostLanguage)
         {
             case Language.Unspecified:
@@ -69,7 +69,7 @@ public sealed class LocalizationComponent : ComponentBase
                 Manager.Language = hostLanguage;
                 break;
         }
-        Engine.Log.Info($"当前设置的语言是：{Manager.Language}");
+        Engine.Log.Debug($"当前设置的语言是：{Manager.Language}");
         LoadDictionary(DefaultDictionaryName, false, null);
     }
 
@@ -83,7 +83,7 @@ public sealed class LocalizationComponent : ComponentBase
         }
         Manager.Language = language;
         if (m_SaveLanguage) GameEntry.Setting?.SetInt(LanguageSettingName, (int)Manager.Language);
-        Engine.Log.Info($"当前设置的语言是：{language}");
+        Engine.Log.Debug($"当前设置的语言是：{language}");
         Manager.RemoveAllRawStrings();
         LoadDictionary(DefaultDictionaryName, false, null);
         try
@@ -99,7 +99,7 @@ public sealed class LocalizationComponent : ComponentBase
     public void SetAllowSetLanguage(bool allow)
     {
         m_AllowSetLanguage = allow;
-        Engine.Log.Info($"设置语言设置权限为:{allow}");
+        Engine.Log.Debug($"设置语言设置权限为:{allow}");
     }
 
     /// <summary>Loads "Localization/{language}/Dictionaries/{name}"; the from-bytes flag does not change the path.</summary>
@@ -131,13 +131,13 @@ public sealed class LocalizationComponent : ComponentBase
         var stored = GameEntry.Setting?.GetInt(LanguageSettingName, 0) ?? 0;
         var named = Enum.IsDefined((Language)stored) ? (Language)stored : Language.Unspecified;
         Manager.Language = named == Language.Unspecified ? Manager.SystemLanguage : named;
-        Engine.Log.Info($"根据玩家选择配置语言,语言序号：{stored}，语言种类：{named}");
+        Engine.Log.Debug($"根据玩家选择配置语言,语言序号：{stored}，语言种类：{named}");
     }
 
     private void UseConfiguredLanguage(BaseComponent baseComponent)
     {
         var configured = baseComponent.EditorLanguage;
         Manager.Language = configured == Language.Unspecified ? Manager.SystemLanguage : configured;
-        Engine.Log.Info("系统默认配置语言");
+        Engine.Log.Debug("系统默认配置语言");
     }
 }

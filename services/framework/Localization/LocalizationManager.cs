@@ -47,7 +47,7 @@ public sealed class LocalizationManager : Behaviour, ILocalizationManager
             return;
         }
         if (Helper is not { } helper) return;
-        if (helper.LoadDictionary(dictionaryAssetName, asset, dictionaryAssetName)) Engine.Log.Info($"解析语言配置{dictionaryAssetName}成功.");
+        if (helper.LoadDictionary(dictionaryAssetName, asset, dictionaryAssetName)) Engine.Log.Debug($"解析语言配置{dictionaryAssetName}成功.");
         helper.ReleaseDictionaryAsset(asset);
     }
 

@@ -19,7 +19,7 @@ public sealed class DataFolderTests : IDisposable
         _ = first.StandardError.ReadToEndAsync();
         Assert.True(WaitUntilHeld(), "the first game never took the folder");
 
-        var (exit, errors) = GameProcess.Run(_data, "--headless", "--frames", "1");
+        var (exit, errors, _) = GameProcess.Run(_data, "--headless", "--frames", "1");
 
         Assert.Equal(Launch.FolderInUse, exit);
         Assert.Contains($"'{_data}'", errors);
@@ -37,7 +37,7 @@ public sealed class DataFolderTests : IDisposable
         using var held = DataFolderLock.TryTake(_data);
         Assert.NotNull(held);
 
-        var (exit, errors) = GameProcess.Run(_data, "--headless", "--frames", "1");
+        var (exit, errors, _) = GameProcess.Run(_data, "--headless", "--frames", "1");
 
         Assert.Equal(Launch.FolderInUse, exit);
         Assert.Contains(_data, errors);

@@ -13,7 +13,9 @@ public sealed class WindowRunTests : IDisposable
 
     public void Dispose() => Directory.Delete(_data, recursive: true);
 
-    private (int Exit, string Errors) RunGame(params string[] args) => GameProcess.Run(_data, args);
+    private string StateFolder => GameProcess.StateFolder(_data);
+
+    private (int Exit, string Errors, string Output) RunGame(params string[] args) => GameProcess.Run(_data, args);
 
     private static (int Width, int Height) PngSize(string path)
     {
@@ -24,10 +26,14 @@ public sealed class WindowRunTests : IDisposable
     [Fact]
     public void AWindowRunSavesItsScreenshotRemembersItsSizeAndPrintsNoErrors()
     {
-        var (exit, errors) = RunGame("--demo", "--frames", "20", "--window", "600x900", "--screenshot", "shot.png@0.1");
+        var (exit, errors, output) = RunGame("--demo", "--frames", "20", "--window", "600x900", "--screenshot", "shot.png@0.1");
 
         Assert.Equal(0, exit);
         Assert.Equal("", errors.Trim());
+        var logFile = Assert.Single(Directory.GetFiles(Path.Combine(StateFolder, "fossa"), "fossa-*.log"));
+        Assert.EndsWith($"INF Log: {logFile}; saves: {_data}", output.Split('\n')[0]);
+        Assert.DoesNotContain("INF raylib:", output);
+        Assert.Contains("[DBG] raylib: ", File.ReadAllText(logFile));
         Assert.Equal((600, 900), PngSize(Path.Combine(_data, "shot.png")));
         Assert.Equal((600, 900), RememberedSize());
     }
@@ -38,7 +44,7 @@ public sealed class WindowRunTests : IDisposable
         using (var prefs = PreferenceStore.Open(Path.Combine(_data, PreferenceStore.FileName), new Log()))
             prefs.SetInt(DesktopSettings.FullscreenName, 1);
 
-        var (exit, _) = RunGame("--demo", "--frames", "20", "--window", "600x900", "--screenshot", "shot.png@0.1");
+        var (exit, _, _) = RunGame("--demo", "--frames", "20", "--window", "600x900", "--screenshot", "shot.png@0.1");
         var shot = PngSize(Path.Combine(_data, "shot.png"));
 
         Assert.Equal(0, exit);
@@ -51,7 +57,7 @@ public sealed class WindowRunTests : IDisposable
     {
         File.WriteAllText(Path.Combine(_data, WindowRun.SizeFileName), """{ "Width": 100000, "Height": 100000 }""");
 
-        var (exit, errors) = RunGame("--demo", "--frames", "20", "--screenshot", "shot.png@0.1");
+        var (exit, errors, _) = RunGame("--demo", "--frames", "20", "--screenshot", "shot.png@0.1");
 
         Assert.Equal(0, exit);
         Assert.Equal("", errors.Trim());

@@ -7,7 +7,7 @@ public sealed class BackendServicesTests(WindowFixture window)
 {
     [Fact]
     public void RaylibsOwnLinesReachTheGamesLog() =>
-        Assert.Contains(window.LogLines.Messages(LogLevel.Info), m => m.StartsWith("raylib: ", StringComparison.Ordinal) && m.Contains("raylib 5", StringComparison.Ordinal));
+        Assert.Contains(window.LogLines.Messages(LogLevel.Debug), m => m.StartsWith("raylib: ", StringComparison.Ordinal) && m.Contains("raylib 5", StringComparison.Ordinal));
 
     [Fact]
     public void SoundsPlayOrTheGameRunsSilentAndSaysSoOnce()

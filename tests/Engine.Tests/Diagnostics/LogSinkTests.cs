@@ -40,23 +40,45 @@ public class LogSinkTests
         Assert.Matches(@"^\d\d:\d\d:\d\d\.\d{3} ERR bold s\r?\n$", plain.ToString());
     }
 
+    [Theory]
+    [InlineData(LogLevel.Info, "INF b|WRN c|ERR d")]
+    [InlineData(LogLevel.Debug, "DBG a|INF b|WRN c|ERR d")]
+    public void TheTerminalShowsItsLevelAndAbove(LogLevel minimum, string expected)
+    {
+        var terminal = new StringWriter();
+        var log = new Log(new TerminalLogSink(terminal, useColours: false, minimum));
+
+        log.Trace("t");
+        log.Debug("a");
+        log.Info("b");
+        log.Warning("c");
+        log.Error("d");
+
+        var shown = terminal.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Trim()[13..]);
+        Assert.Equal(expected, string.Join("|", shown));
+    }
+
     [Fact]
     public void TheDefaultLogWritesAFileWithoutTagsInUtf8()
     {
         using var folder = new TempFolder();
         var logs = Path.Combine(folder.Path, "state", "fossa");
 
-        using (var log = LogSetup.CreateDefault(logs))
+        string? named;
+        using (var log = LogSetup.CreateDefault(logs, verbose: false, out named))
         {
-            log.Info("当前游戏发布平台：<color=#00FF00>Android</color>");
+            log.Debug("当前游戏发布平台：<color=#00FF00>Android</color>");
             log.Warning("<b>{0}</b> stays as written");
+            log.Trace("raylib: chatter");
         }
 
         var file = Assert.Single(Directory.GetFiles(logs, "fossa-*.log"));
+        Assert.Equal(file, named);
         var lines = File.ReadAllLines(file, System.Text.Encoding.UTF8);
-        Assert.Equal(2, lines.Length);
-        Assert.EndsWith("[INF] 当前游戏发布平台：Android", lines[0]);
+        Assert.Equal(3, lines.Length);
+        Assert.EndsWith("[DBG] 当前游戏发布平台：Android", lines[0]);
         Assert.EndsWith("[WRN] {0} stays as written", lines[1]);
+        Assert.EndsWith("[VRB] raylib: chatter", lines[2]);
         Assert.NotEqual(0xEF, File.ReadAllBytes(file)[0]);
     }
 }

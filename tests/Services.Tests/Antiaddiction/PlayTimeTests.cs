@@ -141,5 +141,5 @@ public sealed class PlayTimeTests
     }
 
     private static int ErrorLines(CheckFixture f) =>
-        f.Sink.Messages(LogLevel.Info).Count(m => m.StartsWith("Error:", StringComparison.Ordinal));
+        f.Sink.Messages(LogLevel.Debug).Count(m => m.StartsWith("Error:", StringComparison.Ordinal));
 }

@@ -29,7 +29,7 @@ public sealed class AdBridgeTests : IDisposable
         Assert.Equal(
             ["白包：True", "模拟发送奖励：False", "当前游戏发布平台：Android", "当前游戏运营平台：Oppo", "添加NativeMsgReceiver到Game Framework.",
              "白包：True", "模拟发送奖励：False", "当前游戏发布平台：Android", "当前游戏运营平台：Oppo", "已有NativeMsgReceiver,无需再次添加."],
-            _fx.Infos);
+            _fx.DebugLines);
         Assert.Single(_fx.Root!.GetComponents<NativeMsgReceiver>());
         Assert.Same(_fx.Root!.GetComponent<NativeMsgReceiver>(), ad.NativeMsgReceiver);
         Assert.IsType<PlatformAndroid>(ad.CurrentGamePlatform);
@@ -60,7 +60,7 @@ public sealed class AdBridgeTests : IDisposable
     {
         var ad = BuildAd();
         ad.CurrentAppPlatform = AppPlatform.Pc;
-        Assert.Contains("设置当前发布平台为：Pc", _fx.Infos);
+        Assert.Contains("设置当前发布平台为：Pc", _fx.DebugLines);
     }
 
     [Theory]

@@ -50,8 +50,8 @@ public sealed partial class AdEventTests : IDisposable
         var e = AdEventManager.AcquireEvent(Reward);
         e.Release();
 
-        Assert.Contains($"<color=#00FFFFFF>event:{e.EventId} register <color=#00FF00FF>success</color></color>", _fx.Infos);
-        Assert.Contains($"<color=#FF00FFFF>event:{e.EventId} unregister <color=#00FF00FF>success</color></color>", _fx.Infos);
+        Assert.Contains($"<color=#00FFFFFF>event:{e.EventId} register <color=#00FF00FF>success</color></color>", _fx.DebugLines);
+        Assert.Contains($"<color=#FF00FFFF>event:{e.EventId} unregister <color=#00FF00FF>success</color></color>", _fx.DebugLines);
     }
 
     [Fact]
@@ -73,7 +73,7 @@ public sealed partial class AdEventTests : IDisposable
         e.Release();
         AdEventManager.ReleaseEvent(e.EventId);
 
-        Assert.Single(_fx.Infos, line => line.Contains(" unregister "));
+        Assert.Single(_fx.DebugLines, line => line.Contains(" unregister "));
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public sealed partial class AdEventTests : IDisposable
 
         manager.GameObject.SetActive(false);
 
-        Assert.Equal(2, _fx.Infos.Count(line => line.Contains(" unregister ")));
+        Assert.Equal(2, _fx.DebugLines.Count(line => line.Contains(" unregister ")));
         Assert.False(GameEntry.Ad!.NativeMsgReceiver!.HasEvent(first.EventId));
         Assert.False(GameEntry.Ad.NativeMsgReceiver.HasEvent(second.EventId));
         manager.GameObject.SetActive(true);
@@ -137,9 +137,9 @@ public sealed class AdEventWithoutReceiverTests : IDisposable
         var e = AdEventManager.AcquireEvent(null);
 
         Assert.Equal(1, AdEventManager.Instance!.EventCount);
-        Assert.Contains($"<color=#00FFFFFF>event:{e.EventId} register <color=#FF0000FF>failure</color></color>", _fx.Infos);
+        Assert.Contains($"<color=#00FFFFFF>event:{e.EventId} register <color=#FF0000FF>failure</color></color>", _fx.DebugLines);
         e.Release();
-        Assert.Contains($"<color=#FF00FFFF>event:{e.EventId} unregister <color=#FF0000FF>failure</color></color>", _fx.Infos);
+        Assert.Contains($"<color=#FF00FFFF>event:{e.EventId} unregister <color=#FF0000FF>failure</color></color>", _fx.DebugLines);
     }
 
     [Fact]

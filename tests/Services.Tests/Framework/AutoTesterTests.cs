@@ -23,7 +23,7 @@ public sealed class AutoTesterTests : IDisposable
 
         Assert.Equal((store, rongYao), (_tester.platform, _tester.isRongYao));
         Assert.Equal(store, GameEntry.Ad!.CurrentGamePlatformType);
-        Assert.Contains($"当前游戏运营平台：{store}", _fx.Infos);
+        Assert.Contains($"当前游戏运营平台：{store}", _fx.DebugLines);
     }
 
     [Theory]
@@ -39,7 +39,7 @@ public sealed class AutoTesterTests : IDisposable
 
         Assert.Equal((default(GamePlatform), false), (_tester.platform, _tester.isRongYao));
         Assert.Equal(GamePlatform.Hw, GameEntry.Ad!.CurrentGamePlatformType);
-        Assert.Empty(_fx.Infos);
+        Assert.Empty(_fx.DebugLines);
     }
 
     [Fact]
@@ -68,6 +68,6 @@ public sealed class AutoTesterTests : IDisposable
 
         Assert.Equal((GamePlatform.Google, true), (_tester.platform, _tester.isRongYao));
         Assert.Equal(GamePlatform.Google, GameEntry.Ad!.CurrentGamePlatformType);
-        Assert.Contains("当前游戏运营平台：Google", _fx.Infos);
+        Assert.Contains("当前游戏运营平台：Google", _fx.DebugLines);
     }
 }

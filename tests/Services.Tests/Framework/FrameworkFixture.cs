@@ -86,7 +86,7 @@ internal sealed class FrameworkFixture : IDisposable
 
     public IEnumerable<string> Errors => Sink.Messages(LogLevel.Error);
     public IEnumerable<string> Warnings => Sink.Messages(LogLevel.Warning);
-    public IEnumerable<string> Infos => Sink.Messages(LogLevel.Info);
+    public IEnumerable<string> DebugLines => Sink.Messages(LogLevel.Debug);
 
     public void Dispose()
     {

@@ -102,9 +102,9 @@ public sealed class BaseComponentTests : IDisposable
     [Fact]
     public void Start_logs_the_version_and_language_and_applies_the_configured_speed()
     {
-        Assert.Contains("v3.5.8", string.Join("\n", _fx.Infos));
-        Assert.Contains("当前编辑器游戏语言为：Unspecified", _fx.Infos);
-        Assert.Contains("设置游戏速度为：2", _fx.Infos);
+        Assert.Contains("v3.5.8", string.Join("\n", _fx.DebugLines));
+        Assert.Contains("当前编辑器游戏语言为：Unspecified", _fx.DebugLines);
+        Assert.Contains("设置游戏速度为：2", _fx.DebugLines);
         Assert.Equal(2f, _fx.Engine.Time.TimeScale);
     }
 

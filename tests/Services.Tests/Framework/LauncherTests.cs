@@ -26,7 +26,7 @@ public sealed class LauncherTests : IDisposable
     {
         Launch(new FrameworkSettings { GamePlatform = GamePlatform.Vivo, SimulatedRewards = true });
 
-        var lines = _fx.Infos.ToList();
+        var lines = _fx.DebugLines.ToList();
         string[] expected =
         [
             "!Editor模式，初始化AD模块：Unspecified",

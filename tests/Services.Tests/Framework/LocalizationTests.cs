@@ -30,8 +30,8 @@ public sealed class LanguageChoiceTests
 
         Assert.Equal(expected, GameEntry.Localization!.Language);
         Assert.Equal(mayChoose, GameEntry.Localization.AllowSetLanguage);
-        Assert.Contains($"当前设置的语言是：{expected}", fx.Infos);
-        Assert.Contains($"解析语言配置Localization/{expected}/Dictionaries/Default成功.", fx.Infos);
+        Assert.Contains($"当前设置的语言是：{expected}", fx.DebugLines);
+        Assert.Contains($"解析语言配置Localization/{expected}/Dictionaries/Default成功.", fx.DebugLines);
     }
 
     [Fact]
@@ -55,8 +55,8 @@ public sealed class LanguageChoiceTests
 
         fx.StartLauncher();
 
-        Assert.Contains("根据玩家选择配置语言,语言序号：7，语言种类：Unspecified", fx.Infos);
-        Assert.Contains("设置语言设置权限为:True", fx.Infos);
+        Assert.Contains("根据玩家选择配置语言,语言序号：7，语言种类：Unspecified", fx.DebugLines);
+        Assert.Contains("设置语言设置权限为:True", fx.DebugLines);
     }
 
     [Theory]

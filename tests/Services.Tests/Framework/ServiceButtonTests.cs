@@ -41,7 +41,7 @@ public sealed class ServiceButtonTests : IDisposable
     {
         var services = Services(OpenPanel(store));
         Assert.Equal("1111", Shown(services));
-        Assert.Contains($"不支持自动设置的平台 :{logged}", _fx.Infos);
+        Assert.Contains($"不支持自动设置的平台 :{logged}", _fx.DebugLines);
     }
 
     [Fact]
