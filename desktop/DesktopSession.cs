@@ -22,6 +22,7 @@ public sealed class DesktopSession : IDisposable
     public DesktopPresenter Presenter { get; }
     public RaylibAudioOutput Audio { get; }
     public PlayerChoiceSync Choices { get; }
+    public RaylibInputSource Input { get; } = new();
 
     /// <summary>Opens the window fullscreen when the options or the player ask for it.</summary>
     public static DesktopSession Open(WindowOptions window, AudioOptions audio, IPlayerChoiceStore choices, Log log)
@@ -37,7 +38,7 @@ public sealed class DesktopSession : IDisposable
     /// <summary>Gives the engine the window's mouse and keyboard, the sound device and the painter.</summary>
     public void Attach(GameEngine engine)
     {
-        engine.Input.Source = new RaylibInputSource();
+        engine.Input.Source = Input;
         engine.Audio.Output = Audio;
         engine.Presenter = Presenter;
     }
@@ -53,6 +54,7 @@ public sealed class DesktopSession : IDisposable
 
     public void Dispose()
     {
+        Input.Dispose();
         Audio.Dispose();
         Presenter.Dispose();
         Font.Dispose();

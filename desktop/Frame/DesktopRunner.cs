@@ -33,7 +33,6 @@ public sealed class DesktopRunner(DesktopSession session, GameEngine engine, Run
         if (_engine.Application.IsQuitting) return false;
         if (limit.Reached(Clock.Frames, Clock.Seconds) && !screenshots.HasPending) return false;
 
-        HandleHotkeys();
         session.Choices.Apply();
         var measured = Raylib.GetFrameTime();
         Raylib.BeginDrawing();
@@ -45,6 +44,7 @@ public sealed class DesktopRunner(DesktopSession session, GameEngine engine, Run
         {
             _presenter.Overlay.Record(measured);
             _engine.Step(Clock.Next(measured));
+            HandleHotkeys();
             session.Audio.Update();
         }
         _presenter.Overlay.Draw();
@@ -54,9 +54,13 @@ public sealed class DesktopRunner(DesktopSession session, GameEngine engine, Run
         return true;
     }
 
+    /// <summary>The window's own keys, read from the frame's presses so that none is lost.</summary>
     private void HandleHotkeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) session.Choices.ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _presenter.Overlay.Visible = !_presenter.Overlay.Visible;
+        foreach (var key in _engine.Input.KeyPresses)
+        {
+            if (key == Key.F11) session.Choices.ToggleFullscreen();
+            else if (key == Key.F3) _presenter.Overlay.Visible = !_presenter.Overlay.Visible;
+        }
     }
 }

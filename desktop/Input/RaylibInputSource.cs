@@ -8,11 +8,17 @@ namespace Fossa.Desktop;
 /// <summary>
 /// The window's mouse and keyboard as engine input: the left button is the primary pointer, with
 /// positions from the bottom-left corner and motion Y up; typed characters and Ctrl+V paste go
-/// into the typed text. Keys that repeat while held count as pressed again, so editing keys repeat.
+/// into the typed text. Presses come from raylib's key queue, so two presses within a frame both count;
+/// editing and moving keys that repeat while held count as pressed again. Clicks quicker than a
+/// frame come from the X server's raw events where there are any.
 /// </summary>
-public sealed class RaylibInputSource : IInputSource
+public sealed class RaylibInputSource : IInputSource, IDisposable
 {
+    private static readonly Dictionary<KeyboardKey, Key> Keys = KeyMap.All.ToDictionary(k => k.Raylib, k => k.Engine);
+    private static readonly HashSet<Key> RepeatingKeys = [Key.Backspace, Key.Delete, Key.Left, Key.Right, Key.Up, Key.Down, Key.Home, Key.End, Key.Tab];
+
     private readonly StringBuilder _typed = new();
+    private readonly X11PointerTaps? _taps = X11PointerTaps.TryOpen();
 
     public void Poll(InputState state)
     {
@@ -25,16 +31,27 @@ public sealed class RaylibInputSource : IInputSource
         state.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         state.PointerPressedThisFrame = Raylib.IsMouseButtonPressed(MouseButton.Left);
         state.PointerReleasedThisFrame = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        var taps = _taps?.TakeTaps() ?? 0;
+        // The raw events are the whole screen's: only clicks on the window are the game's.
+        state.PointerTaps = Raylib.IsCursorOnScreen() ? taps : 0;
 
         state.KeysHeld.Clear();
         state.KeysPressedThisFrame.Clear();
+        state.KeyPresses.Clear();
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (Keys.TryGetValue(k, out var key)) state.KeyPresses.Add(key);
+        }
         foreach (var (raylibKey, key) in KeyMap.All)
         {
             if (Raylib.IsKeyDown(raylibKey)) state.KeysHeld.Add(key);
-            if (Raylib.IsKeyPressed(raylibKey) || Raylib.IsKeyPressedRepeat(raylibKey)) state.KeysPressedThisFrame.Add(key);
+            if (RepeatingKeys.Contains(key) && Raylib.IsKeyPressedRepeat(raylibKey)) state.KeyPresses.Add(key);
         }
+        state.KeysPressedThisFrame.UnionWith(state.KeyPresses);
         state.TypedText = ReadTyped(state);
     }
+
+    public void Dispose() => _taps?.Dispose();
 
     private string ReadTyped(InputState state)
     {

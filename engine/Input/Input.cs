@@ -9,6 +9,7 @@ public sealed class Input
     private bool _wasHeld;
     private readonly HashSet<Key> _wasHeldKeys = [];
     private readonly HashSet<Key> _pressedKeys = [];
+    private int _pendingTaps;
 
     internal Input(IInputSource source) => Source = source;
 
@@ -24,6 +25,9 @@ public sealed class Input
     public Vector2 PointerPosition => _current.PointerPosition;
     public Vector2 ScreenSize => _current.ScreenSize;
     public string TypedText => _current.TypedText;
+
+    /// <summary>Every key press and repeat this frame in order; editing keys count each one.</summary>
+    public IReadOnlyList<Key> KeyPresses => _current.KeyPresses;
 
     /// <summary>True while the named key or button is held: 0 or "Fire1" is the primary pointer.</summary>
     public bool GetMouseButton(int button) => button == 0 && PointerHeld;
@@ -47,6 +51,7 @@ public sealed class Input
         PointerPressed = _current.PointerPressedThisFrame || (_current.PointerHeld && !_wasHeld);
         PointerReleased = _current.PointerReleasedThisFrame || (!_current.PointerHeld && _wasHeld);
         _wasHeld = _current.PointerHeld;
+        TakeQuickTap();
 
         _pressedKeys.Clear();
         _pressedKeys.UnionWith(_current.KeysPressedThisFrame);
@@ -56,5 +61,15 @@ public sealed class Input
         }
         _wasHeldKeys.Clear();
         _wasHeldKeys.UnionWith(_current.KeysHeld);
+    }
+
+    /// <summary>A quick click becomes a press and a release in one frame, on a frame with no other pointer change.</summary>
+    private void TakeQuickTap()
+    {
+        _pendingTaps += _current.PointerTaps;
+        if (_pendingTaps == 0 || PointerPressed || PointerReleased || PointerHeld) return;
+        _pendingTaps--;
+        PointerPressed = true;
+        PointerReleased = true;
     }
 }

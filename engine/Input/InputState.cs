@@ -17,8 +17,17 @@ public sealed class InputState
     /// <summary>Pointer motion since the last frame, in pixels, Y up.</summary>
     public Vector2 PointerDelta { get; set; }
 
+    /// <summary>
+    /// Clicks that began and ended since the last frame without showing in <see cref="PointerHeld"/>;
+    /// the input facade hands them out one a frame, so each counts once.
+    /// </summary>
+    public int PointerTaps { get; set; }
+
     public HashSet<Key> KeysHeld { get; } = [];
     public HashSet<Key> KeysPressedThisFrame { get; } = [];
+
+    /// <summary>Every press and key repeat this frame in order, a key pressed twice listed twice.</summary>
+    public List<Key> KeyPresses { get; } = [];
 
     /// <summary>Characters typed this frame (pasted text included).</summary>
     public string TypedText { get; set; } = "";
@@ -30,6 +39,7 @@ public sealed class InputState
         other.PointerHeld = PointerHeld;
         other.PointerPressedThisFrame = PointerPressedThisFrame;
         other.PointerReleasedThisFrame = PointerReleasedThisFrame;
+        other.PointerTaps = PointerTaps;
         other.PointerPosition = PointerPosition;
         other.PointerDelta = PointerDelta;
         other.TypedText = TypedText;
@@ -38,6 +48,8 @@ public sealed class InputState
         other.KeysHeld.UnionWith(KeysHeld);
         other.KeysPressedThisFrame.Clear();
         other.KeysPressedThisFrame.UnionWith(KeysPressedThisFrame);
+        other.KeyPresses.Clear();
+        other.KeyPresses.AddRange(KeyPresses);
     }
 }
 

@@ -36,6 +36,14 @@ public sealed class ScriptedInputSource : IInputSource
     {
         _state.KeysHeld.Add(key);
         _state.KeysPressedThisFrame.Add(key);
+        _state.KeyPresses.Add(key);
+    }
+
+    /// <summary>A click too quick for the held state, as a touchpad tap gives.</summary>
+    public void QuickTap(Vector2 position)
+    {
+        _state.PointerPosition = position;
+        _state.PointerTaps++;
     }
 
     public void KeyUp(Key key) => _state.KeysHeld.Remove(key);
@@ -49,7 +57,9 @@ public sealed class ScriptedInputSource : IInputSource
         _state.CopyTo(state);
         _state.PointerPressedThisFrame = false;
         _state.PointerReleasedThisFrame = false;
+        _state.PointerTaps = 0;
         _state.KeysPressedThisFrame.Clear();
+        _state.KeyPresses.Clear();
         _state.TypedText = "";
     }
 }

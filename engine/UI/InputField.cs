@@ -84,12 +84,20 @@ public sealed class InputField : Selectable
             EndEdit();
             return;
         }
-        if (input.GetKeyDown(Key.Backspace) && CaretPosition > 0) RemoveAt(StepBack(CaretPosition));
-        if (input.GetKeyDown(Key.Delete) && CaretPosition < _text.Length) RemoveAt(CaretPosition);
-        if (input.GetKeyDown(Key.Left)) CaretPosition = StepBack(CaretPosition);
-        if (input.GetKeyDown(Key.Right)) CaretPosition = StepForward(CaretPosition);
-        if (input.GetKeyDown(Key.Home)) CaretPosition = 0;
-        if (input.GetKeyDown(Key.End)) CaretPosition = _text.Length;
+        foreach (var key in input.KeyPresses) Edit(key);
+    }
+
+    private void Edit(Key key)
+    {
+        switch (key)
+        {
+            case Key.Backspace when CaretPosition > 0: RemoveAt(StepBack(CaretPosition)); break;
+            case Key.Delete when CaretPosition < _text.Length: RemoveAt(CaretPosition); break;
+            case Key.Left: CaretPosition = StepBack(CaretPosition); break;
+            case Key.Right: CaretPosition = StepForward(CaretPosition); break;
+            case Key.Home: CaretPosition = 0; break;
+            case Key.End: CaretPosition = _text.Length; break;
+        }
     }
 
     protected internal override void OnDisable()

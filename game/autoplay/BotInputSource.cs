@@ -23,6 +23,7 @@ public sealed class BotInputSource(IInputSource inner) : IInputSource
         state.PointerHeld = _scripted.PointerHeld;
         state.PointerPressedThisFrame = _scripted.PointerPressedThisFrame;
         state.PointerReleasedThisFrame = _scripted.PointerReleasedThisFrame;
+        state.PointerTaps = _scripted.PointerTaps;
         state.PointerPosition = _scripted.PointerPosition;
         state.PointerDelta = _scripted.PointerDelta;
         state.TypedText += _scripted.TypedText;
@@ -34,5 +35,6 @@ public sealed class BotInputSource(IInputSource inner) : IInputSource
         {
             if (state.KeysPressedThisFrame.Add(key)) _pressedByScript.Add(key);
         }
+        state.KeyPresses.AddRange(_scripted.KeyPresses);
     }
 }

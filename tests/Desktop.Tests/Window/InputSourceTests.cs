@@ -21,4 +21,21 @@ public sealed class InputSourceTests(WindowFixture window)
         Assert.Equal(new Vector2(WindowFixture.Width, WindowFixture.Height), state.ScreenSize);
         Assert.Equal(new Vector2(100, WindowFixture.Height - 200), state.PointerPosition);
     }
+
+    [Fact]
+    public void ClicksQuickerThanAFrameAreCountedThoughRaylibsButtonStateMissesThem()
+    {
+        using var source = new RaylibInputSource();
+        var state = new InputState();
+        Raylib_cs.Raylib.SetMousePosition(100, 200);
+        window.DrawRaw(() => { });
+        source.Poll(state);
+
+        QuickClicker.Click(3);
+        window.DrawRaw(() => { });
+        source.Poll(state);
+
+        Assert.False(state.PointerPressedThisFrame || state.PointerHeld, "raylib saw the click after all; the test shows nothing");
+        Assert.Equal(3, state.PointerTaps);
+    }
 }

@@ -49,6 +49,25 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void EveryBackspaceOfAFrameRemovesACharacter()
+    {
+        using var ui = new UiScene();
+        var field = AddField(ui);
+        ui.Click(FieldCentre);
+        ui.Input.Type("abcdef");
+        ui.Step();
+
+        for (var i = 0; i < 4; i++)
+        {
+            ui.Input.KeyDown(Key.Backspace);
+            ui.Input.KeyUp(Key.Backspace);
+        }
+        ui.Step();
+
+        Assert.Equal("ab", field.Text);
+    }
+
+    [Fact]
     public void TheCharacterLimitHoldsForTypingAndForCode()
     {
         using var ui = new UiScene();

@@ -25,6 +25,21 @@ public class PointerDispatchTests
     }
 
     [Fact]
+    public void ClicksQuickerThanAFrameEachClickOnceOnFramesOfTheirOwn()
+    {
+        using var ui = new UiScene();
+        var button = ui.AddButton("ok", Centre, Size);
+        var clicks = new List<int>();
+        button.OnClick.AddListener(() => clicks.Add(ui.Engine.Time.FrameCount));
+
+        for (var i = 0; i < 3; i++) ui.Input.QuickTap(Centre);
+        for (var frame = 0; frame < 5; frame++) ui.Step();
+
+        Assert.Equal(3, clicks.Count);
+        Assert.Equal(3, clicks.Distinct().Count());
+    }
+
+    [Fact]
     public void PressingOneButtonAndReleasingOnAnotherClicksNeither()
     {
         using var ui = new UiScene();
