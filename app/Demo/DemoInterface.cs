@@ -14,7 +14,6 @@ internal static class DemoInterface
         var canvasObject = engine.CreateObject("Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(540, 960);
-        canvas.MatchWidthOrHeight = 0.5f;
 
         var label = Place(engine, "Level Label", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(420f, 80f));
         var text = label.AddComponent<Text>();

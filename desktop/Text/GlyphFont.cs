@@ -9,7 +9,8 @@ namespace Fossa.Desktop;
 /// A TrueType face whose glyph atlas holds only the characters seen so far; text with a new
 /// character rebuilds the atlas (a few milliseconds), so any Chinese the game shows or a player
 /// types gets real glyphs without rasterising the whole face up front. A face that cannot be used
-/// gives way to raylib's built-in font (ASCII only), so the game still runs and says why.
+/// gives way to raylib's built-in font (ASCII only), so the game still runs and says why. Text drawn
+/// larger than the atlas (a big window scales the interface up) rebuilds it at the larger size.
 /// </summary>
 public sealed class GlyphFont : IGlyphMetrics, IDisposable
 {
@@ -17,6 +18,8 @@ public sealed class GlyphFont : IGlyphMetrics, IDisposable
 
     /// <summary>ASCII plus the CJK punctuation most texts use, so the first frames need no rebuild.</summary>
     private const string StartingPunctuation = "，。、！？：；（）《》「」【】“”‘’…—·￥％";
+    private const int SizeStep = 16;
+    private const int LargestBaseSize = 160;
 
     // Null for the built-in font, which has all its glyphs and is never rebuilt.
     private readonly byte[]? _fileData;
@@ -64,7 +67,7 @@ public sealed class GlyphFont : IGlyphMetrics, IDisposable
     /// <summary>True when the file could not be used and raylib's built-in font stands in.</summary>
     public bool IsBuiltIn => _fileData is null;
 
-    public int BaseSize { get; }
+    public int BaseSize { get; private set; }
     public int GlyphCount => _codepoints.Count;
 
     /// <summary>Makes sure every character of the text is in the atlas; call before drawing it.</summary>
@@ -83,6 +86,7 @@ public sealed class GlyphFont : IGlyphMetrics, IDisposable
     public void DrawGlyph(int codepoint, Vector2 topLeft, float size, Raylib_cs.Color color)
     {
         if (IsSpace(codepoint)) return;
+        if (size > BaseSize && BaseSize < LargestBaseSize && !IsBuiltIn) Enlarge(size);
         Raylib.DrawTextCodepoint(_font, codepoint, topLeft, size, color);
     }
 
@@ -115,6 +119,12 @@ public sealed class GlyphFont : IGlyphMetrics, IDisposable
     {
         var glyph = _font.Glyphs[index];
         return glyph.AdvanceX != 0 ? glyph.AdvanceX : _font.Recs[index].Width;
+    }
+
+    private void Enlarge(float size)
+    {
+        BaseSize = Math.Min(LargestBaseSize, (int)MathF.Ceiling(size / SizeStep) * SizeStep);
+        Rebuild();
     }
 
     private void Rebuild()

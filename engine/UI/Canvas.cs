@@ -4,8 +4,10 @@ namespace Fossa.Engine;
 
 /// <summary>
 /// The root of an interface drawn over the whole screen. Its children are laid out in reference units
-/// that scale with the screen: the scale blends the width ratio and the height ratio geometrically,
-/// by <see cref="MatchWidthOrHeight"/> (0 = follow the width, 1 = follow the height).
+/// that scale with the screen. By default the reference rectangle fits whole on any window shape, so a
+/// portrait layout stays whole on a landscape screen, with the spare width on either side
+/// (<see cref="ScreenMatchMode.Expand"/>); or the scale blends the width ratio and the height ratio
+/// geometrically, by <see cref="MatchWidthOrHeight"/> (0 = follow the width, 1 = follow the height).
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -13,6 +15,8 @@ public sealed class Canvas : Behaviour
     private int _sortOrder;
 
     public Vector2 ReferenceResolution { get; set; } = new(540, 960);
+
+    public ScreenMatchMode MatchMode { get; set; }
 
     public float MatchWidthOrHeight
     {
@@ -42,9 +46,11 @@ public sealed class Canvas : Behaviour
         {
             var screen = ScreenSize;
             if (screen.X <= 0f || screen.Y <= 0f || ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f) return 1f;
-            var logWidth = MathF.Log2(screen.X / ReferenceResolution.X);
-            var logHeight = MathF.Log2(screen.Y / ReferenceResolution.Y);
-            return MathF.Pow(2f, logWidth + (logHeight - logWidth) * _match);
+            var byWidth = screen.X / ReferenceResolution.X;
+            var byHeight = screen.Y / ReferenceResolution.Y;
+            if (MatchMode == ScreenMatchMode.Expand) return MathF.Min(byWidth, byHeight);
+            var logWidth = MathF.Log2(byWidth);
+            return MathF.Pow(2f, logWidth + (MathF.Log2(byHeight) - logWidth) * _match);
         }
     }
 

@@ -43,7 +43,6 @@ public static class HudBuilder
         var canvasObject = engine.CreateObject("Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(540f, 960f);
-        canvas.MatchWidthOrHeight = 0.5f;
         var root = canvasObject.Transform;
 
         var top = Ui.Picture(engine, "TopBar", root, Ui.TopCenter, Vector2.Zero, new Vector2(540f, 150f), null, Palette.HudPanel);

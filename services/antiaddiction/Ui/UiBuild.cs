@@ -17,7 +17,6 @@ internal static class UiBuild
     public static Canvas Canvas(GameEngine engine, string name, int sortOrder, Transform? parent)
     {
         var canvas = engine.CreateObject(name, parent).AddComponent<Canvas>();
-        canvas.MatchWidthOrHeight = 0.5f;
         canvas.SortOrder = sortOrder;
         return canvas;
     }

@@ -32,7 +32,6 @@ internal static class SceneBits
         engine.CreateObject("EventSystem").AddComponent<EventSystem>();
         var canvas = engine.CreateObject("Canvas").AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(WindowFixture.Width, WindowFixture.Height);
-        canvas.MatchWidthOrHeight = 0.5f;
         return canvas;
     }
 

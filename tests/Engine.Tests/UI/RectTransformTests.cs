@@ -27,6 +27,7 @@ public class RectTransformTests
     {
         using var ui = new UiScene(new Vector2(width, height));
         ui.Canvas.ReferenceResolution = new Vector2(540, 960);
+        ui.Canvas.MatchMode = ScreenMatchMode.MatchWidthOrHeight;
         ui.Canvas.MatchWidthOrHeight = match;
         var rect = ui.Engine.CreateObject(corner, ui.Canvas.Transform).AddComponent<RectTransform>();
         switch (corner)
