@@ -13,6 +13,7 @@ public sealed class DesktopRunner(DesktopSession session, GameEngine engine, Run
     private readonly GameEngine _engine = engine;
     private readonly DesktopWindow _window = session.Window;
     private readonly DesktopPresenter _presenter = session.Presenter;
+    private readonly PlayerScreenshots _playerShots = new(engine.Application.DataPath, engine.Log);
 
     public FrameClock Clock { get; } = new();
 
@@ -61,6 +62,7 @@ public sealed class DesktopRunner(DesktopSession session, GameEngine engine, Run
         {
             if (key == Key.F11) session.Choices.ToggleFullscreen();
             else if (key == Key.F3) _presenter.Overlay.Visible = !_presenter.Overlay.Visible;
+            else if (key == Key.F12) _playerShots.Take(DateTime.Now);
         }
     }
 }

@@ -12,6 +12,7 @@ public sealed class DesktopWindow : IDisposable
     private int _windowedWidth;
     private int _windowedHeight;
     private bool _open;
+    private string? _scratch;
 
     private DesktopWindow(WindowSizeFile? sizeFile, int width, int height)
     {
@@ -32,7 +33,7 @@ public sealed class DesktopWindow : IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (options.TargetFps > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(WindowGeometry.MinimumSide, WindowGeometry.MinimumSide, Title);
+        var scratch = InitWindowAwayFromTheWorkingFolder();
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The game window could not be opened (is there a display?).");
         Raylib.SetWindowMinSize(WindowGeometry.MinimumSide, WindowGeometry.MinimumSide);
         var monitor = Raylib.GetCurrentMonitor();
@@ -47,7 +48,7 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);
         var sizeFile = options.SizeFile is null ? null : new WindowSizeFile(options.SizeFile, log);
-        var window = new DesktopWindow(sizeFile, width, height);
+        var window = new DesktopWindow(sizeFile, width, height) { _scratch = scratch };
         if (options.Fullscreen) window.ToggleFullscreen();
         return window;
     }
@@ -89,5 +90,27 @@ public sealed class DesktopWindow : IDisposable
         TrackWindowedSize();
         _sizeFile?.Write(_windowedWidth, _windowedHeight);
         Raylib.CloseWindow();
+        if (_scratch is not null && Directory.Exists(_scratch)) Directory.Delete(_scratch, recursive: true);
+    }
+
+    /// <summary>
+    /// Raylib saves its own F12 capture (screenshot000.png, overwritten each run) in the folder that was the
+    /// working folder when the window opened; the game saves dated ones itself, so raylib's go to a scratch
+    /// folder removed with the window.
+    /// </summary>
+    private static string InitWindowAwayFromTheWorkingFolder()
+    {
+        var working = Directory.GetCurrentDirectory();
+        var scratch = Directory.CreateTempSubdirectory("fossa-raylib-").FullName;
+        Directory.SetCurrentDirectory(scratch);
+        try
+        {
+            Raylib.InitWindow(WindowGeometry.MinimumSide, WindowGeometry.MinimumSide, Title);
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(working);
+        }
+        return scratch;
     }
 }

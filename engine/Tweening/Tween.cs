@@ -42,6 +42,9 @@ public abstract class Tween
 
     public LoopType LoopType { get; internal set; }
 
+    /// <summary>Plays on real time, so it runs while the game's time is stopped (a menu over a paused game).</summary>
+    public bool IgnoresTimeScale { get; internal set; }
+
     /// <summary>True until the tween completes or is killed.</summary>
     public bool IsActive { get; private set; } = true;
 

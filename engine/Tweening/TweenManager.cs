@@ -1,7 +1,8 @@
 namespace Fossa.Engine;
 
 /// <summary>
-/// The engine's running tweens, advanced once per frame with scaled time after timed sequences. Tweens made during
+/// The engine's running tweens, advanced once per frame with scaled time (real time for those that ignore the
+/// time scale) after timed sequences. Tweens made during
 /// an advance (by completion actions) first move on the next frame. Main thread only.
 /// </summary>
 public sealed class TweenManager
@@ -84,7 +85,7 @@ public sealed class TweenManager
         for (var i = 0; i < count; i++)
         {
             var t = _running[i];
-            if (t.Parent is null && t.Advance(deltaTime)) _running[kept++] = t;
+            if (t.Parent is null && t.Advance(t.IgnoresTimeScale ? Engine.Time.UnscaledDeltaTime : deltaTime)) _running[kept++] = t;
         }
         // Tweens added during this advance wait for the next frame; move them down over the finished ones.
         for (var i = count; i < _running.Count; i++) _running[kept++] = _running[i];

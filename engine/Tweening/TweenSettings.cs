@@ -31,6 +31,14 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>Plays on real time, unaffected by the game's time scale.</summary>
+    public static T SetIgnoreTimeScale<T>(this T tween) where T : Tween
+    {
+        EnsureNotPlaced(tween);
+        tween.IgnoresTimeScale = true;
+        return tween;
+    }
+
     /// <summary>Runs once when the tween reaches its end by playing; not when it is completed at once or killed.</summary>
     public static T OnComplete<T>(this T tween, Action action) where T : Tween
     {

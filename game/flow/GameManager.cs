@@ -14,6 +14,7 @@ public sealed class GameManager : Behaviour
     public readonly float totalBones = 18f;
     public int collectedBones;
     public RectTransform? progressBar;
+    public ConfirmPanel? replayConfirm;
     public PlayerSc? player;
     public CamFollower? camFollow;
     public CleanPlace? cleanPlace;
@@ -109,7 +110,12 @@ public sealed class GameManager : Behaviour
 
     protected override void Update()
     {
-        if (Engine.Input.GetKeyDown(Key.R)) Replay();
+        // The key sits beside the walking keys and throws the level away, so it asks first.
+        if (Engine.Input.GetKeyDown(Key.R) && replayConfirm is not { IsOpen: true })
+        {
+            if (replayConfirm is null) Replay();
+            else replayConfirm.Ask(Replay);
+        }
     }
 
     public void NewBoneCollected()

@@ -13,7 +13,8 @@ public sealed record Hud(
     Sprite BoneClean,
     Joystick Joystick,
     Button WatchAd,
-    Button NextButton);
+    Button NextButton,
+    Parvicore.SettingsPanel Settings);
 
 /// <summary>The portrait HUD: coin counter, level label, progress bar, bone icons, reward, settings and next-level buttons, joystick.</summary>
 public static class HudBuilder
@@ -75,7 +76,8 @@ public static class HudBuilder
             element.GameObject.AddComponent<Popup>();
 
         // Under the reward button, clear of it and of the progress bar's right end.
-        var gear = Parvicore.SettingsPanelBuilder.AddGearButton(canvas);
+        var settings = Parvicore.SettingsPanelBuilder.BuildPanel(engine);
+        var gear = Parvicore.SettingsPanelBuilder.AddGearButton(canvas, settings);
         gear.RectTransform.AnchoredPosition = GearPosition;
         ShowAsCog(engine, gear);
 
@@ -88,7 +90,7 @@ public static class HudBuilder
         return new Hud(coins, level, bar, iconRow, BoneIconPrefab(),
             Pictures.RoundedSquare("bone dirty", new Color(0.62f, 0.45f, 0.28f)),
             Pictures.RoundedSquare("bone clean", new Color(0.3f, 0.62f, 0.85f)),
-            joystick, watchAd, next);
+            joystick, watchAd, next, settings);
     }
 
     /// <summary>

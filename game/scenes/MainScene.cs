@@ -41,6 +41,7 @@ public static class MainScene
         manager.nextBtn = hud.NextButton.Transform;
         manager.clothGradiant = VisitorClothes();
         hud.NextButton.OnClick.AddListener(manager.NextLevel);
+        manager.replayConfirm = PausePanelsBuilder.Build(engine, hud.Settings).confirm;
         flow.AddComponent<TriggerFunctions>();
         StationBuilder.Build(engine, manager, hud);
         engine.CreateObject(nameof(GameSounds)).AddComponent<GameSounds>().TapOnButtons(hud.LevelTxt.Transform.Parent!);

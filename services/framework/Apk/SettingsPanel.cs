@@ -25,7 +25,8 @@ public sealed class SettingsPanel : Behaviour
         if (window is null) return;
         Engine.Tweens.Complete(window);
         window.LocalScale = new Vector3(PopStartScale);
-        window.ScaleTo(1f, PopSeconds).SetEase(Ease.OutBack);
+        // It opens over a paused game too.
+        window.ScaleTo(1f, PopSeconds).SetEase(Ease.OutBack).SetIgnoreTimeScale();
     }
 
     public void Close() => GameObject.SetActive(false);

@@ -20,10 +20,10 @@ public static class SettingsPanelBuilder
     private static readonly Color CloseColor = new(0.6f, 0.25f, 0.25f, 1f);
     private static readonly Color GearColor = new(0.2f, 0.2f, 0.25f, 0.85f);
 
-    /// <summary>Puts a gear button at the top-right corner of the HUD canvas; it opens a settings panel made with it.</summary>
-    public static Button AddGearButton(Canvas hud) => hud.Engine.Build(() =>
+    /// <summary>Puts a gear button at the top-right corner of the HUD canvas; it opens the given settings panel, or one made with it.</summary>
+    public static Button AddGearButton(Canvas hud, SettingsPanel? settings = null) => hud.Engine.Build(() =>
     {
-        var panel = BuildPanel(hud.Engine);
+        var panel = settings ?? BuildPanel(hud.Engine);
         var gear = UiBuilder.Button(hud.Transform, GearName, "", GearColor, new Vector2(1f, 1f), new Vector2(96f, 64f), new Vector2(-64f, -48f), 26);
         LocalizedText.Add(gear.GetComponentInChildren<Text>()!, "Settings.Gear");
         gear.OnClick.AddListener(panel.Open);

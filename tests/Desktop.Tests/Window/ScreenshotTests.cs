@@ -31,4 +31,41 @@ public sealed class ScreenshotTests(WindowFixture window)
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData(0, "fossa-20261225-090503.png")]
+    [InlineData(1, "fossa-20261225-090503-2.png")]
+    [InlineData(2, "fossa-20261225-090503-3.png")]
+    public void APlayersScreenshotIsNamedByItsDateAndSecondAndNeverOverwritesOne(int alreadyThatSecond, string expected)
+    {
+        var taken = new HashSet<string> { "fossa-20261225-090503.png", "fossa-20261225-090503-2.png" }.Take(alreadyThatSecond).ToHashSet();
+
+        Assert.Equal(expected, PlayerScreenshots.FileNameFor(new DateTime(2026, 12, 25, 9, 5, 3), taken.Contains));
+    }
+
+    [Fact]
+    public void F12ShotsGoToTheScreenshotsFolderUnderTheDataFolder()
+    {
+        var data = Directory.CreateTempSubdirectory("fossa-data-").FullName;
+        try
+        {
+            var shots = new PlayerScreenshots(data, new Log());
+            var now = new DateTime(2026, 12, 25, 9, 5, 3);
+            string? first = null, second = null;
+
+            window.DrawRaw(() =>
+            {
+                first = shots.Take(now);
+                second = shots.Take(now);
+            });
+
+            Assert.Equal(Path.Combine(data, "screenshots", "fossa-20261225-090503.png"), first);
+            Assert.Equal(Path.Combine(data, "screenshots", "fossa-20261225-090503-2.png"), second);
+            Assert.All([first!, second!], path => Assert.Equal(0x89, File.ReadAllBytes(path)[0]));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
 }

@@ -1,0 +1,99 @@
+using Parvicore;
+
+namespace Fossa.Game.Tests.Flow;
+
+public sealed class PausePanelTests
+{
+    private static void Press(GameWorld world, Key key)
+    {
+        world.Input.KeyDown(key);
+        world.Step();
+        world.Input.KeyUp(key);
+        world.Step();
+    }
+
+    private static void Tap(GameWorld world, string panel, string button)
+    {
+        var rect = world.Engine.Find(panel)!.Transform.Find("Window")!.Find(button)!.GetComponent<RectTransform>()!.ScreenRect;
+        world.Input.PointerDown(rect.Center);
+        world.Step();
+        world.Input.PointerUp();
+        world.Step();
+    }
+
+    [Fact]
+    public void Escape_stops_the_games_time_under_the_pause_panel_and_escape_again_lets_it_run_on()
+    {
+        using var world = new GameWorld();
+        world.Run(1f);
+        var menu = world.Engine.FindObjectOfType<PauseMenu>()!;
+
+        Press(world, Key.Escape);
+        var start = world.Player.Transform.Position;
+        var clock = world.Engine.Time.CurrentTime;
+        world.Input.KeyDown(Key.W);
+        world.Run(1f);
+
+        Assert.True(menu.IsPaused);
+        Assert.Equal(clock, world.Engine.Time.CurrentTime);
+        Assert.Equal(start, world.Player.Transform.Position);
+        Assert.Equal(1f, world.Engine.Find(PausePanelsBuilder.PauseName)!.Transform.Find("Window")!.LocalScale.X, 3);
+
+        world.Input.KeyUp(Key.W);
+        Press(world, Key.Escape);
+        world.Input.KeyDown(Key.W);
+        world.Run(0.5f);
+
+        Assert.False(menu.IsPaused);
+        Assert.True(world.Engine.Time.CurrentTime > clock);
+        Assert.NotEqual(start, world.Player.Transform.Position);
+    }
+
+    [Fact]
+    public void The_pause_panel_opens_the_settings_over_itself_resumes_and_quits()
+    {
+        using var world = new GameWorld();
+        world.Run(1f);
+        var menu = world.Engine.FindObjectOfType<PauseMenu>()!;
+
+        Press(world, Key.Escape);
+        Tap(world, PausePanelsBuilder.PauseName, "Settings");
+        Assert.NotNull(world.Engine.Find(SettingsPanelBuilder.PanelName));
+
+        Press(world, Key.Escape);
+        Assert.Null(world.Engine.Find(SettingsPanelBuilder.PanelName));
+        Assert.True(menu.IsPaused, "Escape closed the settings and the pause panel at once");
+
+        Tap(world, PausePanelsBuilder.PauseName, "Resume");
+        Assert.False(menu.IsPaused);
+        Assert.Equal(1f, world.Engine.Time.TimeScale);
+        Assert.False(world.Engine.Application.IsQuitting);
+
+        Press(world, Key.Escape);
+        Tap(world, PausePanelsBuilder.PauseName, "Quit");
+        Assert.True(world.Engine.Application.IsQuitting);
+    }
+
+    [Fact]
+    public void R_asks_before_it_throws_the_level_away_and_only_yes_replays()
+    {
+        using var world = new GameWorld();
+        var loads = 0;
+        world.Engine.Scenes.Register(0, "Launcher", _ => loads++);
+        world.Run(1f);
+
+        Press(world, Key.R);
+        Assert.NotNull(world.Engine.Find(PausePanelsBuilder.ConfirmName));
+        Tap(world, PausePanelsBuilder.ConfirmName, "No");
+        Press(world, Key.R);
+        Press(world, Key.Escape);
+        Assert.Null(world.Engine.Find(PausePanelsBuilder.ConfirmName));
+        Assert.False(world.Engine.FindObjectOfType<PauseMenu>()!.IsPaused, "the Escape that closed the question also paused");
+        Assert.Equal(0, loads);
+
+        Press(world, Key.R);
+        Tap(world, PausePanelsBuilder.ConfirmName, "Yes");
+        world.Step();
+        Assert.Equal(1, loads);
+    }
+}
