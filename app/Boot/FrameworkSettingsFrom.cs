@@ -3,7 +3,7 @@ using Parvicore;
 namespace Fossa.App;
 
 /// <summary>The service framework's launcher settings, taken from the deployment settings.</summary>
-internal static class FrameworkSettingsFrom
+public static class FrameworkSettingsFrom
 {
     public static FrameworkSettings Settings(AppSettings s)
     {
@@ -15,6 +15,9 @@ internal static class FrameworkSettingsFrom
             IsRongYao = s.Store.IsRongYao,
             SimulatedRewards = s.Ads.SimulatedRewards,
             RewardIconEnable = s.Ads.RewardIconEnable,
+            TreasureBox = new TreasureBoxSchedule(
+                s.TreasureBox.Enabled, s.TreasureBox.FirstSeconds, s.TreasureBox.RepeatSeconds,
+                s.Interstitials.Enabled, s.Interstitials.FirstSeconds, s.Interstitials.RepeatSeconds),
         };
     }
 

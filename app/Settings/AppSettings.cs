@@ -10,6 +10,8 @@ public sealed record AppSettings
     public InputSettings Input { get; init; } = new();
     public AdsSettings Ads { get; init; } = new();
     public StoreSettings Store { get; init; } = new();
+    public TreasureBoxSettings TreasureBox { get; init; } = new();
+    public InterstitialSettings Interstitials { get; init; } = new();
     public AntiAddictionSettings AntiAddiction { get; init; } = new();
 
     /// <summary>"zh" or "en" to fix the language; empty follows the system.</summary>
@@ -43,6 +45,22 @@ public sealed record AdsSettings
     public float InterstitialSeconds { get; init; } = 2f;
     public bool SimulatedRewards { get; init; }
     public bool RewardIconEnable { get; init; } = true;
+}
+
+/// <summary>The publisher's timed treasure box: off unless enabled; whole seconds of game time.</summary>
+public sealed record TreasureBoxSettings
+{
+    public bool Enabled { get; init; }
+    public int FirstSeconds { get; init; } = 180;
+    public int RepeatSeconds { get; init; } = 120;
+}
+
+/// <summary>The publisher's timed interstitial advertisements: off unless enabled; whole seconds of game time.</summary>
+public sealed record InterstitialSettings
+{
+    public bool Enabled { get; init; }
+    public int FirstSeconds { get; init; } = 45;
+    public int RepeatSeconds { get; init; } = 45;
 }
 
 /// <summary>The store the build is published on (a store name such as "Hw") and whether it is the Honor variant.</summary>

@@ -17,6 +17,8 @@ public static class SettingsValidator
         Require(s.Input.MouseSensitivity > 0f && float.IsFinite(s.Input.MouseSensitivity), $"input.mouseSensitivity {s.Input.MouseSensitivity} must be a positive number.");
         Require(s.Ads.RewardedVideoSeconds is >= 0f and <= 600f, $"ads.rewardedVideoSeconds {s.Ads.RewardedVideoSeconds} must be 0 to 600.");
         Require(s.Ads.InterstitialSeconds is >= 0f and <= 600f, $"ads.interstitialSeconds {s.Ads.InterstitialSeconds} must be 0 to 600.");
+        CheckSchedule(s.TreasureBox.FirstSeconds, s.TreasureBox.RepeatSeconds, "treasureBox");
+        CheckSchedule(s.Interstitials.FirstSeconds, s.Interstitials.RepeatSeconds, "interstitials");
         Require(Enum.TryParse<GamePlatform>(s.Store.Platform, ignoreCase: false, out _), $"store.platform '{s.Store.Platform}' names no store; use one of: {string.Join(", ", Enum.GetNames<GamePlatform>())}.");
         Require(s.Language is "" or "zh" or "en", $"language '{s.Language}' must be zh, en or empty (follow the system).");
         var a = s.AntiAddiction;
@@ -32,6 +34,14 @@ public static class SettingsValidator
             try { ApplicationCode.Parse(a.AppCode); }
             catch (ArgumentException e) { throw new SettingsException($"antiAddiction.appCode: {e.Message}"); }
         }
+    }
+
+    private const int LongestScheduleSeconds = 24 * 60 * 60;
+
+    private static void CheckSchedule(int firstSeconds, int repeatSeconds, string name)
+    {
+        Require(firstSeconds is >= 1 and <= LongestScheduleSeconds, $"{name}.firstSeconds {firstSeconds} must be 1 to {LongestScheduleSeconds}.");
+        Require(repeatSeconds is >= 1 and <= LongestScheduleSeconds, $"{name}.repeatSeconds {repeatSeconds} must be 1 to {LongestScheduleSeconds}.");
     }
 
     /// <summary>Real addresses must be https; plain http is for a service on this machine.</summary>

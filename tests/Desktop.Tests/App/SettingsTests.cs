@@ -58,6 +58,16 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void ThePublishersTimedCallsAreOffByDefaultAndASectionTurnsThemOnWithTheOtherValuesKept()
+    {
+        var shipped = SettingsLoader.Load(Path.Combine(AppContext.BaseDirectory, SettingsLoader.FileName), new Hashtable());
+        var set = SettingsLoader.Load(File("""{ "treasureBox": { "enabled": true } }"""), new Hashtable { ["FOSSA_INTERSTITIALS__ENABLED"] = "true", ["FOSSA_INTERSTITIALS__REPEATSECONDS"] = "60" });
+
+        Assert.Equal(new Parvicore.TreasureBoxSchedule(), FrameworkSettingsFrom.Settings(shipped).TreasureBox);
+        Assert.Equal(new Parvicore.TreasureBoxSchedule(BoxEnabled: true, AdEnabled: true, AdRepeatTime: 60), FrameworkSettingsFrom.Settings(set).TreasureBox);
+    }
+
+    [Fact]
     public void TheLocalHolidaysComeFromTheEnvironmentAsAList()
     {
         var s = SettingsLoader.Load(File("{}"), new Hashtable { ["FOSSA_ANTIADDICTION__LOCALHOLIDAYS"] = "2027-01-01, 2027-02-17" });
@@ -74,6 +84,8 @@ public sealed class SettingsTests : IDisposable
     [InlineData("""{ "antiAddiction": { "appCode": "not-hex-at-all" } }""", "appCode")]
     [InlineData("""{ "antiAddiction": { "requestTimeoutSeconds": 0 } }""", "requestTimeoutSeconds")]
     [InlineData("""{ "antiAddiction": { "localHolidays": "2027-01-01,01/02/2027" } }""", "localHolidays")]
+    [InlineData("""{ "treasureBox": { "firstSeconds": 0 } }""", "treasureBox.firstSeconds")]
+    [InlineData("""{ "interstitials": { "repeatSeconds": -5 } }""", "interstitials.repeatSeconds")]
     [InlineData("""{ "audio": """, "not valid JSON")]
     [InlineData("""{ "antiAddiction": { "verifyBaseAddress": "https://id.example.com/api?key=1" } }""", "verifyBaseAddress")]
     [InlineData("""{ "antiAddiction": { "antiindulgeBaseAddress": "https://time.example.com/#top" } }""", "antiindulgeBaseAddress")]
