@@ -10,12 +10,16 @@ namespace Fossa.Desktop;
 /// positions from the bottom-left corner and motion Y up; typed characters and Ctrl+V paste go
 /// into the typed text. Presses come from raylib's key queue, so two presses within a frame both count;
 /// editing and moving keys that repeat while held count as pressed again. Clicks quicker than a
-/// frame come from the X server's raw events where there are any.
+/// frame come from the X server's raw events where there are any. The first connected gamepad gives its
+/// left stick (with a small dead zone) and its buttons.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource, IDisposable
 {
     private static readonly Dictionary<KeyboardKey, Key> Keys = KeyMap.All.ToDictionary(k => k.Raylib, k => k.Engine);
     private static readonly HashSet<Key> RepeatingKeys = [Key.Backspace, Key.Delete, Key.Left, Key.Right, Key.Up, Key.Down, Key.Home, Key.End, Key.Tab];
+
+    private const int Gamepad = 0;
+    private const float StickDeadZone = 0.2f;
 
     private readonly StringBuilder _typed = new();
     private readonly X11PointerTaps? _taps = X11PointerTaps.TryOpen();
@@ -49,6 +53,26 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         }
         state.KeysPressedThisFrame.UnionWith(state.KeyPresses);
         state.TypedText = ReadTyped(state);
+        PollGamepad(state);
+    }
+
+    private static void PollGamepad(InputState state)
+    {
+        state.GamepadButtonsHeld.Clear();
+        state.GamepadButtonsPressedThisFrame.Clear();
+        if (!Raylib.IsGamepadAvailable(Gamepad))
+        {
+            state.GamepadStick = Vector2.Zero;
+            return;
+        }
+        // Raylib's stick Y grows downwards.
+        var stick = new Vector2(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY));
+        state.GamepadStick = stick.Length() < StickDeadZone ? Vector2.Zero : stick;
+        foreach (var (raylibButton, button) in GamepadMap.All)
+        {
+            if (Raylib.IsGamepadButtonDown(Gamepad, raylibButton)) state.GamepadButtonsHeld.Add(button);
+            if (Raylib.IsGamepadButtonPressed(Gamepad, raylibButton)) state.GamepadButtonsPressedThisFrame.Add(button);
+        }
     }
 
     public void Dispose() => _taps?.Dispose();

@@ -36,5 +36,6 @@ public sealed class UiPainter
                     break;
             }
         }
+        FocusPainter.Paint(engine, screenHeight);
     }
 }

@@ -34,6 +34,29 @@ public sealed class Input
     public bool GetMouseButtonDown(int button) => button == 0 && PointerPressed;
     public bool GetMouseButtonUp(int button) => button == 0 && PointerReleased;
 
+    /// <summary>The gamepad's walking direction: the left stick, or the d-pad when the stick rests; length at most 1.</summary>
+    public Vector2 GamepadDirection
+    {
+        get
+        {
+            var stick = _current.GamepadStick;
+            if (stick == Vector2.Zero)
+            {
+                stick = new Vector2(
+                    (GetGamepadButton(GamepadButton.DpadRight) ? 1 : 0) - (GetGamepadButton(GamepadButton.DpadLeft) ? 1 : 0),
+                    (GetGamepadButton(GamepadButton.DpadUp) ? 1 : 0) - (GetGamepadButton(GamepadButton.DpadDown) ? 1 : 0));
+            }
+            var length = stick.Length();
+            return length > 1f ? stick / length : stick;
+        }
+    }
+
+    /// <summary>The gamepad's left stick alone, for when the d-pad is moving the focus.</summary>
+    public Vector2 GamepadStickOnly => _current.GamepadStick;
+
+    public bool GetGamepadButton(GamepadButton button) => _current.GamepadButtonsHeld.Contains(button);
+    public bool GetGamepadButtonDown(GamepadButton button) => _current.GamepadButtonsPressedThisFrame.Contains(button);
+
     public bool GetKey(Key key) => _current.KeysHeld.Contains(key);
     public bool GetKeyDown(Key key) => _pressedKeys.Contains(key);
 

@@ -34,6 +34,12 @@ public sealed class InputState
 
     public Vector2 ScreenSize { get; set; } = new(540, 960);
 
+    /// <summary>The first gamepad's left stick, −1 to 1 on each axis, Y up; zero without a gamepad.</summary>
+    public Vector2 GamepadStick { get; set; }
+
+    public HashSet<GamepadButton> GamepadButtonsHeld { get; } = [];
+    public HashSet<GamepadButton> GamepadButtonsPressedThisFrame { get; } = [];
+
     internal void CopyTo(InputState other)
     {
         other.PointerHeld = PointerHeld;
@@ -44,6 +50,11 @@ public sealed class InputState
         other.PointerDelta = PointerDelta;
         other.TypedText = TypedText;
         other.ScreenSize = ScreenSize;
+        other.GamepadStick = GamepadStick;
+        other.GamepadButtonsHeld.Clear();
+        other.GamepadButtonsHeld.UnionWith(GamepadButtonsHeld);
+        other.GamepadButtonsPressedThisFrame.Clear();
+        other.GamepadButtonsPressedThisFrame.UnionWith(GamepadButtonsPressedThisFrame);
         other.KeysHeld.Clear();
         other.KeysHeld.UnionWith(KeysHeld);
         other.KeysPressedThisFrame.Clear();

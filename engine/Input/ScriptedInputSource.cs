@@ -50,6 +50,16 @@ public sealed class ScriptedInputSource : IInputSource
 
     public void Type(string text) => _state.TypedText += text;
 
+    public void GamepadStick(Vector2 direction) => _state.GamepadStick = direction;
+
+    public void GamepadDown(GamepadButton button)
+    {
+        _state.GamepadButtonsHeld.Add(button);
+        _state.GamepadButtonsPressedThisFrame.Add(button);
+    }
+
+    public void GamepadUp(GamepadButton button) => _state.GamepadButtonsHeld.Remove(button);
+
     public void Poll(InputState state)
     {
         _state.PointerDelta = _state.PointerPosition - _lastReported;
@@ -60,6 +70,7 @@ public sealed class ScriptedInputSource : IInputSource
         _state.PointerTaps = 0;
         _state.KeysPressedThisFrame.Clear();
         _state.KeyPresses.Clear();
+        _state.GamepadButtonsPressedThisFrame.Clear();
         _state.TypedText = "";
     }
 }

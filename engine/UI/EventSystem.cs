@@ -8,7 +8,7 @@ namespace Fossa.Engine;
 /// A non-interactable widget still blocks the pointer but receives nothing.
 /// </summary>
 [ExecutionOrder(-1000)]
-public sealed class EventSystem : Behaviour
+public sealed partial class EventSystem : Behaviour
 {
     private IPointerHandler? _hovered;
     private IPointerHandler? _pressed;
@@ -38,6 +38,7 @@ public sealed class EventSystem : Behaviour
 
         if (input.PointerPressed)
         {
+            FocusVisible = false;
             Select(under);
             if (under is not null && IsUsable(under))
             {
@@ -50,6 +51,7 @@ public sealed class EventSystem : Behaviour
         if (_pressed is not null && !IsUsable(_pressed)) Release(null);
         if (_pressed is not null && input.PointerHeld && !input.PointerPressed) _pressed.OnDrag(new PointerEvent(position, _pressPosition));
         if (input.PointerReleased && _pressed is not null) Release(under);
+        Navigate();
     }
 
     /// <summary>Drops the focus without telling the handler (it ended its own edit).</summary>

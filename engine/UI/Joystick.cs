@@ -5,8 +5,9 @@ namespace Fossa.Engine;
 /// <summary>
 /// An on-screen stick. A press on its base and a drag give a direction with <see cref="Horizontal"/> and
 /// <see cref="Vertical"/> in −1 to 1: the offset from the base's centre over the radius (half the base's
-/// width times <see cref="HandleRange"/>), capped at length 1. While it is not dragged, WASD and the arrow
-/// keys drive it, unless something covers it. A hidden joystick reads 0 and takes no touches.
+/// width times <see cref="HandleRange"/>), capped at length 1. While it is not dragged, WASD, the arrow
+/// keys and a gamepad's left stick or d-pad drive it (the arrows and the d-pad not while they move the focus), unless something covers it.
+/// A hidden joystick reads 0 and takes no touches.
 /// </summary>
 public sealed class Joystick : Behaviour, IPointerHandler
 {
@@ -65,10 +66,14 @@ public sealed class Joystick : Behaviour, IPointerHandler
     protected internal override void Update()
     {
         if (_dragging) return;
-        // Keys typed into a focused field, or pressed while something covers the stick from touches, do not walk.
-        var keys = Engine.UI.FocusedInput is null ? KeyDirection(Engine.Input) : Vector2.Zero;
-        if (keys != Vector2.Zero && !Uncovered()) keys = Vector2.Zero;
-        SetInput(keys);
+        // Keys typed into a focused field, or pressed while something covers the stick from touches, do not walk;
+        // neither do the arrows and the d-pad while they move the focus.
+        var input = Engine.Input;
+        var arrows = Engine.UI.EventSystem is not { NavigationTakesArrows: true };
+        var direction = Engine.UI.FocusedInput is null ? KeyDirection(input, arrows) : Vector2.Zero;
+        if (direction == Vector2.Zero) direction = arrows ? input.GamepadDirection : input.GamepadStickOnly;
+        if (direction != Vector2.Zero && !Uncovered()) direction = Vector2.Zero;
+        SetInput(direction);
     }
 
     protected internal override void OnDisable()
@@ -103,9 +108,9 @@ public sealed class Joystick : Behaviour, IPointerHandler
         return MathF.Sign(value);
     }
 
-    private static Vector2 KeyDirection(Input input) => new(
-        Pressed(input, Key.D, Key.Right) - Pressed(input, Key.A, Key.Left),
-        Pressed(input, Key.W, Key.Up) - Pressed(input, Key.S, Key.Down));
+    private static Vector2 KeyDirection(Input input, bool arrows) => new(
+        Pressed(input, Key.D, arrows ? Key.Right : Key.D) - Pressed(input, Key.A, arrows ? Key.Left : Key.A),
+        Pressed(input, Key.W, arrows ? Key.Up : Key.W) - Pressed(input, Key.S, arrows ? Key.Down : Key.S));
 
     private bool Uncovered() => Engine.UI.HitTest(RectTransform.ScreenRect.Center) is { } top && top.Transform.IsChildOf(Transform);
 

@@ -51,6 +51,40 @@ public sealed class UiSystem
         foreach (var canvas in Canvases) Collect(canvas.Transform, canvas, into);
     }
 
+    /// <summary>
+    /// The interactable controls of the top-most canvas that has any, in drawing order, and that canvas;
+    /// controls shrunk to nothing (not yet popped in) are left out.
+    /// </summary>
+    public Canvas? CollectTopSelectables(List<Selectable> into)
+    {
+        var canvases = Canvases;
+        for (var i = canvases.Count - 1; i >= 0; i--)
+        {
+            into.Clear();
+            CollectSelectables(canvases[i].Transform, canvases[i], into);
+            if (into.Count > 0) return canvases[i];
+        }
+        return null;
+    }
+
+    private static void CollectSelectables(Transform node, Canvas canvas, List<Selectable> into)
+    {
+        var go = node.GameObject;
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Canvas nested && nested != canvas) return;
+        }
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Selectable { IsActiveAndEnabled: true, Interactable: true } s && s.RectTransform.ScreenRect is { Width: > 0f, Height: > 0f })
+                into.Add(s);
+        }
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++) CollectSelectables(children[i], canvas, into);
+    }
+
     /// <summary>The top-most graphic that catches the pointer at a screen point, or none.</summary>
     public Graphic? HitTest(Vector2 screenPoint)
     {

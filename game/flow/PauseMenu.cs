@@ -3,8 +3,9 @@ using Parvicore;
 namespace Fossa.Game;
 
 /// <summary>
-/// The pause panel: Escape opens it over the game with the game's time stopped; from it the player resumes,
-/// opens the settings panel or ends the run. Escape first closes whatever lies on top of the game.
+/// The pause panel: Escape or a gamepad's Start opens it over the game with the game's time stopped; from it
+/// the player resumes, opens the settings panel or ends the run. Escape (and the gamepad's B) first closes
+/// whatever lies on top of the game.
 /// </summary>
 public sealed class PauseMenu : Behaviour
 {
@@ -16,9 +17,13 @@ public sealed class PauseMenu : Behaviour
 
     public bool IsPaused => panel is { ActiveSelf: true };
 
+    private bool IsAnythingOpen => IsPaused || confirm is { IsOpen: true } || settings is { GameObject.ActiveSelf: true };
+
     protected override void Update()
     {
-        if (Engine.Input.GetKeyDown(Key.Escape)) Back();
+        var input = Engine.Input;
+        if (input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.Start)) Back();
+        else if (input.GetGamepadButtonDown(GamepadButton.B) && IsAnythingOpen) Back();
     }
 
     /// <summary>What Escape does: closes the top-most panel, or pauses when none is open.</summary>
