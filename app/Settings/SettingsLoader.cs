@@ -14,13 +14,6 @@ public static class SettingsLoader
     public const string FileName = "settings.json";
     public const string EnvironmentPrefix = "FOSSA_";
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
-    };
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, FileName);
 
@@ -34,7 +27,7 @@ public static class SettingsLoader
         AppSettings settings;
         try
         {
-            settings = root.Deserialize<AppSettings>(Json) ?? new AppSettings();
+            settings = root.Deserialize(SettingsJson.Default.AppSettings) ?? new AppSettings();
         }
         catch (JsonException e)
         {
@@ -125,10 +118,12 @@ public static class SettingsLoader
     /// <summary>The type of the setting at a path such as ["Audio", "Volume"], or null when there is no such setting.</summary>
     private static Type? SettingType(string[] path)
     {
+        // The generated JSON metadata knows the settings' shape, without reflection.
         var type = typeof(AppSettings);
         foreach (var name in path)
         {
-            var property = type.GetProperty(name, BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase);
+            var info = SettingsJson.Default.GetTypeInfo(type);
+            var property = info?.Properties.FirstOrDefault(p => p.Name.Equals(name, StringComparison.OrdinalIgnoreCase));
             if (property is null) return null;
             type = property.PropertyType;
         }

@@ -36,6 +36,7 @@ public sealed class DesktopWindow : IDisposable
         var scratch = InitWindowAwayFromTheWorkingFolder();
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The game window could not be opened (is there a display?).");
         Raylib.SetWindowMinSize(WindowGeometry.MinimumSide, WindowGeometry.MinimumSide);
+        SetIcon();
         var monitor = Raylib.GetCurrentMonitor();
         var (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         var (width, height) = WindowGeometry.FitOnScreen(options.Width, options.Height, screenWidth, screenHeight);
@@ -91,6 +92,16 @@ public sealed class DesktopWindow : IDisposable
         _sizeFile?.Write(_windowedWidth, _windowedHeight);
         Raylib.CloseWindow();
         if (_scratch is not null && Directory.Exists(_scratch)) Directory.Delete(_scratch, recursive: true);
+    }
+
+    public static string IconFile => Path.Combine(AppContext.BaseDirectory, "assets", "icon", "fossa.png");
+
+    private static void SetIcon()
+    {
+        if (!File.Exists(IconFile)) return;
+        var icon = Raylib.LoadImage(IconFile);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     /// <summary>

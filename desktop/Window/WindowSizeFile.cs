@@ -6,7 +6,7 @@ namespace Fossa.Desktop;
 /// <summary>Remembers the window's size between runs in a small JSON file. A bad file is ignored, never fatal.</summary>
 public sealed class WindowSizeFile(string path, Log log)
 {
-    private sealed record Size(int Width, int Height);
+    internal sealed record Size(int Width, int Height);
 
     public string Path { get; } = path;
 
@@ -15,7 +15,7 @@ public sealed class WindowSizeFile(string path, Log log)
         if (!File.Exists(Path)) return null;
         try
         {
-            var size = JsonSerializer.Deserialize<Size>(File.ReadAllText(Path));
+            var size = JsonSerializer.Deserialize(File.ReadAllText(Path), WindowSizeJson.Default.Size);
             // A size beyond what any window takes is left to the screen fit, which scales it down.
             if (size is { Width: >= WindowGeometry.MinimumSide, Height: >= WindowGeometry.MinimumSide })
                 return (Math.Min(size.Width, WindowGeometry.MaximumSide), Math.Min(size.Height, WindowGeometry.MaximumSide));
@@ -33,7 +33,7 @@ public sealed class WindowSizeFile(string path, Log log)
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
-            File.WriteAllText(Path, JsonSerializer.Serialize(new Size(width, height)));
+            File.WriteAllText(Path, JsonSerializer.Serialize(new Size(width, height), WindowSizeJson.Default.Size));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -41,3 +41,7 @@ public sealed class WindowSizeFile(string path, Log log)
         }
     }
 }
+
+/// <summary>The window size file's JSON, generated at build time.</summary>
+[System.Text.Json.Serialization.JsonSerializable(typeof(WindowSizeFile.Size))]
+internal sealed partial class WindowSizeJson : System.Text.Json.Serialization.JsonSerializerContext;

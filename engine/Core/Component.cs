@@ -3,6 +3,8 @@ using System.Numerics;
 namespace Fossa.Engine;
 
 /// <summary>Anything attached to a game object. Behaviours add the frame callbacks.</summary>
+// Methods are called by name (delayed calls, messages, animation events), so a trimmed build keeps every component's methods.
+[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicMethods | System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private GameObject? _gameObject;

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Linq.Expressions;
 using System.Reflection;
 
@@ -11,6 +12,7 @@ internal static class MessageDispatcher
     private const BindingFlags Members = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private static readonly ConcurrentDictionary<(Type, string, bool), Action<Behaviour, object?>?> Cache = new();
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Every component type keeps its methods: Component carries the annotation for its whole hierarchy.")]
     public static void Send(GameObject target, string methodName, object? argument)
     {
         var received = false;
@@ -37,15 +39,15 @@ internal static class MessageDispatcher
         if (!received) target.Engine.Log.Warning($"SendMessage {methodName} has no receiver on '{target.Name}'.");
     }
 
-    private static Action<Behaviour, object?>? Resolve(Type type, string name, bool withArgument) =>
-        Cache.GetOrAdd((type, name, withArgument), static key =>
-        {
-            var (t, n, arg) = key;
-            var candidates = t.GetMethods(Members).Where(m => m.Name == n).ToArray();
-            var method = (arg ? candidates.FirstOrDefault(m => m.GetParameters().Length == 1) : null)
-                ?? candidates.FirstOrDefault(m => m.GetParameters().Length == 0);
-            return method is null ? null : Compile(t, method);
-        });
+    private static Action<Behaviour, object?>? Resolve([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type, string name, bool withArgument)
+    {
+        var key = (type, name, withArgument);
+        if (Cache.TryGetValue(key, out var cached)) return cached;
+        var candidates = type.GetMethods(Members).Where(m => m.Name == name).ToArray();
+        var method = (withArgument ? candidates.FirstOrDefault(m => m.GetParameters().Length == 1) : null)
+            ?? candidates.FirstOrDefault(m => m.GetParameters().Length == 0);
+        return Cache.GetOrAdd(key, method is null ? null : Compile(type, method));
+    }
 
     // Compiled once per receiver type and name, so a call allocates nothing.
     private static Action<Behaviour, object?> Compile(Type type, MethodInfo method)

@@ -11,15 +11,6 @@ public static class LevelCatalog
     public const int MaxChunksPerSide = 4;
     public const int MaxBones = 32;
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        // A null where the description holds no null is refused with the field's path, not met later as a crash.
-        RespectNullableAnnotations = true,
-    };
-
     /// <summary>Every readable level of the folder; a broken file is reported by name and left out.</summary>
     public static List<LevelDescription> LoadAll(string directory, Log log)
     {
@@ -48,7 +39,7 @@ public static class LevelCatalog
         LevelDescription? level;
         try
         {
-            level = JsonSerializer.Deserialize<LevelDescription>(json, Json);
+            level = JsonSerializer.Deserialize(json, LevelJson.Default.LevelDescription);
         }
         catch (JsonException e) when (e.Path is not null)
         {
@@ -124,3 +115,11 @@ public static class LevelCatalog
         _ => throw new FormatException($"bone '{bone.Name}' collectingState must be \"dirty\" or \"clean\", got \"{bone.CollectingState}\"."),
     };
 }
+
+/// <summary>
+/// The level files' JSON, generated at build time; names match in any case, comments and trailing commas are
+/// allowed, and a null where the description holds no null is refused with the field's path, not met later as a crash.
+/// </summary>
+[System.Text.Json.Serialization.JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, RespectNullableAnnotations = true)]
+[System.Text.Json.Serialization.JsonSerializable(typeof(LevelDescription))]
+internal sealed partial class LevelJson : System.Text.Json.Serialization.JsonSerializerContext;

@@ -31,7 +31,7 @@ public sealed partial class AntiaddictionComponent
         PlayTimeVerdict verdict;
         try
         {
-            var answer = AnswerReader.Read<UserOnlineResult>(request.Text, out var error) ?? throw new InvalidDataException(error);
+            var answer = AnswerReader.Read(request.Text, CheckJson.Default.UserOnlineResult, out var error) ?? throw new InvalidDataException(error);
             verdict = PlayTimeVerdict.From(answer);
         }
         catch (InvalidDataException e)

@@ -39,7 +39,7 @@ public sealed partial class AntiaddictionComponent
             yield break;
         }
         AddText("开始解析数据");
-        var aLiRes = AnswerReader.Read<ALiRes>(request.Text, out var error);
+        var aLiRes = AnswerReader.Read(request.Text, CheckJson.Default.ALiRes, out var error);
         if (aLiRes is null)
         {
             // An unreadable answer is a service error: the player gets the error text and may try again.

@@ -24,7 +24,7 @@ internal sealed class AntiaddictionRequests(WebRequests web, AntiaddictionOption
     /// <summary>Records a verification on the anti-addiction server; its answer is not read.</summary>
     public WebRequestOperation StoreVerification(string userName, string identityNum)
     {
-        var body = JsonSerializer.Serialize(new PlayerInfo { gameid = GameId, cardid = identityNum, realname = userName });
+        var body = JsonSerializer.Serialize(new PlayerInfo { gameid = GameId, cardid = identityNum, realname = userName }, CheckJson.Default.PlayerInfo);
         return Timed(web.Post(AuthenticationStatusModify, body, RequestHeaderValue)).Send();
     }
 

@@ -4,6 +4,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using System.Text.Unicode;
 
 namespace Fossa.VerificationServer;
@@ -43,7 +44,7 @@ internal sealed class RequestRouter(VerificationServerOptions options, Verificat
     private Reply StoreVerification(string body)
     {
         StoreRequest? request;
-        try { request = JsonSerializer.Deserialize<StoreRequest>(body); }
+        try { request = JsonSerializer.Deserialize(body, WireJson.Default.StoreRequest); }
         catch (JsonException) { return Reply.Json(new StatusAnswer("fail", "invalid json"), HttpStatusCode.BadRequest); }
         if (request is not { GameId: { Length: > 0 } gameId, CardId: { Length: > 0 } cardId, RealName: { Length: > 0 } realName })
             return Reply.Json(new StatusAnswer("fail", "gameid, cardid and realname are required"), HttpStatusCode.BadRequest);
@@ -79,10 +80,10 @@ internal sealed class RequestRouter(VerificationServerOptions options, Verificat
 internal sealed record Reply(HttpStatusCode Code, string Body, string ContentType)
 {
     public static Reply Json<T>(T value, HttpStatusCode code = HttpStatusCode.OK) =>
-        new(code, JsonSerializer.Serialize(value, JsonOptions), "application/json; charset=utf-8");
+        new(code, JsonSerializer.Serialize(value, (JsonTypeInfo<T>)Wire.Options.GetTypeInfo(typeof(T))), "application/json; charset=utf-8");
 
     public static Reply Status(HttpStatusCode code, string message) => new(code, message, "text/plain; charset=utf-8");
 
     // Chinese texts go out as they are, not as \u escapes.
-    private static readonly JsonSerializerOptions JsonOptions = new() { Encoder = JavaScriptEncoder.Create(UnicodeRanges.All) };
+    private static readonly WireJson Wire = new(new JsonSerializerOptions { Encoder = JavaScriptEncoder.Create(UnicodeRanges.All) });
 }

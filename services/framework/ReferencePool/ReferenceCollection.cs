@@ -1,10 +1,13 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Parvicore;
 
 /// <summary>The released objects of one class, oldest first.</summary>
-public sealed class ReferenceCollection(Type referenceType)
+public sealed class ReferenceCollection([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type referenceType)
 {
     private readonly Queue<IReference> m_References = new();
 
+    [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)]
     public Type ReferenceType { get; } = referenceType;
 
     public int UnusedReferenceCount

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Parvicore;
 
 /// <summary>Recycles framework objects (events above all) so that steady frames allocate nothing.</summary>
@@ -11,9 +13,9 @@ public static class ReferencePool
         get { lock (s_ReferenceCollections) return s_ReferenceCollections.Count; }
     }
 
-    public static T Acquire<T>() where T : class, IReference, new() => (T)GetCollection(typeof(T)).Acquire();
+    public static T Acquire<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>() where T : class, IReference, new() => (T)GetCollection(typeof(T)).Acquire();
 
-    public static IReference Acquire(Type referenceType)
+    public static IReference Acquire([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type referenceType)
     {
         CheckType(referenceType);
         return GetCollection(referenceType).Acquire();
@@ -29,11 +31,11 @@ public static class ReferencePool
         GetCollection(reference.GetType()).Release(reference);
     }
 
-    public static void Add<T>(int count) where T : class, IReference, new() => GetCollection(typeof(T)).Add(count);
+    public static void Add<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>(int count) where T : class, IReference, new() => GetCollection(typeof(T)).Add(count);
 
-    public static void Remove<T>(int count) where T : class, IReference, new() => GetCollection(typeof(T)).Remove(count);
+    public static void Remove<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>(int count) where T : class, IReference, new() => GetCollection(typeof(T)).Remove(count);
 
-    public static void RemoveAll<T>() where T : class, IReference, new() => GetCollection(typeof(T)).RemoveAll();
+    public static void RemoveAll<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>() where T : class, IReference, new() => GetCollection(typeof(T)).RemoveAll();
 
     public static void ClearAll()
     {
@@ -45,9 +47,9 @@ public static class ReferencePool
     }
 
     /// <summary>Released objects of a class waiting for reuse.</summary>
-    public static int UnusedCount<T>() where T : class, IReference, new() => GetCollection(typeof(T)).UnusedReferenceCount;
+    public static int UnusedCount<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>() where T : class, IReference, new() => GetCollection(typeof(T)).UnusedReferenceCount;
 
-    private static ReferenceCollection GetCollection(Type referenceType)
+    private static ReferenceCollection GetCollection([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type referenceType)
     {
         var key = referenceType.FullName ?? referenceType.Name;
         lock (s_ReferenceCollections)
@@ -61,7 +63,7 @@ public static class ReferencePool
         }
     }
 
-    private static void CheckType(Type referenceType)
+    private static void CheckType([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type referenceType)
     {
         if (!referenceType.IsClass || referenceType.IsAbstract || !typeof(IReference).IsAssignableFrom(referenceType))
             throw new ArgumentException($"Reference type '{referenceType.FullName}' is not a concrete class implementing IReference.", nameof(referenceType));

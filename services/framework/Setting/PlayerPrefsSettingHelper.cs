@@ -72,7 +72,17 @@ public sealed class PlayerPrefsSettingHelper : SettingHelperBase
 
     public override void SetObject<T>(string settingName, T obj) => SetObject(settingName, (object?)obj);
 
-    public override void SetObject(string settingName, object? obj) => Engine.Prefs.SetString(settingName, FrameworkJson.ToJson(obj));
+    public override void SetObject(string settingName, object? obj)
+    {
+        try
+        {
+            Engine.Prefs.SetString(settingName, FrameworkJson.ToJson(obj));
+        }
+        catch (NotSupportedException e)
+        {
+            Engine.Log.Error($"Setting '{settingName}' cannot hold a {obj?.GetType().Name} as JSON: {e.Message}");
+        }
+    }
 
     // No text reads as the fallback; text that is no JSON of the class is reported and reads as the fallback too, and stays stored.
     private object? ReadObject(Type objectType, string settingName, object? fallback)
@@ -83,7 +93,7 @@ public sealed class PlayerPrefsSettingHelper : SettingHelperBase
         {
             return FrameworkJson.ToObject(objectType, json);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or NotSupportedException)
         {
             Engine.Log.Error($"Setting '{settingName}' holds no {objectType.Name} as JSON: {e.Message}");
             return fallback;
