@@ -23,7 +23,9 @@ for rid in "${platforms[@]}"; do
 # Adds Fossa to the desktop's application menu, pointing at this folder.
 set -eu
 here=$(cd "$(dirname "$0")" && pwd)
-sed -e "s|@HERE@|$here|g" "$here/fossa.desktop" > "${XDG_DATA_HOME:-$HOME/.local/share}/applications/fossa.desktop"
+menu="${XDG_DATA_HOME:-$HOME/.local/share}/applications"
+mkdir -p "$menu"
+sed -e "s|@HERE@|$here|g" "$here/fossa.desktop" > "$menu/fossa.desktop"
 echo "Fossa is in the application menu."
 INSTALL
     cat > "$out/fossa.desktop" <<'DESKTOP'
