@@ -43,7 +43,7 @@ public static class AppCommandLine
         var root = new RootCommand("""
             Fossa: dig up bones, clean them and fill the museum.
             Settings come from settings.json beside the executable, then FOSSA_SECTION__NAME variables (FOSSA_AUDIO__VOLUME=0.5), then these options.
-            In the window: F11 switches fullscreen, F3 shows the frame times.
+            In the window: Escape pauses, R starts the level again (asks first), F11 switches fullscreen, F3 shows the frame times, F12 saves a screenshot.
             """);
         foreach (Option option in (Option[])[Headless, Frames, Seconds, Autoplay, Screenshot, DataDir, Settings, Level, Lang, Window, Fullscreen, Verbose, Demo]) root.Options.Add(option);
         var exitCode = 0;
