@@ -62,7 +62,7 @@ public sealed class DesktopRunner(DesktopSession session, GameEngine engine, Run
         {
             if (key == Key.F11) session.Choices.ToggleFullscreen();
             else if (key == Key.F3) _presenter.Overlay.Visible = !_presenter.Overlay.Visible;
-            else if (key == Key.F12) _playerShots.Take(DateTime.Now);
+            else if (key == Key.F12) _playerShots.Take(_engine.Clock.GetLocalNow().DateTime);
         }
     }
 }

@@ -27,7 +27,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     /// <summary>Today's file in the folder, the one lines are being written to.</summary>
     public static string TodaysFile(string directory) =>
-        Path.Combine(directory, $"fossa-{DateTime.Now.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture)}.log");
+        Path.Combine(directory, $"fossa-{TimeProvider.System.GetLocalNow().ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture)}.log");
 
     public void Write(LogLevel level, string message) =>
         // The line is a property, never a template: braces in it are plain text.
