@@ -2,93 +2,96 @@ using Fossa.Desktop;
 
 namespace Fossa.App;
 
-/// <summary>Deployment settings: settings.json beside the executable, then FOSSA_* variables, then the command line.</summary>
+/// <summary>
+/// Deployment settings: settings.json beside the executable, then FOSSA_* variables, then the command line.
+/// The setters are plain (not init) because generated JSON readers give init-only members the type's default when a name is absent.
+/// </summary>
 public sealed record AppSettings
 {
-    public WindowSettings Window { get; init; } = new();
-    public AudioSettings Audio { get; init; } = new();
-    public InputSettings Input { get; init; } = new();
-    public AdsSettings Ads { get; init; } = new();
-    public StoreSettings Store { get; init; } = new();
-    public TreasureBoxSettings TreasureBox { get; init; } = new();
-    public InterstitialSettings Interstitials { get; init; } = new();
-    public AntiAddictionSettings AntiAddiction { get; init; } = new();
+    public WindowSettings Window { get; set; } = new();
+    public AudioSettings Audio { get; set; } = new();
+    public InputSettings Input { get; set; } = new();
+    public AdsSettings Ads { get; set; } = new();
+    public StoreSettings Store { get; set; } = new();
+    public TreasureBoxSettings TreasureBox { get; set; } = new();
+    public InterstitialSettings Interstitials { get; set; } = new();
+    public AntiAddictionSettings AntiAddiction { get; set; } = new();
 
     /// <summary>"zh" or "en" to fix the language; empty follows the system.</summary>
-    public string Language { get; init; } = "";
+    public string Language { get; set; } = "";
 }
 
 public sealed record WindowSettings
 {
-    public int Width { get; init; } = WindowOptions.DefaultWidth;
-    public int Height { get; init; } = WindowOptions.DefaultHeight;
-    public bool Fullscreen { get; init; }
-    public int TargetFps { get; init; } = 60;
+    public int Width { get; set; } = WindowOptions.DefaultWidth;
+    public int Height { get; set; } = WindowOptions.DefaultHeight;
+    public bool Fullscreen { get; set; }
+    public int TargetFps { get; set; } = 60;
 }
 
 public sealed record AudioSettings
 {
-    public float Volume { get; init; } = 1f;
-    public bool Muted { get; init; }
+    public float Volume { get; set; } = 1f;
+    public bool Muted { get; set; }
 }
 
 public sealed record InputSettings
 {
     /// <summary>Pointer pixels to "Mouse X" / "Mouse Y" units.</summary>
-    public float MouseSensitivity { get; init; } = 0.1f;
+    public float MouseSensitivity { get; set; } = 0.1f;
 }
 
 /// <summary>How long the desktop host's stand-in advertisements last, whether rewards are simulated and reward icons shown.</summary>
 public sealed record AdsSettings
 {
-    public float RewardedVideoSeconds { get; init; } = 3f;
-    public float InterstitialSeconds { get; init; } = 2f;
-    public bool SimulatedRewards { get; init; }
-    public bool RewardIconEnable { get; init; } = true;
+    public float RewardedVideoSeconds { get; set; } = 3f;
+    public float InterstitialSeconds { get; set; } = 2f;
+    public bool SimulatedRewards { get; set; }
+    public bool RewardIconEnable { get; set; } = true;
 }
 
 /// <summary>The publisher's timed treasure box: off unless enabled; whole seconds of game time.</summary>
 public sealed record TreasureBoxSettings
 {
-    public bool Enabled { get; init; }
-    public int FirstSeconds { get; init; } = 180;
-    public int RepeatSeconds { get; init; } = 120;
+    public bool Enabled { get; set; }
+    public int FirstSeconds { get; set; } = 180;
+    public int RepeatSeconds { get; set; } = 120;
 }
 
 /// <summary>The publisher's timed interstitial advertisements: off unless enabled; whole seconds of game time.</summary>
 public sealed record InterstitialSettings
 {
-    public bool Enabled { get; init; }
-    public int FirstSeconds { get; init; } = 45;
-    public int RepeatSeconds { get; init; } = 45;
+    public bool Enabled { get; set; }
+    public int FirstSeconds { get; set; } = 45;
+    public int RepeatSeconds { get; set; } = 45;
 }
 
 /// <summary>The store the build is published on (a store name such as "Hw") and whether it is the Honor variant.</summary>
 public sealed record StoreSettings
 {
-    public string Platform { get; init; } = "Hw";
-    public bool IsRongYao { get; init; }
+    public string Platform { get; set; } = "Hw";
+    public bool IsRongYao { get; set; }
 }
 
 /// <summary>The minors' check. Empty addresses use the verification service the game starts on loopback.</summary>
 public sealed record AntiAddictionSettings
 {
-    public string AntiindulgeBaseAddress { get; init; } = "";
-    public string VerifyBaseAddress { get; init; } = "";
-    public bool Enable { get; init; } = true;
-    public bool TestMode { get; init; }
-    public bool ClearDataRuntime { get; init; }
-    public string TestUserName { get; init; } = "";
-    public string TestIdentityNum { get; init; } = "";
+    public string AntiindulgeBaseAddress { get; set; } = "";
+    public string VerifyBaseAddress { get; set; } = "";
+    public bool Enable { get; set; } = true;
+    public bool TestMode { get; set; }
+    public bool ClearDataRuntime { get; set; }
+    public string TestUserName { get; set; } = "";
+    public string TestIdentityNum { get; set; } = "";
 
     /// <summary>The identity service's secret; best given as FOSSA_ANTIADDICTION__APPCODE. Never printed.</summary>
-    public string AppCode { get; init; } = "";
+    public string AppCode { get; set; } = "";
 
     /// <summary>How long a request to either service may take before it counts as failed.</summary>
-    public float RequestTimeoutSeconds { get; init; } = 10f;
+    public float RequestTimeoutSeconds { get; set; } = 10f;
 
     /// <summary>The local service's holidays, as yyyy-MM-dd separated by commas ("2027-01-01,2027-02-17").</summary>
-    public string LocalHolidays { get; init; } = "";
+    public string LocalHolidays { get; set; } = "";
 
     /// <exception cref="FormatException">A day is not a yyyy-MM-dd date.</exception>
     public IReadOnlySet<DateOnly> ParseLocalHolidays() =>
