@@ -48,7 +48,7 @@ public sealed class UiSystem
     public void CollectGraphics(List<Graphic> into)
     {
         into.Clear();
-        foreach (var canvas in Canvases) Collect(canvas.Transform, canvas, into);
+        foreach (var canvas in Canvases) Collect(canvas.Transform, canvas, into, IsDrawn);
     }
 
     /// <summary>
@@ -61,28 +61,10 @@ public sealed class UiSystem
         for (var i = canvases.Count - 1; i >= 0; i--)
         {
             into.Clear();
-            CollectSelectables(canvases[i].Transform, canvases[i], into);
+            Collect(canvases[i].Transform, canvases[i], into, IsNavigable);
             if (into.Count > 0) return canvases[i];
         }
         return null;
-    }
-
-    private static void CollectSelectables(Transform node, Canvas canvas, List<Selectable> into)
-    {
-        var go = node.GameObject;
-        if (!go.ActiveSelf || go.IsDestroyed) return;
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Canvas nested && nested != canvas) return;
-        }
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Selectable { IsActiveAndEnabled: true, Interactable: true } s && s.RectTransform.ScreenRect is { Width: > 0f, Height: > 0f })
-                into.Add(s);
-        }
-        var children = node.Children;
-        for (var i = 0; i < children.Count; i++) CollectSelectables(children[i], canvas, into);
     }
 
     /// <summary>The top-most graphic that catches the pointer at a screen point, or none.</summary>
@@ -144,7 +126,13 @@ public sealed class UiSystem
         _canvasOrderStale = false;
     }
 
-    private static void Collect(Transform node, Canvas canvas, List<Graphic> into)
+    private static readonly Func<Graphic, bool> IsDrawn = static g => g.IsActiveAndEnabled;
+
+    private static readonly Func<Selectable, bool> IsNavigable = static s =>
+        s is { IsActiveAndEnabled: true, Interactable: true } && s.RectTransform.ScreenRect is { Width: > 0f, Height: > 0f };
+
+    /// <summary>The canvas's components of a kind, each object before its children, stopping at nested canvases.</summary>
+    private static void Collect<T>(Transform node, Canvas canvas, List<T> into, Func<T, bool> accepts) where T : Component
     {
         var go = node.GameObject;
         if (!go.ActiveSelf || go.IsDestroyed) return;
@@ -155,9 +143,9 @@ public sealed class UiSystem
         }
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic { IsActiveAndEnabled: true } g) into.Add(g);
+            if (components[i] is T c && accepts(c)) into.Add(c);
         }
         var children = node.Children;
-        for (var i = 0; i < children.Count; i++) Collect(children[i], canvas, into);
+        for (var i = 0; i < children.Count; i++) Collect(children[i], canvas, into, accepts);
     }
 }

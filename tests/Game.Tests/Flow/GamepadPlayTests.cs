@@ -2,14 +2,6 @@ namespace Fossa.Game.Tests.Flow;
 
 public sealed class GamepadPlayTests
 {
-    private static void Tap(GameWorld world, GamepadButton button)
-    {
-        world.Input.GamepadDown(button);
-        world.Step();
-        world.Input.GamepadUp(button);
-        world.Step();
-    }
-
     [Theory]
     [InlineData("stick", 0.9f)]
     [InlineData("d-pad", 1f)]
@@ -35,13 +27,13 @@ public sealed class GamepadPlayTests
         world.Run(0.5f);
         var menu = world.Engine.FindObjectOfType<PauseMenu>()!;
 
-        Tap(world, GamepadButton.Start);
+        world.Press(GamepadButton.Start);
         Assert.True(menu.IsPaused);
-        Tap(world, GamepadButton.DpadDown);
+        world.Press(GamepadButton.DpadDown);
         var focused = world.Engine.UI.EventSystem!.Selected as Button;
         Assert.Equal("Resume", focused?.Name);
 
-        Tap(world, GamepadButton.A);
+        world.Press(GamepadButton.A);
         Assert.False(menu.IsPaused);
         Assert.Equal(1f, world.Engine.Time.TimeScale);
     }

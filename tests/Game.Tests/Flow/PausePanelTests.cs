@@ -4,14 +4,6 @@ namespace Fossa.Game.Tests.Flow;
 
 public sealed class PausePanelTests
 {
-    private static void Press(GameWorld world, Key key)
-    {
-        world.Input.KeyDown(key);
-        world.Step();
-        world.Input.KeyUp(key);
-        world.Step();
-    }
-
     private static void Tap(GameWorld world, string panel, string button)
     {
         var rect = world.Engine.Find(panel)!.Transform.Find("Window")!.Find(button)!.GetComponent<RectTransform>()!.ScreenRect;
@@ -28,7 +20,7 @@ public sealed class PausePanelTests
         world.Run(1f);
         var menu = world.Engine.FindObjectOfType<PauseMenu>()!;
 
-        Press(world, Key.Escape);
+        world.Press(Key.Escape);
         var start = world.Player.Transform.Position;
         var clock = world.Engine.Time.CurrentTime;
         world.Input.KeyDown(Key.W);
@@ -40,7 +32,7 @@ public sealed class PausePanelTests
         Assert.Equal(1f, world.Engine.Find(PausePanelsBuilder.PauseName)!.Transform.Find("Window")!.LocalScale.X, 3);
 
         world.Input.KeyUp(Key.W);
-        Press(world, Key.Escape);
+        world.Press(Key.Escape);
         world.Input.KeyDown(Key.W);
         world.Run(0.5f);
 
@@ -56,11 +48,11 @@ public sealed class PausePanelTests
         world.Run(1f);
         var menu = world.Engine.FindObjectOfType<PauseMenu>()!;
 
-        Press(world, Key.Escape);
+        world.Press(Key.Escape);
         Tap(world, PausePanelsBuilder.PauseName, "Settings");
         Assert.NotNull(world.Engine.Find(SettingsPanelBuilder.PanelName));
 
-        Press(world, Key.Escape);
+        world.Press(Key.Escape);
         Assert.Null(world.Engine.Find(SettingsPanelBuilder.PanelName));
         Assert.True(menu.IsPaused, "Escape closed the settings and the pause panel at once");
 
@@ -69,7 +61,7 @@ public sealed class PausePanelTests
         Assert.Equal(1f, world.Engine.Time.TimeScale);
         Assert.False(world.Engine.Application.IsQuitting);
 
-        Press(world, Key.Escape);
+        world.Press(Key.Escape);
         Tap(world, PausePanelsBuilder.PauseName, "Quit");
         Assert.True(world.Engine.Application.IsQuitting);
     }
@@ -82,16 +74,16 @@ public sealed class PausePanelTests
         world.Engine.Scenes.Register(0, "Launcher", _ => loads++);
         world.Run(1f);
 
-        Press(world, Key.R);
+        world.Press(Key.R);
         Assert.NotNull(world.Engine.Find(PausePanelsBuilder.ConfirmName));
         Tap(world, PausePanelsBuilder.ConfirmName, "No");
-        Press(world, Key.R);
-        Press(world, Key.Escape);
+        world.Press(Key.R);
+        world.Press(Key.Escape);
         Assert.Null(world.Engine.Find(PausePanelsBuilder.ConfirmName));
         Assert.False(world.Engine.FindObjectOfType<PauseMenu>()!.IsPaused, "the Escape that closed the question also paused");
         Assert.Equal(0, loads);
 
-        Press(world, Key.R);
+        world.Press(Key.R);
         Tap(world, PausePanelsBuilder.ConfirmName, "Yes");
         world.Step();
         Assert.Equal(1, loads);
