@@ -32,7 +32,8 @@ public sealed partial class EventSystem
         var focused = Selected as Selectable;
         var index = focused is null ? -1 : _navigable.IndexOf(focused);
         // The panel on top changed under a shown focus: it moves onto the new panel's first control.
-        if (FocusVisible && index < 0) Focus(_navigable[0]);
+        // (A field that ended its own edit dropped the focus on purpose; Tab picks it up again.)
+        if (FocusVisible && index < 0 && focused is not null) Focus(_navigable[0]);
 
         if (input.GetKeyDown(Key.Tab))
         {
