@@ -110,12 +110,11 @@ public sealed class GameManager : Behaviour
 
     protected override void Update()
     {
-        // The key sits beside the walking keys and throws the level away, so it asks first.
-        if (Engine.Input.GetKeyDown(Key.R) && replayConfirm is not { IsOpen: true })
-        {
-            if (replayConfirm is null) Replay();
-            else replayConfirm.Ask(Replay);
-        }
+        // The key sits beside the walking keys and throws the level away, so it asks first; R again confirms.
+        if (!Engine.Input.GetKeyDown(Key.R)) return;
+        if (replayConfirm is null) Replay();
+        else if (replayConfirm.IsOpen) replayConfirm.Yes();
+        else replayConfirm.Ask(Replay);
     }
 
     public void NewBoneCollected()

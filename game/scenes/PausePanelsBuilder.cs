@@ -12,7 +12,7 @@ public static class PausePanelsBuilder
     public const string SettingsCaption = "设置";
     public const string QuitCaption = "退出游戏";
     public const string ReplayQuestion = "重新开始本关？";
-    public const string ReplayWarning = "本关挖出和清理的骨头都会作废。";
+    public const string ReplayWarning = "本关的进度都会作废，再按一次 R 键也可确认。";
     public const string ReplayYes = "重新开始";
     public const string ReplayNo = "取消";
 

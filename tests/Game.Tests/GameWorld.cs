@@ -52,30 +52,14 @@ public sealed class GameWorld : IDisposable
 
     public void Step(int frames = 1) => Engine.RunFrames(frames, Frame);
 
-    /// <summary>A key pressed for one frame, then let go.</summary>
-    public void Press(Key key)
-    {
-        Input.KeyDown(key);
-        Step();
-        Input.KeyUp(key);
-        Step();
-    }
-
-    /// <summary>A gamepad button pressed for one frame, then let go.</summary>
-    public void Press(GamepadButton button)
-    {
-        Input.GamepadDown(button);
-        Step();
-        Input.GamepadUp(button);
-        Step();
-    }
-
     /// <summary>Runs whole frames for about that many seconds.</summary>
     public void Run(float seconds) => Step((int)MathF.Round(seconds / Frame));
 
     public void Tap(Button button) => Input.Tap(button, () => Step());
 
     public void PressKey(Key key) => Input.Press(key, () => Step());
+
+    public void PressButton(GamepadButton button) => Input.Press(button, () => Step());
 
     public bool RunUntil(Func<bool> condition, float maxSeconds) => Engine.RunUntil(condition, Frame, (int)(maxSeconds / Frame));
 

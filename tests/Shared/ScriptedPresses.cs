@@ -23,4 +23,12 @@ internal static class ScriptedPresses
         input.KeyUp(key);
         step();
     }
+
+    public static void Press(this ScriptedInputSource input, GamepadButton button, Action step)
+    {
+        input.GamepadDown(button);
+        step();
+        input.GamepadUp(button);
+        step();
+    }
 }

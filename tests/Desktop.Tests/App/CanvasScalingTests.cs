@@ -19,17 +19,17 @@ public sealed class CanvasScalingTests
     public void TheSplashTheVerificationPanelAndTheGameFitTheWindow(int width, int height)
     {
         var screen = new Vector2(width, height);
-        using (var launcher = new BootedRun(screen, new AppSettings()))
+        using (var launcher = new BootedGame(new AppSettings()))
         {
-            launcher.Engine.RunFrames(30, HeadlessRun.FrameTime);
+            launcher.Input.ScreenSize = screen;
+            launcher.Step(30);
             AssertAllInside(launcher.Engine, screen, "splash");
-            Assert.True(launcher.Engine.RunUntil(() => launcher.Engine.FindObjectOfType<InputField>() is { IsActiveAndEnabled: true }, HeadlessRun.FrameTime, 900),
-                "the verification panel never opened");
+            Assert.True(launcher.RunUntil(() => launcher.Engine.FindObjectOfType<InputField>() is { IsActiveAndEnabled: true }), "the verification panel never opened");
             AssertAllInside(launcher.Engine, screen, "verification");
         }
-        using var game = new BootedRun(screen, new AppSettings { AntiAddiction = new AntiAddictionSettings { Enable = false } });
-        Assert.True(game.Engine.RunUntil(() => game.Engine.Scenes.Active?.BuildIndex == 1, HeadlessRun.FrameTime, 900), "the game scene never opened");
-        game.Engine.RunFrames(60, HeadlessRun.FrameTime);
+        using var game = new BootedGame(new AppSettings { AntiAddiction = new AntiAddictionSettings { Enable = false } });
+        game.Input.ScreenSize = screen;
+        game.UntilPlaying();
         AssertAllInside(game.Engine, screen, "game");
     }
 
@@ -49,27 +49,6 @@ public sealed class CanvasScalingTests
                 var pixels = text.FontSize * g.RectTransform.ScreenScale.Y;
                 Assert.True(pixels >= SmallestReadablePixels, $"{moment} at {screen}: '{g.Name}' is drawn {pixels:0.0} px high");
             }
-        }
-    }
-
-    private sealed class BootedRun : IDisposable
-    {
-        private readonly string _data = Directory.CreateTempSubdirectory("fossa-scaling-").FullName;
-        private readonly IDisposable _booted;
-
-        public BootedRun(Vector2 screen, AppSettings settings)
-        {
-            Engine = new GameEngine(new EngineOptions { RandomSeed = 5, DataDirectory = _data, InputSource = new ScriptedInputSource { ScreenSize = screen } });
-            _booted = GameBoot.Start(Engine, new BootOptions(settings));
-        }
-
-        public GameEngine Engine { get; }
-
-        public void Dispose()
-        {
-            _booted.Dispose();
-            Engine.Dispose();
-            Directory.Delete(_data, recursive: true);
         }
     }
 }

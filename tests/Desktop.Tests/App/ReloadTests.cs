@@ -20,6 +20,7 @@ public sealed class ReloadTests
         game.Step(10);
         Assert.NotNull(game.Engine.Find("RewardedVideo"));
         game.PressKey(Key.R);
+        game.PressKey(Key.R);
         var second = game.UntilPlaying();
         Assert.NotSame(first, second);
         Assert.True(game.RunUntil(() => game.Engine.Prefs.GetInt(ProgressKeys.Coins) == 105, seconds: 5), "the watched video paid nothing");
@@ -44,6 +45,7 @@ public sealed class ReloadTests
 
         for (var i = 0; i < 5; i++)
         {
+            game.PressKey(Key.R);
             game.PressKey(Key.R);
             var next = game.UntilPlaying();
             Assert.NotSame(manager, next);

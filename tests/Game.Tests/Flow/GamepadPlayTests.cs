@@ -27,13 +27,13 @@ public sealed class GamepadPlayTests
         world.Run(0.5f);
         var menu = world.Engine.FindObjectOfType<PauseMenu>()!;
 
-        world.Press(GamepadButton.Start);
+        world.PressButton(GamepadButton.Start);
         Assert.True(menu.IsPaused);
-        world.Press(GamepadButton.DpadDown);
+        world.PressButton(GamepadButton.DpadDown);
         var focused = world.Engine.UI.EventSystem!.Selected as Button;
         Assert.Equal("Resume", focused?.Name);
 
-        world.Press(GamepadButton.A);
+        world.PressButton(GamepadButton.A);
         Assert.False(menu.IsPaused);
         Assert.Equal(1f, world.Engine.Time.TimeScale);
     }

@@ -4,14 +4,8 @@ namespace Fossa.Game.Tests.Flow;
 
 public sealed class PausePanelTests
 {
-    private static void Tap(GameWorld world, string panel, string button)
-    {
-        var rect = world.Engine.Find(panel)!.Transform.Find("Window")!.Find(button)!.GetComponent<RectTransform>()!.ScreenRect;
-        world.Input.PointerDown(rect.Center);
-        world.Step();
-        world.Input.PointerUp();
-        world.Step();
-    }
+    private static void Tap(GameWorld world, string panel, string button) =>
+        world.Tap(world.Engine.Find(panel)!.Transform.Find("Window")!.Find(button)!.GetComponent<Button>()!);
 
     [Fact]
     public void Escape_stops_the_games_time_under_the_pause_panel_and_escape_again_lets_it_run_on()
@@ -20,7 +14,7 @@ public sealed class PausePanelTests
         world.Run(1f);
         var menu = world.Engine.FindObjectOfType<PauseMenu>()!;
 
-        world.Press(Key.Escape);
+        world.PressKey(Key.Escape);
         var start = world.Player.Transform.Position;
         var clock = world.Engine.Time.CurrentTime;
         world.Input.KeyDown(Key.W);
@@ -32,7 +26,7 @@ public sealed class PausePanelTests
         Assert.Equal(1f, world.Engine.Find(PausePanelsBuilder.PauseName)!.Transform.Find("Window")!.LocalScale.X, 3);
 
         world.Input.KeyUp(Key.W);
-        world.Press(Key.Escape);
+        world.PressKey(Key.Escape);
         world.Input.KeyDown(Key.W);
         world.Run(0.5f);
 
@@ -48,11 +42,11 @@ public sealed class PausePanelTests
         world.Run(1f);
         var menu = world.Engine.FindObjectOfType<PauseMenu>()!;
 
-        world.Press(Key.Escape);
+        world.PressKey(Key.Escape);
         Tap(world, PausePanelsBuilder.PauseName, "Settings");
         Assert.NotNull(world.Engine.Find(SettingsPanelBuilder.PanelName));
 
-        world.Press(Key.Escape);
+        world.PressKey(Key.Escape);
         Assert.Null(world.Engine.Find(SettingsPanelBuilder.PanelName));
         Assert.True(menu.IsPaused, "Escape closed the settings and the pause panel at once");
 
@@ -61,7 +55,7 @@ public sealed class PausePanelTests
         Assert.Equal(1f, world.Engine.Time.TimeScale);
         Assert.False(world.Engine.Application.IsQuitting);
 
-        world.Press(Key.Escape);
+        world.PressKey(Key.Escape);
         Tap(world, PausePanelsBuilder.PauseName, "Quit");
         Assert.True(world.Engine.Application.IsQuitting);
     }
@@ -74,16 +68,16 @@ public sealed class PausePanelTests
         world.Engine.Scenes.Register(0, "Launcher", _ => loads++);
         world.Run(1f);
 
-        world.Press(Key.R);
+        world.PressKey(Key.R);
         Assert.NotNull(world.Engine.Find(PausePanelsBuilder.ConfirmName));
         Tap(world, PausePanelsBuilder.ConfirmName, "No");
-        world.Press(Key.R);
-        world.Press(Key.Escape);
+        world.PressKey(Key.R);
+        world.PressKey(Key.Escape);
         Assert.Null(world.Engine.Find(PausePanelsBuilder.ConfirmName));
         Assert.False(world.Engine.FindObjectOfType<PauseMenu>()!.IsPaused, "the Escape that closed the question also paused");
         Assert.Equal(0, loads);
 
-        world.Press(Key.R);
+        world.PressKey(Key.R);
         Tap(world, PausePanelsBuilder.ConfirmName, "Yes");
         world.Step();
         Assert.Equal(1, loads);

@@ -35,6 +35,7 @@ public sealed class PayoutTests
         ["R pressed while the coins fly"] = w =>
         {
             w.PressKey(Key.R);
+            w.PressKey(Key.R);
             w.Step(3);
         },
         ["the window closed while the coins fly"] = _ => { },
