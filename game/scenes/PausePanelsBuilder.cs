@@ -43,13 +43,14 @@ public static class PausePanelsBuilder
         var window = Window(engine, ConfirmName, ConfirmSortOrder, new Vector2(460f, 330f), out var canvas);
         var confirm = canvas.AddComponent<ConfirmPanel>();
         Ui.Label(engine, "Question", window, Ui.TopCenter, new Vector2(0f, -40f), new Vector2(420f, 60f), ReplayQuestion, 36);
-        Ui.Label(engine, "Warning", window, Ui.TopCenter, new Vector2(0f, -110f), new Vector2(420f, 50f), ReplayWarning, 24);
-        var yes = Ui.Button(engine, "Yes", window, Ui.BottomCenter, new Vector2(-100f, 40f), new Vector2(170f, 76f), Pictures.RoundedBar("replay yes", Quit));
-        Ui.Label(engine, "Label", yes.Transform, Ui.Center, Vector2.Zero, new Vector2(160f, 66f), ReplayYes, 30);
-        yes.OnClick.AddListener(confirm.Yes);
+        Ui.Label(engine, "Warning", window, Ui.TopCenter, new Vector2(0f, -110f), new Vector2(420f, 50f), ReplayWarning, 22);
+        // 取消 comes first, so a focus moved onto the question lands on the safe answer.
         var no = Ui.Button(engine, "No", window, Ui.BottomCenter, new Vector2(100f, 40f), new Vector2(170f, 76f), Pictures.RoundedBar("replay no", Palette.Reward));
         Ui.Label(engine, "Label", no.Transform, Ui.Center, Vector2.Zero, new Vector2(160f, 66f), ReplayNo, 30);
         no.OnClick.AddListener(confirm.No);
+        var yes = Ui.Button(engine, "Yes", window, Ui.BottomCenter, new Vector2(-100f, 40f), new Vector2(170f, 76f), Pictures.RoundedBar("replay yes", Quit));
+        Ui.Label(engine, "Label", yes.Transform, Ui.Center, Vector2.Zero, new Vector2(160f, 66f), ReplayYes, 30);
+        yes.OnClick.AddListener(confirm.Yes);
         confirm.panel = canvas;
         confirm.window = window;
         canvas.SetActive(false);

@@ -68,8 +68,10 @@ public sealed class PausePanelTests
         world.Engine.Scenes.Register(0, "Launcher", _ => loads++);
         world.Run(1f);
 
+        world.PressKey(Key.Tab);
         world.PressKey(Key.R);
         Assert.NotNull(world.Engine.Find(PausePanelsBuilder.ConfirmName));
+        Assert.Equal("No", (world.Engine.UI.EventSystem!.Selected as Button)?.Name);
         Tap(world, PausePanelsBuilder.ConfirmName, "No");
         world.PressKey(Key.R);
         world.PressKey(Key.Escape);
