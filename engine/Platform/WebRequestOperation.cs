@@ -16,6 +16,8 @@ public sealed class WebRequestOperation : IWait, IDisposable
     private readonly List<(string Name, string Value)> _headers = [];
     private CancellationTokenSource? _cancel;
     private Task? _task;
+    // Set before the owner hears the request has ended, so a caller woken by that sees it done.
+    private volatile bool _finished;
     private volatile bool _aborted;
 
     internal WebRequestOperation(WebRequests owner, HttpMethod method, string url, string? body, string? contentType)
@@ -49,14 +51,14 @@ public sealed class WebRequestOperation : IWait, IDisposable
     /// <summary>What went wrong, null on success.</summary>
     public string? Error { get; private set; }
 
-    public bool IsDone => _task?.IsCompleted ?? false;
+    public bool IsDone => _finished;
 
     // Awaiting an unsent request would wait forever; it ends at once as a failure instead.
     bool IWait.KeepWaiting
     {
         get
         {
-            if (_task is not null) return !_task.IsCompleted;
+            if (_task is not null) return !_finished;
             EndAtOnce($"The request to {Url} was awaited before it was sent.");
             return false;
         }
@@ -126,6 +128,7 @@ public sealed class WebRequestOperation : IWait, IDisposable
         finally
         {
             _cancel!.Dispose();
+            _finished = true;
             _owner.Ended();
         }
     }
@@ -161,6 +164,7 @@ public sealed class WebRequestOperation : IWait, IDisposable
     {
         Fail(WebRequestResult.ConnectionError, error);
         _task = Task.CompletedTask;
+        _finished = true;
         return this;
     }
 
