@@ -1,21 +1,23 @@
 using Raylib_cs;
 using EngineTexture = Fossa.Engine.Texture2D;
+using RectInt = Fossa.Engine.RectInt;
 
 namespace Fossa.Desktop;
 
 /// <summary>
 /// Engine textures on the GPU. A texture is uploaded again only when its version changes, and then
-/// only the rectangle written since the last upload; mips are rebuilt after each upload. Textures
-/// not drawn for a while are released, and sent whole if they come back.
+/// only the rectangle written since the last upload, with the texels above it on each mip level.
+/// Textures not drawn for a while are released, and sent whole if they come back.
 /// </summary>
 public sealed unsafe class GpuTextures : IDisposable
 {
     private const int UnusedFramesBeforeRelease = 300;
 
-    private sealed class Entry(Texture2D texture, int version)
+    private sealed class Entry(Texture2D texture, int version, MipLevels? mips)
     {
         public Texture2D Texture = texture;
         public int Version = version;
+        public readonly MipLevels? Mips = mips;
         public long LastUsed;
     }
 
@@ -49,7 +51,7 @@ public sealed unsafe class GpuTextures : IDisposable
     {
         if (!_entries.TryGetValue(source, out var entry))
         {
-            entry = new Entry(Create(source), source.Version);
+            entry = new Entry(Create(source), source.Version, source.MipChain ? new MipLevels(source) : null);
             source.TakeUploadRegion();
             _entries.Add(source, entry);
         }
@@ -71,35 +73,6 @@ public sealed unsafe class GpuTextures : IDisposable
             texture = Raylib.LoadTextureFromImage(image);
         }
         UploadedPixels += (long)source.Width * source.Height;
-        FinishUpload(source, ref texture);
-        return texture;
-    }
-
-    private void UploadChanged(EngineTexture source, Entry entry)
-    {
-        var region = source.TakeUploadRegion().Intersect(source.Bounds);
-        if (region.IsEmpty) return;
-        // Draws already queued may still sample the old pixels.
-        Rlgl.DrawRenderBatchActive();
-        var rowBytes = region.Width * EngineTexture.BytesPerPixel;
-        var needed = rowBytes * region.Height;
-        if (_scratch.Length < needed) _scratch = new byte[needed];
-        var pixels = source.RawPixels;
-        var fullRow = source.Width * EngineTexture.BytesPerPixel;
-        for (var row = 0; row < region.Height; row++)
-        {
-            pixels.Slice((region.Y + row) * fullRow + region.X * EngineTexture.BytesPerPixel, rowBytes).CopyTo(_scratch.AsSpan(row * rowBytes));
-        }
-        fixed (byte* data = _scratch)
-        {
-            Raylib.UpdateTextureRec(entry.Texture, new Rectangle(region.X, region.Y, region.Width, region.Height), data);
-        }
-        UploadedPixels += (long)region.Width * region.Height;
-        FinishUpload(source, ref entry.Texture);
-    }
-
-    private static void FinishUpload(EngineTexture source, ref Texture2D texture)
-    {
         if (source.MipChain)
         {
             Raylib.GenTextureMipmaps(ref texture);
@@ -109,6 +82,36 @@ public sealed unsafe class GpuTextures : IDisposable
         {
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         }
+        return texture;
+    }
+
+    private void UploadChanged(EngineTexture source, Entry entry)
+    {
+        var region = source.TakeUploadRegion().Intersect(source.Bounds);
+        if (region.IsEmpty) return;
+        // Draws already queued may still sample the old pixels.
+        Rlgl.DrawRenderBatchActive();
+        Write(entry.Texture.Id, 0, source.RawPixels, source.Width, region);
+        UploadedPixels += (long)region.Width * region.Height;
+        if (entry.Mips is not { } mips) return;
+        for (var level = 1; level < mips.Count; level++)
+        {
+            region = mips.Rebuild(level, source.RawPixels, region);
+            Write(entry.Texture.Id, level, mips.Pixels(level), mips.Size(level).Width, region);
+        }
+    }
+
+    private void Write(uint texture, int level, ReadOnlySpan<byte> pixels, int width, RectInt region)
+    {
+        var rowBytes = region.Width * EngineTexture.BytesPerPixel;
+        var needed = rowBytes * region.Height;
+        if (_scratch.Length < needed) _scratch = new byte[needed];
+        var fullRow = width * EngineTexture.BytesPerPixel;
+        for (var row = 0; row < region.Height; row++)
+        {
+            pixels.Slice((region.Y + row) * fullRow + region.X * EngineTexture.BytesPerPixel, rowBytes).CopyTo(_scratch.AsSpan(row * rowBytes));
+        }
+        GlTextureLevels.Write(texture, level, region, _scratch.AsSpan(0, needed));
     }
 
     public void Dispose()

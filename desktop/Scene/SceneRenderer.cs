@@ -63,9 +63,25 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.ClearBackground(new Raylib_cs.Color(20, 20, 24, 255));
             return;
         }
+        UploadChangedTextures(registry.Renderers);
         Raylib.ClearBackground(SceneProgram.ToBytes(_cameras[0].ClearColor with { A = 1f }));
         SetLighting(registry);
         foreach (var camera in _cameras) DrawFrom(camera, engine);
+    }
+
+    /// <summary>
+    /// Textures change before anything of the frame is drawn: a software rasteriser waits for every queued draw
+    /// before it writes into a texture those draws may read.
+    /// </summary>
+    private void UploadChangedTextures(IReadOnlyList<Renderer> renderers)
+    {
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i].MaterialCount == 0) continue;
+            var material = renderers[i].GetDrawnMaterial(0);
+            if (material.MainTexture is { } main) Textures.Get(main);
+            if (material.Shader == ShaderKind.DirtMask && material.GetTexture(EngineMaterial.DirtMaskProperty) is { } mask) Textures.Get(mask);
+        }
     }
 
     private void SetLighting(RenderRegistry registry)
