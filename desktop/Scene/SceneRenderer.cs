@@ -4,28 +4,37 @@ using Fossa.Engine;
 using Raylib_cs;
 using EngineMaterial = Fossa.Engine.Material;
 using EngineMesh = Fossa.Engine.Mesh;
+using EngineTexture = Fossa.Engine.Texture2D;
 using Texture2D = Raylib_cs.Texture2D;
 
 namespace Fossa.Desktop;
 
 /// <summary>
-/// Draws the engine's renderers for each camera: opaque surfaces first (identical meshes with one
-/// material drawn instanced), then the shadow blobs, then transparent surfaces back to front.
+/// Draws the engine's renderers for each camera: opaque surfaces first (one mesh under one kind of
+/// material drawn instanced, each object in its own colour), then the shadow blobs, then transparent
+/// surfaces back to front.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
-    /// <summary>From this many renderers sharing a mesh and a material on, they are drawn in one instanced call.</summary>
+    /// <summary>From this many renderers sharing a mesh and a batch (shader, texture, emission) on, they are drawn in one instanced call.</summary>
     public const int InstancingThreshold = 4;
 
     public static readonly Engine.Color DefaultDustColor = new(0.6f, 0.48f, 0.34f);
     public const string DustColorProperty = "_DustColor";
 
-    private readonly record struct GroupKey(EngineMesh Mesh, EngineMaterial Material);
+    /// <summary>What objects must share to be drawn in one call; colour travels per instance. A dirt mask is its material's own.</summary>
+    private readonly record struct GroupKey(EngineMesh Mesh, ShaderKind Shader, EngineTexture? MainTexture, Engine.Color Emission, EngineMaterial? MaskedMaterial)
+    {
+        public static GroupKey Of(EngineMesh mesh, EngineMaterial material) =>
+            new(mesh, material.Shader, material.MainTexture, material.EmissionColor, material.Shader == ShaderKind.DirtMask ? material : null);
+    }
+
+    private readonly record struct Instance(Matrix4x4 World, EngineMaterial Material);
 
     private readonly record struct TransparentDraw(Renderer Renderer, EngineMesh Mesh, EngineMaterial Material, float Distance);
 
     private readonly ScenePrograms _programs = new();
-    private readonly Dictionary<GroupKey, List<Matrix4x4>> _groups = [];
+    private readonly Dictionary<GroupKey, List<Instance>> _groups = [];
     private readonly List<GroupKey> _groupsThisFrame = [];
     private readonly List<TransparentDraw> _transparent = [];
     private readonly List<Camera> _cameras = [];
@@ -137,20 +146,20 @@ public sealed unsafe class SceneRenderer : IDisposable
                     _transparent.Add(new TransparentDraw(renderer, blendMesh, material, Vector3.DistanceSquared(eye, renderer.Transform.Position)));
                     break;
                 case MeshRenderer { Mesh: { } mesh }:
-                    var key = new GroupKey(mesh, material);
+                    var key = GroupKey.Of(mesh, material);
                     if (!_groups.TryGetValue(key, out var list)) _groups.Add(key, list = []);
                     if (list.Count == 0) _groupsThisFrame.Add(key);
-                    list.Add(renderer.Transform.LocalToWorldMatrix);
+                    list.Add(new Instance(renderer.Transform.LocalToWorldMatrix, material));
                     break;
             }
         }
         foreach (var key in _groupsThisFrame)
         {
-            var worlds = _groups[key];
+            var instances = _groups[key];
             var gpu = Meshes.Get(key.Mesh);
-            if (worlds.Count >= InstancingThreshold && key.Material.Shader != ShaderKind.DirtMask) DrawInstanced(gpu, key.Material, CollectionsMarshal.AsSpan(worlds));
-            else foreach (var world in worlds) DrawOne(gpu, key.Material, world);
-            worlds.Clear();
+            if (instances.Count >= InstancingThreshold && key.MaskedMaterial is null) DrawInstanced(gpu, CollectionsMarshal.AsSpan(instances));
+            else foreach (var instance in instances) DrawOne(gpu, instance.Material, instance.World);
+            instances.Clear();
         }
         if (_groups.Count > 4 * _groupsThisFrame.Count + 64) DropUnusedGroups();
     }
@@ -185,16 +194,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
-    private void DrawInstanced(GpuMesh gpu, EngineMaterial material, ReadOnlySpan<Matrix4x4> worlds)
+    private void DrawInstanced(GpuMesh gpu, ReadOnlySpan<Instance> instances)
     {
         if (gpu.IsEmpty) return;
-        if (_instances.Length < worlds.Length) _instances = new Matrix4x4[Math.Max(worlds.Length, _instances.Length * 2)];
-        for (var i = 0; i < worlds.Length; i++) _instances[i] = Handedness.ToRaylibModel(worlds[i]);
+        if (_instances.Length < instances.Length) _instances = new Matrix4x4[Math.Max(instances.Length, _instances.Length * 2)];
+        for (var i = 0; i < instances.Length; i++) _instances[i] = InstanceTransform.Pack(instances[i].World, instances[i].Material.Color);
+        var material = instances[0].Material;
         var program = _programs.Get(instanced: true, dirtMask: false, material.MainTexture is not null);
         SetSurface(program, material);
         fixed (Matrix4x4* transforms = _instances)
         {
-            Raylib.DrawMeshInstanced(gpu.Mesh, program.Material, transforms, worlds.Length);
+            Raylib.DrawMeshInstanced(gpu.Mesh, program.Material, transforms, instances.Length);
         }
         DrawCalls++;
     }

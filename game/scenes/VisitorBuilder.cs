@@ -43,6 +43,7 @@ public static class VisitorBuilder
         var cloth = new Material("Visitor cloth", ShaderKind.Lit, Color.White);
         var garment = new Material("Visitor garment", ShaderKind.Lit, new Color(0.22f, 0.25f, 0.35f));
         var hair = new Material("Visitor hair", ShaderKind.Lit, new Color(0.25f, 0.16f, 0.1f));
+        var shapes = new VisitorShapes();
         var controller = Animations();
         return new Prefab("Visitor", engine =>
         {
@@ -55,21 +56,21 @@ public static class VisitorBuilder
             capsule.Height = 1.5f;
             capsule.Center = new Vector3(0f, 0.75f, 0f);
 
-            var torso = Parts.Drawn(engine, "Body", root.Transform, PrimitiveMeshes.Capsule(0.24f, 0.75f), cloth, new(0f, 1.05f, 0f));
+            var torso = Parts.Drawn(engine, "Body", root.Transform, shapes.Torso, cloth, new(0f, 1.05f, 0f));
             torso.GameObject.AddComponent<RandomMaterialColor>().mat = 0;
-            var head = Parts.Drawn(engine, "Head", torso.Transform, PrimitiveMeshes.Sphere(0.19f), skin, new(0f, 0.55f, 0f)).Transform;
-            Parts.Drawn(engine, "Hair", head, PrimitiveMeshes.Sphere(0.2f), hair, new(0f, 0.05f, -0.03f), localScale: new Vector3(1f, 0.75f, 1f));
-            Limb(engine, "ArmL", root.Transform, new(-0.3f, 1.3f, 0f), skin, 0.5f);
-            Limb(engine, "ArmR", root.Transform, new(0.3f, 1.3f, 0f), skin, 0.5f);
-            Limb(engine, "LegL", root.Transform, new(-0.11f, 0.7f, 0f), garment, 0.7f);
-            Limb(engine, "LegR", root.Transform, new(0.11f, 0.7f, 0f), garment, 0.7f);
+            var head = Parts.Drawn(engine, "Head", torso.Transform, shapes.Head, skin, new(0f, 0.55f, 0f)).Transform;
+            Parts.Drawn(engine, "Hair", head, shapes.Hair, hair, new(0f, 0.05f, -0.03f), localScale: new Vector3(1f, 0.75f, 1f));
+            Limb(engine, "ArmL", root.Transform, new(-0.3f, 1.3f, 0f), shapes.Arm, skin, VisitorShapes.ArmLength);
+            Limb(engine, "ArmR", root.Transform, new(0.3f, 1.3f, 0f), shapes.Arm, skin, VisitorShapes.ArmLength);
+            Limb(engine, "LegL", root.Transform, new(-0.11f, 0.7f, 0f), shapes.Leg, garment, VisitorShapes.LegLength);
+            Limb(engine, "LegR", root.Transform, new(0.11f, 0.7f, 0f), shapes.Leg, garment, VisitorShapes.LegLength);
 
             var hips = Parts.Pivot(engine, "Pants", root.Transform, new(0f, 0.7f, 0f)).Transform;
             var pants = new[]
             {
-                Parts.Drawn(engine, "Shorts", hips, PrimitiveMeshes.Box(1f), garment, new(0f, -0.05f, 0f), localScale: new Vector3(0.46f, 0.26f, 0.3f)).GameObject,
-                Parts.Drawn(engine, "Skirt", hips, PrimitiveMeshes.Cylinder(0.27f, 0.36f, 16), garment, new(0f, -0.12f, 0f), localScale: new Vector3(1f, 1f, 0.85f)).GameObject,
-                Parts.Drawn(engine, "LongSkirt", hips, PrimitiveMeshes.Cylinder(0.3f, 0.6f, 16), garment, new(0f, -0.25f, 0f), localScale: new Vector3(1f, 1f, 0.85f)).GameObject,
+                Parts.Drawn(engine, "Shorts", hips, shapes.Shorts, garment, new(0f, -0.05f, 0f), localScale: new Vector3(0.46f, 0.26f, 0.3f)).GameObject,
+                Parts.Drawn(engine, "Skirt", hips, shapes.Skirt, garment, new(0f, -0.12f, 0f), localScale: new Vector3(1f, 1f, 0.85f)).GameObject,
+                Parts.Drawn(engine, "LongSkirt", hips, shapes.LongSkirt, garment, new(0f, -0.25f, 0f), localScale: new Vector3(1f, 1f, 0.85f)).GameObject,
             };
             foreach (var piece in pants) piece.SetActive(false);
 
@@ -85,10 +86,26 @@ public static class VisitorBuilder
         });
     }
 
-    private static void Limb(GameEngine engine, string name, Transform parent, Vector3 joint, Material material, float length)
+    private static void Limb(GameEngine engine, string name, Transform parent, Vector3 joint, Mesh mesh, Material material, float length)
     {
         var pivot = Parts.Pivot(engine, name, parent, joint).Transform;
-        Parts.Drawn(engine, name + "Mesh", pivot, PrimitiveMeshes.Capsule(0.08f, length), material, new(0f, -length * 0.5f, 0f));
+        Parts.Drawn(engine, name + "Mesh", pivot, mesh, material, new(0f, -length * 0.5f, 0f));
+    }
+
+    /// <summary>Every visitor's body parts are the same few meshes, so a crowd draws as one instanced call per part.</summary>
+    private sealed class VisitorShapes
+    {
+        public const float ArmLength = 0.5f;
+        public const float LegLength = 0.7f;
+
+        public Mesh Torso { get; } = PrimitiveMeshes.Capsule(0.24f, 0.75f);
+        public Mesh Head { get; } = PrimitiveMeshes.Sphere(0.19f);
+        public Mesh Hair { get; } = PrimitiveMeshes.Sphere(0.2f);
+        public Mesh Arm { get; } = PrimitiveMeshes.Capsule(0.08f, ArmLength);
+        public Mesh Leg { get; } = PrimitiveMeshes.Capsule(0.08f, LegLength);
+        public Mesh Shorts { get; } = PrimitiveMeshes.Box(1f);
+        public Mesh Skirt { get; } = PrimitiveMeshes.Cylinder(0.27f, 0.36f, 16);
+        public Mesh LongSkirt { get; } = PrimitiveMeshes.Cylinder(0.3f, 0.6f, 16);
     }
 
     /// <summary>Walking blended in by "Movement" over three idle poses blended by "IdleStyle".</summary>

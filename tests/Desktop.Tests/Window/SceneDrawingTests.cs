@@ -84,6 +84,25 @@ public sealed class SceneDrawingTests(WindowFixture window)
     }
 
     [Fact]
+    public void ObjectsSharingAMeshAndAShaderDrawInOneCallEachInItsOwnColour()
+    {
+        using var engine = FlatLitScene();
+        var mesh = PrimitiveMeshes.Quad(0.18f);
+        Color[] colours = [Color.Red, new(0f, 1f, 0f), new(0f, 0f, 1f), new(1f, 1f, 0f), new(0f, 1f, 1f), new(1f, 0f, 1f)];
+        for (var i = 0; i < colours.Length; i++)
+            SceneBits.Show<MeshRenderer>(engine, mesh, new Material($"Visitor {i}", ShaderKind.Lit, colours[i]), new Vector3((i - 2.5f) * 0.2f, 0f, 0f));
+
+        var frame = window.Render(engine, 2);
+
+        Assert.Equal(1, window.Presenter.Scene.DrawCalls);
+        for (var i = 0; i < colours.Length; i++)
+        {
+            var seen = frame.At(CentreX + (int)MathF.Round((i - 2.5f) * 0.2f * QuadPixels), CentreY);
+            Assert.True(SceneBits.Distance(seen, SceneBits.Bytes(colours[i])) <= 4, $"object {i} shows {seen}, not its colour {colours[i]}");
+        }
+    }
+
+    [Fact]
     public void ATransparentSurfaceBlendsOverWhatIsBehindIt()
     {
         using var engine = FlatLitScene();
