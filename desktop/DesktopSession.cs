@@ -24,15 +24,16 @@ public sealed class DesktopSession : IDisposable
     public PlayerChoiceSync Choices { get; }
     public RaylibInputSource Input { get; } = new();
 
-    /// <summary>Opens the window fullscreen when the options or the player ask for it.</summary>
-    public static DesktopSession Open(WindowOptions window, AudioOptions audio, IPlayerChoiceStore choices, Log log)
+    /// <summary>Opens the window fullscreen when the options or the player ask for it; the graphics default to every effect on.</summary>
+    public static DesktopSession Open(WindowOptions window, AudioOptions audio, IPlayerChoiceStore choices, Log log, GraphicsOptions? graphics = null)
     {
-        var opened = DesktopWindow.Open(window with { Fullscreen = window.Fullscreen || choices.Read().Fullscreen }, log);
+        graphics ??= new GraphicsOptions();
+        var opened = DesktopWindow.Open(window with { Fullscreen = window.Fullscreen || choices.Read().Fullscreen, Msaa = graphics.Antialiasing == Antialiasing.Msaa }, log);
         var font = GlyphFont.LoadBundled(log);
         var output = new RaylibAudioOutput(log);
         var sync = new PlayerChoiceSync(choices, audio, opened, output);
         sync.Apply();
-        return new DesktopSession(opened, font, new DesktopPresenter(font), output, sync);
+        return new DesktopSession(opened, font, new DesktopPresenter(font, graphics), output, sync);
     }
 
     /// <summary>Gives the engine the window's mouse and keyboard, the sound device and the painter.</summary>

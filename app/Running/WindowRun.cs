@@ -25,7 +25,7 @@ public static class WindowRun
             SizeFile = sizeFile,
         };
         var audio = new AudioOptions(settings.Audio.Volume, settings.Audio.Muted);
-        using var session = DesktopSession.Open(window, audio, new SavedPlayerChoices(engine.Prefs), engine.Log);
+        using var session = DesktopSession.Open(window, audio, new SavedPlayerChoices(engine.Prefs), engine.Log, settings.Graphics.ToOptions());
         var runner = session.Run(engine, launch.Limit, launch.Screenshots);
         engine.Log.Info($"Window run ended after {runner.Clock.Frames} frames ({runner.Clock.Seconds:0.00} s of run time).");
         return runner.ScreenshotsMissed == 0;

@@ -9,6 +9,7 @@ namespace Fossa.App;
 public sealed record AppSettings
 {
     public WindowSettings Window { get; set; } = new();
+    public GraphicsSettings Graphics { get; set; } = new();
     public AudioSettings Audio { get; set; } = new();
     public InputSettings Input { get; set; } = new();
     public AdsSettings Ads { get; set; } = new();
@@ -27,6 +28,22 @@ public sealed record WindowSettings
     public int Height { get; set; } = WindowOptions.DefaultHeight;
     public bool Fullscreen { get; set; }
     public int TargetFps { get; set; } = 60;
+}
+
+/// <summary>The scene's effects; a slow machine turns shadows (shadowMapSize 0) or smoothing ("off") down.</summary>
+public sealed record GraphicsSettings
+{
+    /// <summary>"fxaa", "msaa" or "off".</summary>
+    public string Antialiasing { get; set; } = "fxaa";
+    public int ShadowMapSize { get; set; } = GraphicsOptions.DefaultShadowMapSize;
+    public bool RimLight { get; set; } = true;
+
+    public GraphicsOptions ToOptions() => new()
+    {
+        Antialiasing = Enum.Parse<Antialiasing>(Antialiasing, ignoreCase: true),
+        ShadowMapSize = ShadowMapSize,
+        RimLight = RimLight,
+    };
 }
 
 public sealed record AudioSettings

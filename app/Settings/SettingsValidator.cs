@@ -13,6 +13,9 @@ public static class SettingsValidator
         Require(w.Width is >= WindowGeometry.MinimumSide and <= WindowGeometry.MaximumSide, $"window.width {w.Width} is outside {WindowGeometry.MinimumSide}–{WindowGeometry.MaximumSide}.");
         Require(w.Height is >= WindowGeometry.MinimumSide and <= WindowGeometry.MaximumSide, $"window.height {w.Height} is outside {WindowGeometry.MinimumSide}–{WindowGeometry.MaximumSide}.");
         Require(w.TargetFps is >= 0 and <= 1000, $"window.targetFps {w.TargetFps} must be 0 (as fast as possible) to 1000.");
+        Require(s.Graphics.Antialiasing is "fxaa" or "msaa" or "off", $"graphics.antialiasing '{s.Graphics.Antialiasing}' must be fxaa, msaa or off.");
+        var shadows = s.Graphics.ShadowMapSize;
+        Require(shadows == 0 || (shadows is >= 256 and <= 4096 && int.IsPow2(shadows)), $"graphics.shadowMapSize {shadows} must be 0 (no real shadows) or a power of two from 256 to 4096.");
         Require(s.Audio.Volume is >= 0f and <= 1f, $"audio.volume {s.Audio.Volume} must be between 0 and 1.");
         Require(s.Input.MouseSensitivity > 0f && float.IsFinite(s.Input.MouseSensitivity), $"input.mouseSensitivity {s.Input.MouseSensitivity} must be a positive number.");
         Require(s.Ads.RewardedVideoSeconds is >= 0f and <= 600f, $"ads.rewardedVideoSeconds {s.Ads.RewardedVideoSeconds} must be 0 to 600.");

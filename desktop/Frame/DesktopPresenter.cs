@@ -6,9 +6,9 @@ namespace Fossa.Desktop;
 /// <summary>Draws a frame of the engine: the scene, then the interface over it.</summary>
 public sealed class DesktopPresenter : IFramePresenter, IDisposable
 {
-    public DesktopPresenter(GlyphFont font)
+    public DesktopPresenter(GlyphFont font, GraphicsOptions graphics)
     {
-        Scene = new SceneRenderer();
+        Scene = new SceneRenderer(graphics);
         Ui = new UiPainter(font, Scene.Textures);
         Overlay = new FrameStatsOverlay(font);
     }

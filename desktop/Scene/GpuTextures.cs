@@ -111,7 +111,7 @@ public sealed unsafe class GpuTextures : IDisposable
         {
             pixels.Slice((region.Y + row) * fullRow + region.X * EngineTexture.BytesPerPixel, rowBytes).CopyTo(_scratch.AsSpan(row * rowBytes));
         }
-        GlTextureLevels.Write(texture, level, region, _scratch.AsSpan(0, needed));
+        Gl.WriteLevel(texture, level, region, _scratch.AsSpan(0, needed));
     }
 
     public void Dispose()

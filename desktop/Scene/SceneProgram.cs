@@ -3,6 +3,26 @@ using Raylib_cs;
 
 namespace Fossa.Desktop;
 
+/// <summary>What a variant of the scene shader is compiled with.</summary>
+[Flags]
+internal enum ProgramVariant
+{
+    None = 0,
+    Instanced = 1,
+    DirtMask = 2,
+    MainTexture = 4,
+    Shadows = 8,
+    DepthOnly = 16,
+}
+
+/// <summary>The light and the view a frame's surfaces are drawn under.</summary>
+internal readonly record struct SceneLighting(
+    Vector3 DirectionRaylib,
+    Engine.Color Light,
+    Engine.Color Ambient,
+    Vector3 ViewPositionRaylib,
+    ShadowPass? Shadows);
+
 /// <summary>One compiled variant of the scene shader, with a raylib material that carries it and its uniform locations.</summary>
 internal sealed unsafe class SceneProgram : IDisposable
 {
@@ -10,51 +30,80 @@ internal sealed unsafe class SceneProgram : IDisposable
     private readonly int _lightColor;
     private readonly int _ambientColor;
     private readonly int _emissionColor;
+    private readonly int _rimColor;
+    private readonly int _viewPosition;
     private readonly int _lit;
     private readonly int _dustColor;
+    private readonly int _lightViewProjection;
+    private readonly int _shadowTexel;
+    private readonly int _shadowNormalOffset;
     private Raylib_cs.Material _material;
 
-    private SceneProgram(Shader shader, bool instanced, bool dirtMask)
+    private SceneProgram(Shader shader, ProgramVariant variant)
     {
-        Instanced = instanced;
         _lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
         _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
         _ambientColor = Raylib.GetShaderLocation(shader, "ambientColor");
         _emissionColor = Raylib.GetShaderLocation(shader, "emissionColor");
+        _rimColor = Raylib.GetShaderLocation(shader, "rimColor");
+        _viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
         _lit = Raylib.GetShaderLocation(shader, "lit");
-        _dustColor = dirtMask ? Raylib.GetShaderLocation(shader, "dustColor") : -1;
-        if (instanced) ShaderLocations.AssignAttribute(shader, ShaderLocationIndex.MatrixModel, "instanceTransform");
-        // The mask rides in the second material map, which raylib binds to texture unit 1.
-        if (dirtMask) ShaderLocations.AssignUniform(shader, ShaderLocationIndex.MapMetalness, "dirtMask");
+        _dustColor = Raylib.GetShaderLocation(shader, "dustColor");
+        _lightViewProjection = Raylib.GetShaderLocation(shader, "lightViewProjection");
+        _shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
+        _shadowNormalOffset = Raylib.GetShaderLocation(shader, "shadowNormalOffset");
+        if (variant.HasFlag(ProgramVariant.Instanced)) ShaderLocations.AssignAttribute(shader, ShaderLocationIndex.MatrixModel, "instanceTransform");
+        // Raylib binds material map i to texture unit i: the mask rides in the second map, the shadow map in the third.
+        if (variant.HasFlag(ProgramVariant.DirtMask)) ShaderLocations.AssignUniform(shader, ShaderLocationIndex.MapMetalness, "dirtMask");
+        if (variant.HasFlag(ProgramVariant.Shadows)) ShaderLocations.AssignUniform(shader, ShaderLocationIndex.MapNormal, "shadowMap");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader;
     }
 
-    public bool Instanced { get; }
-
     public Raylib_cs.Material Material => _material;
 
-    public static SceneProgram Compile(bool instanced, bool dirtMask, bool textured)
+    public static SceneProgram Compile(ProgramVariant variant)
     {
-        var defines = (instanced ? "#define INSTANCED\n" : "") + (dirtMask ? "#define DIRT_MASK\n" : "") + (textured ? "#define MAIN_TEXTURE\n" : "");
+        var defines = "";
+        foreach (var flag in Enum.GetValues<ProgramVariant>())
+        {
+            if (flag != ProgramVariant.None && variant.HasFlag(flag)) defines += "#define " + Define(flag) + "\n";
+        }
         var shader = Raylib.LoadShaderFromMemory(WithDefines(SceneShaders.Vertex, defines), WithDefines(SceneShaders.Fragment, defines));
-        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The scene shader did not compile; see the log for the driver's message.");
-        return new SceneProgram(shader, instanced, dirtMask);
+        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException($"The scene shader ({variant}) did not compile; see the log for the driver's message.");
+        return new SceneProgram(shader, variant);
     }
 
-    public void SetLighting(Vector3 directionRaylib, Engine.Color light, Engine.Color ambient)
+    private static string Define(ProgramVariant flag) => flag switch
     {
-        Set(_lightDirection, directionRaylib);
-        Set(_lightColor, new Vector3(light.R, light.G, light.B));
-        Set(_ambientColor, new Vector3(ambient.R, ambient.G, ambient.B));
+        ProgramVariant.Instanced => "INSTANCED",
+        ProgramVariant.DirtMask => "DIRT_MASK",
+        ProgramVariant.MainTexture => "MAIN_TEXTURE",
+        ProgramVariant.Shadows => "SHADOWS",
+        ProgramVariant.DepthOnly => "DEPTH_ONLY",
+        _ => throw new ArgumentOutOfRangeException(nameof(flag), flag, "Not a single variant flag."),
+    };
+
+    public void SetLighting(in SceneLighting lighting)
+    {
+        Set(_lightDirection, lighting.DirectionRaylib);
+        Set(_lightColor, new Vector3(lighting.Light.R, lighting.Light.G, lighting.Light.B));
+        Set(_ambientColor, new Vector3(lighting.Ambient.R, lighting.Ambient.G, lighting.Ambient.B));
+        Set(_viewPosition, lighting.ViewPositionRaylib);
+        if (lighting.Shadows is not { } shadows || _lightViewProjection < 0) return;
+        Raylib.SetShaderValueMatrix(_material.Shader, _lightViewProjection, shadows.LightViewProjection);
+        Raylib.SetShaderValue(_material.Shader, _shadowTexel, shadows.FilterStep, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_material.Shader, _shadowNormalOffset, shadows.NormalOffset, ShaderUniformDataType.Float);
+        _material.Maps[(int)MaterialMapIndex.Normal].Texture = shadows.DepthTexture;
     }
 
-    public void SetSurface(Engine.Color color, Engine.Color emission, bool lit, Texture2D mainTexture)
+    public void SetSurface(Engine.Color color, Engine.Color emission, Engine.Color rim, bool lit, Texture2D mainTexture)
     {
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToBytes(color);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = mainTexture;
         Set(_emissionColor, new Vector3(emission.R, emission.G, emission.B));
-        Raylib.SetShaderValue(_material.Shader, _lit, lit ? 1 : 0, ShaderUniformDataType.Int);
+        Set(_rimColor, new Vector3(rim.R, rim.G, rim.B));
+        if (_lit >= 0) Raylib.SetShaderValue(_material.Shader, _lit, lit ? 1 : 0, ShaderUniformDataType.Int);
     }
 
     public void SetDirtMask(Texture2D mask, Engine.Color dust)
@@ -85,6 +134,7 @@ internal sealed unsafe class SceneProgram : IDisposable
         // The default material's maps belong to the material; the textures in them belong to the caches.
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
+        _material.Maps[(int)MaterialMapIndex.Normal].Texture = default;
         Raylib.UnloadShader(_material.Shader);
         Raylib.MemFree(_material.Maps);
     }

@@ -1,31 +1,30 @@
-using System.Numerics;
-
 namespace Fossa.Desktop;
 
-/// <summary>The scene shader's variants, compiled when first needed, each given the frame's lighting before use.</summary>
+/// <summary>The scene shader's variants, compiled when first needed, each given the current lighting before use.</summary>
 internal sealed class ScenePrograms : IDisposable
 {
-    private readonly SceneProgram?[] _programs = new SceneProgram?[8];
-    private readonly int[] _litInFrame = new int[8];
-    private int _frame;
-    private Vector3 _direction;
-    private Engine.Color _light;
-    private Engine.Color _ambient;
+    private const int Variants = 32;
 
-    public void SetLighting(Vector3 directionRaylib, Engine.Color light, Engine.Color ambient)
+    private readonly SceneProgram?[] _programs = new SceneProgram?[Variants];
+    private readonly int[] _litAt = new int[Variants];
+    private int _lightingVersion;
+    private SceneLighting _lighting;
+
+    /// <summary>Lighting for the draws that follow (each camera brings its own view position).</summary>
+    public void SetLighting(in SceneLighting lighting)
     {
-        _frame++;
-        (_direction, _light, _ambient) = (directionRaylib, light, ambient);
+        _lightingVersion++;
+        _lighting = lighting;
     }
 
-    public SceneProgram Get(bool instanced, bool dirtMask, bool textured)
+    public SceneProgram Get(ProgramVariant variant)
     {
-        var index = (instanced ? 1 : 0) | (dirtMask ? 2 : 0) | (textured ? 4 : 0);
-        var program = _programs[index] ??= SceneProgram.Compile(instanced, dirtMask, textured);
-        if (_litInFrame[index] != _frame)
+        var index = (int)variant;
+        var program = _programs[index] ??= SceneProgram.Compile(variant);
+        if (_litAt[index] != _lightingVersion)
         {
-            program.SetLighting(_direction, _light, _ambient);
-            _litInFrame[index] = _frame;
+            program.SetLighting(_lighting);
+            _litAt[index] = _lightingVersion;
         }
         return program;
     }

@@ -10,59 +10,84 @@ using Texture2D = Raylib_cs.Texture2D;
 namespace Fossa.Desktop;
 
 /// <summary>
-/// Draws the engine's renderers for each camera: opaque surfaces first (one mesh under one kind of
-/// material drawn instanced, each object in its own colour), then the shadow blobs, then transparent
-/// surfaces back to front.
+/// Draws the engine's renderers: the sun's shadow map first (when on), then for each camera the opaque surfaces
+/// (one mesh under one kind of material drawn instanced, each object in its own colour), the shadow blobs when
+/// there is no shadow map, and the transparent surfaces back to front.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
-    /// <summary>From this many renderers sharing a mesh and a batch (shader, texture, emission) on, they are drawn in one instanced call.</summary>
+    /// <summary>From this many renderers sharing a mesh and a batch (shader, texture, emission, rim) on, they are drawn in one instanced call.</summary>
     public const int InstancingThreshold = 4;
 
     public static readonly Engine.Color DefaultDustColor = new(0.6f, 0.48f, 0.34f);
     public const string DustColorProperty = "_DustColor";
 
     /// <summary>What objects must share to be drawn in one call; colour travels per instance. A dirt mask is its material's own.</summary>
-    private readonly record struct GroupKey(EngineMesh Mesh, ShaderKind Shader, EngineTexture? MainTexture, Engine.Color Emission, EngineMaterial? MaskedMaterial)
+    private readonly record struct GroupKey(EngineMesh Mesh, ShaderKind Shader, EngineTexture? MainTexture, Engine.Color Emission, Engine.Color Rim, EngineMaterial? MaskedMaterial)
     {
         public static GroupKey Of(EngineMesh mesh, EngineMaterial material) =>
-            new(mesh, material.Shader, material.MainTexture, material.EmissionColor, material.Shader == ShaderKind.DirtMask ? material : null);
+            new(mesh, material.Shader, material.MainTexture, material.EmissionColor, material.GetColor(EngineMaterial.RimColorProperty),
+                material.Shader == ShaderKind.DirtMask ? material : null);
     }
 
-    private readonly record struct Instance(Matrix4x4 World, EngineMaterial Material);
+    private readonly record struct Instance(Matrix4x4 World, EngineMaterial Material, bool CastsShadow);
+
+    private readonly record struct Blended(SkinnedMeshRenderer Renderer, EngineMesh Mesh, EngineMaterial Material);
 
     private readonly record struct TransparentDraw(Renderer Renderer, EngineMesh Mesh, EngineMaterial Material, float Distance);
 
     private readonly ScenePrograms _programs = new();
     private readonly Dictionary<GroupKey, List<Instance>> _groups = [];
     private readonly List<GroupKey> _groupsThisFrame = [];
+    private readonly List<Blended> _blended = [];
     private readonly List<TransparentDraw> _transparent = [];
     private readonly List<Camera> _cameras = [];
-    private readonly ShadowBlobs _shadows;
+    private readonly ShadowBlobs _blobs;
     private readonly Texture2D _white;
     private readonly Texture2D _cleanMask;
+    private ShadowPass? _shadowMap;
+    private EdgeSmoothing? _smoothing;
     private Matrix4x4[] _instances = new Matrix4x4[256];
+    private GraphicsOptions _graphics;
 
-    public SceneRenderer()
+    public SceneRenderer(GraphicsOptions? graphics = null)
     {
+        _graphics = graphics ?? new GraphicsOptions();
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var black = Raylib.GenImageColor(1, 1, Raylib_cs.Color.Black);
         _cleanMask = Raylib.LoadTextureFromImage(black);
         Raylib.UnloadImage(black);
-        _shadows = new ShadowBlobs();
+        _blobs = new ShadowBlobs();
     }
 
     public GpuTextures Textures { get; } = new();
     public GpuMeshes Meshes { get; } = new();
 
-    /// <summary>Draw calls issued in the last frame (an instanced call counts once).</summary>
+    /// <summary>Draw calls issued in the last frame (an instanced call counts once; the shadow map's are counted apart).</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Draw calls into the shadow map in the last frame.</summary>
+    public int ShadowDrawCalls { get; private set; }
+
+    /// <summary>The effects in use, from the next frame on (multisampling only with a new window).</summary>
+    public GraphicsOptions Graphics
+    {
+        get => _graphics;
+        set
+        {
+            _graphics = value;
+            if (_shadowMap is not null && _shadowMap.Size == value.ShadowMapSize) return;
+            _shadowMap?.Dispose();
+            _shadowMap = null;
+        }
+    }
 
     public void Draw(GameEngine engine)
     {
         Textures.BeginFrame();
         Meshes.BeginFrame();
         DrawCalls = 0;
+        ShadowDrawCalls = 0;
         var registry = engine.Rendering;
         _cameras.Clear();
         _cameras.AddRange(registry.Cameras);
@@ -73,9 +98,15 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         UploadChangedTextures(registry.Renderers);
+        Collect(registry.Renderers);
+        var sun = registry.Lights.Count > 0 ? registry.Lights[0] : null;
+        var shadows = DrawShadowMap(sun, registry.MainCamera ?? _cameras[^1]);
+        if (_graphics.Antialiasing == Antialiasing.Fxaa) (_smoothing ??= new EdgeSmoothing()).Begin();
         Raylib.ClearBackground(SceneProgram.ToBytes(_cameras[0].ClearColor with { A = 1f }));
-        SetLighting(registry);
-        foreach (var camera in _cameras) DrawFrom(camera, engine);
+        foreach (var camera in _cameras) DrawFrom(camera, sun, registry.AmbientColor, shadows, engine);
+        if (_graphics.Antialiasing == Antialiasing.Fxaa) _smoothing!.End();
+        foreach (var key in _groupsThisFrame) _groups[key].Clear();
+        if (_groups.Count > 4 * _groupsThisFrame.Count + 64) DropUnusedGroups();
     }
 
     /// <summary>
@@ -93,20 +124,51 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void SetLighting(RenderRegistry registry)
+    private void Collect(IReadOnlyList<Renderer> renderers)
     {
-        var direction = new Vector3(0f, -1f, 0f);
-        var light = Engine.Color.Black;
-        if (registry.Lights.Count > 0)
+        _transparent.Clear();
+        _blended.Clear();
+        _groupsThisFrame.Clear();
+        for (var i = 0; i < renderers.Count; i++)
         {
-            var sun = registry.Lights[0];
-            direction = Handedness.ToRaylib(sun.Transform.Forward);
-            light = sun.Color * sun.Intensity;
+            var renderer = renderers[i];
+            if (renderer.MaterialCount == 0) continue;
+            var material = renderer.GetDrawnMaterial(0);
+            switch (renderer)
+            {
+                case SkinnedMeshRenderer { SharedMesh: { } blendMesh } skinned when material.Shader != ShaderKind.Transparent:
+                    _blended.Add(new Blended(skinned, blendMesh, material));
+                    break;
+                case MeshRenderer { Mesh: { } mesh } when material.Shader == ShaderKind.Transparent:
+                    _transparent.Add(new TransparentDraw(renderer, mesh, material, 0f));
+                    break;
+                case SkinnedMeshRenderer { SharedMesh: { } blendMesh }:
+                    _transparent.Add(new TransparentDraw(renderer, blendMesh, material, 0f));
+                    break;
+                case MeshRenderer { Mesh: { } mesh }:
+                    var key = GroupKey.Of(mesh, material);
+                    if (!_groups.TryGetValue(key, out var list)) _groups.Add(key, list = []);
+                    if (list.Count == 0) _groupsThisFrame.Add(key);
+                    list.Add(new Instance(renderer.Transform.LocalToWorldMatrix, material, renderer.CastShadows));
+                    break;
+            }
         }
-        _programs.SetLighting(direction, light, registry.AmbientColor);
     }
 
-    private void DrawFrom(Camera camera, GameEngine engine)
+    /// <summary>Draws the opaque surfaces' depth from the sun; returns the pass, or none when there are no real shadows this frame.</summary>
+    private ShadowPass? DrawShadowMap(Light? sun, Camera camera)
+    {
+        if (_graphics.ShadowMapSize <= 0 || sun is not { CastShadows: true }) return null;
+        _shadowMap ??= new ShadowPass(_graphics.ShadowMapSize);
+        var rotation = sun.Transform.Rotation;
+        _shadowMap.Begin(ShadowFrustum.Fit(camera, rotation, _shadowMap.Size), rotation);
+        _programs.SetLighting(default);
+        DrawOpaque(depthOnly: true);
+        _shadowMap.End();
+        return _shadowMap;
+    }
+
+    private void DrawFrom(Camera camera, Light? sun, Engine.Color ambient, ShadowPass? shadows, GameEngine engine)
     {
         var eye = camera.Transform.Position;
         var view = new Camera3D
@@ -117,103 +179,110 @@ public sealed unsafe class SceneRenderer : IDisposable
             FovY = camera.FieldOfView,
             Projection = CameraProjection.Perspective,
         };
+        var direction = sun is null ? new Vector3(0f, -1f, 0f) : Handedness.ToRaylib(sun.Transform.Forward);
+        var light = sun is null ? Engine.Color.Black : sun.Color * sun.Intensity;
+        _programs.SetLighting(new SceneLighting(direction, light, ambient, view.Position, shadows));
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
         Raylib.BeginMode3D(view);
-        CollectAndDrawOpaque(engine.Rendering.Renderers, eye);
-        DrawCalls += _shadows.Draw(engine);
-        DrawTransparent();
+        DrawOpaque(depthOnly: false, shadows is not null);
+        if (shadows is null) DrawCalls += _blobs.Draw(engine);
+        DrawTransparent(eye);
         Raylib.EndMode3D();
     }
 
-    private void CollectAndDrawOpaque(IReadOnlyList<Renderer> renderers, Vector3 eye)
+    private void DrawOpaque(bool depthOnly, bool receiveShadows = false)
     {
-        _transparent.Clear();
-        _groupsThisFrame.Clear();
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var renderer = renderers[i];
-            if (renderer.MaterialCount == 0) continue;
-            var material = renderer.GetDrawnMaterial(0);
-            switch (renderer)
-            {
-                case SkinnedMeshRenderer { SharedMesh: { } blendMesh } skinned when material.Shader != ShaderKind.Transparent:
-                    DrawOne(Meshes.Get(skinned, blendMesh), material, renderer.Transform.LocalToWorldMatrix);
-                    break;
-                case MeshRenderer { Mesh: { } mesh } when material.Shader == ShaderKind.Transparent:
-                    _transparent.Add(new TransparentDraw(renderer, mesh, material, Vector3.DistanceSquared(eye, renderer.Transform.Position)));
-                    break;
-                case SkinnedMeshRenderer { SharedMesh: { } blendMesh }:
-                    _transparent.Add(new TransparentDraw(renderer, blendMesh, material, Vector3.DistanceSquared(eye, renderer.Transform.Position)));
-                    break;
-                case MeshRenderer { Mesh: { } mesh }:
-                    var key = GroupKey.Of(mesh, material);
-                    if (!_groups.TryGetValue(key, out var list)) _groups.Add(key, list = []);
-                    if (list.Count == 0) _groupsThisFrame.Add(key);
-                    list.Add(new Instance(renderer.Transform.LocalToWorldMatrix, material));
-                    break;
-            }
-        }
         foreach (var key in _groupsThisFrame)
         {
-            var instances = _groups[key];
+            var instances = CollectionsMarshal.AsSpan(_groups[key]);
             var gpu = Meshes.Get(key.Mesh);
-            if (instances.Count >= InstancingThreshold && key.MaskedMaterial is null) DrawInstanced(gpu, CollectionsMarshal.AsSpan(instances));
-            else foreach (var instance in instances) DrawOne(gpu, instance.Material, instance.World);
-            instances.Clear();
+            if (instances.Length >= InstancingThreshold && key.MaskedMaterial is null) DrawInstanced(gpu, instances, depthOnly, receiveShadows);
+            else foreach (var instance in instances)
+            {
+                if (!depthOnly || instance.CastsShadow) DrawOne(gpu, instance.Material, instance.World, depthOnly, receiveShadows);
+            }
         }
-        if (_groups.Count > 4 * _groupsThisFrame.Count + 64) DropUnusedGroups();
+        foreach (var blended in _blended)
+        {
+            if (depthOnly && !blended.Renderer.CastShadows) continue;
+            DrawOne(Meshes.Get(blended.Renderer, blended.Mesh), blended.Material, blended.Renderer.Transform.LocalToWorldMatrix, depthOnly, receiveShadows);
+        }
     }
 
-    private void DrawTransparent()
+    private void DrawTransparent(Vector3 eye)
     {
         if (_transparent.Count == 0) return;
+        for (var i = 0; i < _transparent.Count; i++)
+            _transparent[i] = _transparent[i] with { Distance = Vector3.DistanceSquared(eye, _transparent[i].Renderer.Transform.Position) };
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         foreach (var draw in _transparent)
         {
             var gpu = draw.Renderer is SkinnedMeshRenderer skinned ? Meshes.Get(skinned, draw.Mesh) : Meshes.Get(draw.Mesh);
-            DrawOne(gpu, draw.Material, draw.Renderer.Transform.LocalToWorldMatrix);
+            DrawOne(gpu, draw.Material, draw.Renderer.Transform.LocalToWorldMatrix, depthOnly: false, receiveShadows: false);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawOne(GpuMesh gpu, EngineMaterial material, Matrix4x4 world)
+    private void DrawOne(GpuMesh gpu, EngineMaterial material, Matrix4x4 world, bool depthOnly, bool receiveShadows)
     {
         if (gpu.IsEmpty) return;
-        var program = _programs.Get(instanced: false, material.Shader == ShaderKind.DirtMask, material.MainTexture is not null);
-        SetSurface(program, material);
-        if (material.Shader == ShaderKind.DirtMask)
+        var masked = material.Shader == ShaderKind.DirtMask;
+        var program = _programs.Get(depthOnly ? ProgramVariant.DepthOnly : Variant(material, masked, receiveShadows));
+        if (!depthOnly)
         {
-            var mask = material.GetTexture(EngineMaterial.DirtMaskProperty);
-            var dust = material.HasProperty(DustColorProperty) ? material.GetColor(DustColorProperty) : DefaultDustColor;
-            program.SetDirtMask(mask is null ? _cleanMask : Textures.Get(mask), dust);
+            SetSurface(program, material, material.Color);
+            if (masked)
+            {
+                var mask = material.GetTexture(EngineMaterial.DirtMaskProperty);
+                var dust = material.HasProperty(DustColorProperty) ? material.GetColor(DustColorProperty) : DefaultDustColor;
+                program.SetDirtMask(mask is null ? _cleanMask : Textures.Get(mask), dust);
+            }
         }
         Raylib.DrawMesh(gpu.Mesh, program.Material, Handedness.ToRaylibModel(world));
-        DrawCalls++;
+        Count(depthOnly);
     }
 
-    private void DrawInstanced(GpuMesh gpu, ReadOnlySpan<Instance> instances)
+    private void DrawInstanced(GpuMesh gpu, ReadOnlySpan<Instance> instances, bool depthOnly, bool receiveShadows)
     {
         if (gpu.IsEmpty) return;
         if (_instances.Length < instances.Length) _instances = new Matrix4x4[Math.Max(instances.Length, _instances.Length * 2)];
-        for (var i = 0; i < instances.Length; i++) _instances[i] = InstanceTransform.Pack(instances[i].World, instances[i].Material.Color);
+        var count = 0;
+        foreach (var instance in instances)
+        {
+            if (!depthOnly || instance.CastsShadow) _instances[count++] = InstanceTransform.Pack(instance.World, instance.Material.Color);
+        }
+        if (count == 0) return;
         var material = instances[0].Material;
-        var program = _programs.Get(instanced: true, dirtMask: false, material.MainTexture is not null);
-        SetSurface(program, material);
+        var program = _programs.Get(ProgramVariant.Instanced | (depthOnly ? ProgramVariant.DepthOnly : Variant(material, masked: false, receiveShadows)));
+        if (!depthOnly) SetSurface(program, material, Engine.Color.White);
         fixed (Matrix4x4* transforms = _instances)
         {
-            Raylib.DrawMeshInstanced(gpu.Mesh, program.Material, transforms, instances.Length);
+            Raylib.DrawMeshInstanced(gpu.Mesh, program.Material, transforms, count);
         }
-        DrawCalls++;
+        Count(depthOnly);
     }
 
-    private void SetSurface(SceneProgram program, EngineMaterial material)
+    private static ProgramVariant Variant(EngineMaterial material, bool masked, bool receiveShadows) =>
+        (masked ? ProgramVariant.DirtMask : ProgramVariant.None)
+        | (material.MainTexture is not null ? ProgramVariant.MainTexture : ProgramVariant.None)
+        | (receiveShadows && IsLit(material) ? ProgramVariant.Shadows : ProgramVariant.None);
+
+    private static bool IsLit(EngineMaterial material) => material.Shader is ShaderKind.Lit or ShaderKind.DirtMask;
+
+    private void Count(bool depthOnly)
+    {
+        if (depthOnly) ShadowDrawCalls++;
+        else DrawCalls++;
+    }
+
+    private void SetSurface(SceneProgram program, EngineMaterial material, Engine.Color color)
     {
         var main = material.MainTexture;
-        var lit = material.Shader is ShaderKind.Lit or ShaderKind.DirtMask;
-        program.SetSurface(material.Color, material.EmissionColor, lit, main is null ? _white : Textures.Get(main));
+        var rim = _graphics.RimLight ? material.GetColor(EngineMaterial.RimColorProperty) : Engine.Color.Black;
+        program.SetSurface(color, material.EmissionColor, rim, IsLit(material), main is null ? _white : Textures.Get(main));
     }
 
     private void DropUnusedGroups()
@@ -223,7 +292,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        _shadows.Dispose();
+        _shadowMap?.Dispose();
+        _smoothing?.Dispose();
+        _blobs.Dispose();
         Textures.Dispose();
         Meshes.Dispose();
         _programs.Dispose();

@@ -1,6 +1,9 @@
 namespace Fossa.Desktop;
 
-/// <summary>GLSL 330 sources of the scene's shader: one program text, compiled per variant with defines (a software rasteriser pays for every texture read, so untextured surfaces skip it).</summary>
+/// <summary>
+/// GLSL 330 sources of the scene's shader: one program text, compiled per variant with defines (a software rasteriser
+/// pays for every texture read and every branch, so what a surface does not use is compiled out).
+/// </summary>
 internal static class SceneShaders
 {
     public const string Vertex = """
@@ -16,8 +19,14 @@ internal static class SceneShaders
         #endif
         uniform mat4 mvp;
         uniform vec4 colDiffuse;
+        #ifdef SHADOWS
+        uniform mat4 lightViewProjection;
+        uniform float shadowNormalOffset;
+        out vec4 fragLightSpace;
+        #endif
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        out vec3 fragPosition;
         out vec4 fragTint;
         void main()
         {
@@ -31,11 +40,18 @@ internal static class SceneShaders
             model[2][3] = 0.0;
             model[3][3] = 1.0;
             fragNormal = mat3(model) * vertexNormal;
-            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * world;
         #else
             fragTint = colDiffuse;
             fragNormal = mat3(matNormal) * vertexNormal;
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            fragPosition = world.xyz;
+        #ifdef SHADOWS
+            // Looking up the map a little off the surface keeps a surface from shadowing itself.
+            fragLightSpace = lightViewProjection * vec4(world.xyz + normalize(fragNormal) * shadowNormalOffset, 1.0);
         #endif
         }
         """;
@@ -44,20 +60,46 @@ internal static class SceneShaders
         #version 330
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        in vec3 fragPosition;
         in vec4 fragTint;
         uniform sampler2D texture0;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform vec3 emissionColor;
+        uniform vec3 rimColor;
+        uniform vec3 viewPosition;
         uniform int lit;
         #ifdef DIRT_MASK
         uniform sampler2D dirtMask;
         uniform vec3 dustColor;
         #endif
+        #ifdef SHADOWS
+        in vec4 fragLightSpace;
+        uniform sampler2DShadow shadowMap;
+        uniform float shadowTexel;
+        #endif
         out vec4 finalColor;
+
+        #ifdef SHADOWS
+        // Four filtered comparisons around the point: sixteen texels, a soft edge about two texels wide.
+        float sunlight()
+        {
+            vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float d = shadowTexel;
+            return 0.25 * (texture(shadowMap, vec3(p.xy + vec2(-d, -d), p.z))
+                + texture(shadowMap, vec3(p.xy + vec2(d, -d), p.z))
+                + texture(shadowMap, vec3(p.xy + vec2(-d, d), p.z))
+                + texture(shadowMap, vec3(p.xy + vec2(d, d), p.z)));
+        }
+        #endif
+
         void main()
         {
+        #ifdef DEPTH_ONLY
+            finalColor = vec4(1.0);
+        #else
         #ifdef MAIN_TEXTURE
             vec4 base = texture(texture0, fragTexCoord) * fragTint;
         #else
@@ -75,9 +117,15 @@ internal static class SceneShaders
                 vec3 n = normalize(fragNormal);
                 if (!gl_FrontFacing) n = -n;
                 float diffuse = max(dot(n, -lightDirection), 0.0);
+        #ifdef SHADOWS
+                if (diffuse > 0.0) diffuse *= sunlight();
+        #endif
                 color = base.rgb * (ambientColor + lightColor * diffuse);
+                float facing = 1.0 - max(dot(n, normalize(viewPosition - fragPosition)), 0.0);
+                color += rimColor * (facing * facing * facing);
             }
             finalColor = vec4(color + emissionColor, base.a);
+        #endif
         }
         """;
 }

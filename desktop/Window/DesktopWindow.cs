@@ -32,6 +32,7 @@ public sealed class DesktopWindow : IDisposable
         // than the screen can fail inside the X server.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (options.TargetFps > 0) flags |= ConfigFlags.VSyncHint;
+        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         var scratch = InitWindowAwayFromTheWorkingFolder();
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The game window could not be opened (is there a display?).");
@@ -45,6 +46,7 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetWindowSize(width, height);
         Raylib.SetWindowPosition(Math.Max((screenWidth - width) / 2, 0), Math.Max((screenHeight - height) / 2, 0));
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (options.Msaa) log.Info($"Multisampling: {Gl.GetInteger(Gl.Samples)} samples a pixel.");
         // Escape belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);

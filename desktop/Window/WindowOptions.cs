@@ -13,6 +13,9 @@ public sealed record WindowOptions
     /// <summary>Frames per second the loop waits for; 0 draws as fast as it can.</summary>
     public int TargetFps { get; init; } = 60;
 
+    /// <summary>Four samples a pixel where the GL offers them.</summary>
+    public bool Msaa { get; init; }
+
     /// <summary>Where the last window size is kept between runs; none keeps nothing.</summary>
     public string? SizeFile { get; init; }
 }

@@ -11,6 +11,9 @@ public sealed class Material
     public const string MainTextureProperty = "_MainTex";
     public const string DirtMaskProperty = "_dirtMask";
 
+    /// <summary>A lit surface with this colour gets a bright edge of it where it turns away from the camera.</summary>
+    public const string RimColorProperty = "_RimColor";
+
     private readonly Dictionary<string, Color> _colors;
     private readonly Dictionary<string, Texture2D?> _textures;
 

@@ -17,7 +17,7 @@ public static class BoneDirtBuilder
         var seed = StableSeed(seedName);
         texture.GameObject.Layer = StationLayers.Bone;
         texture.dirtMaskTextureBase = DirtMaskPattern.For(mesh, views, seed);
-        texture.polishMat = new Material("Bone on table", ShaderKind.DirtMask, Clean);
+        texture.polishMat = Palette.Rimmed(new Material("Bone on table", ShaderKind.DirtMask, Clean));
         var container = texture.Transform.GetChild(0);
         var random = new Random(seed);
         var soil = new Material("Clump", ShaderKind.Lit, ClumpSoil);

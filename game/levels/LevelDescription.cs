@@ -21,6 +21,8 @@ public sealed class LevelDescription
     [JsonRequired]
     public StandDescription Stand { get; set; } = new();
 
+    public LevelLook Look { get; set; } = new();
+
     [JsonIgnore]
     public Vector3 CenterPoint => Vectors.From(Center, nameof(Center));
 }

@@ -16,6 +16,7 @@ public static class LevelSiteBuilder
         var span = new Vector3(g.Columns * g.CellSize, 0f, g.Rows * g.CellSize);
         Parts.Drawn(engine, "SoilBed", root.Transform, PrimitiveMeshes.Box(1f), palette.Lit((Palette.Soil * 0.8f) with { A = 1f }, "Soil bed"),
             center + new Vector3(0f, 0.01f, 0f), localScale: span + new Vector3(1f, 0.02f, 1f));
+        palette.World?.Apply(engine, level.Look, center, new Vector2(span.X, span.Z) + Vector2.One);
         BuildPieces(engine, root.Transform, level, palette);
         // Bones of one shape share its unwrapped mesh and table views, which are slow to make.
         var shapes = new Dictionary<string, (Mesh Mesh, TableViews Views)>(StringComparer.Ordinal);

@@ -1,6 +1,10 @@
 namespace Fossa.Game;
 
-/// <summary>Keeps the camera rig trailing its target at a fixed offset, critically damped, on every physics step.</summary>
+/// <summary>
+/// Keeps the camera rig trailing its target at a fixed offset, critically damped, on every physics step. The rig
+/// never falls further behind than <see cref="maxLag"/>, so a running digger stays near the middle of the screen;
+/// a bigger gap (the rig let go, then following again) only closes.
+/// </summary>
 public sealed class CamFollower : Behaviour
 {
     public Transform? following;
@@ -9,6 +13,9 @@ public sealed class CamFollower : Behaviour
     public float smoothFactor = 1f;
     public bool isFollowing = true;
     public Vector3 initRot;
+    public float maxLag = 1.2f;
+
+    private float _lagAllowed = float.PositiveInfinity;
 
     protected override void Start()
     {
@@ -19,9 +26,19 @@ public sealed class CamFollower : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (!isFollowing || following is null || following.IsDestroyed) return;
+        if (!isFollowing || following is null || following.IsDestroyed)
+        {
+            _lagAllowed = float.PositiveInfinity;
+            return;
+        }
         var target = following.Position + offset;
-        Transform.Position = MathUtil.SmoothDamp(Transform.Position, target, ref velocity, smoothFactor, Engine.Time.DeltaTime);
+        var next = MathUtil.SmoothDamp(Transform.Position, target, ref velocity, smoothFactor, Engine.Time.DeltaTime);
+        var lag = next - target;
+        var length = lag.Length();
+        var allowed = MathF.Max(maxLag, _lagAllowed);
+        if (length > allowed) next = target + lag * (allowed / length);
+        _lagAllowed = MathF.Min(length, allowed);
+        Transform.Position = next;
     }
 
     public void SetFollowingState(bool state) => isFollowing = state;

@@ -20,11 +20,11 @@ public static class DiggerBuilder
         capsule.Center = new Vector3(0f, 0.8f, 0f);
 
         var character = Parts.Pivot(engine, "Character", root.Transform, Vector3.Zero).Transform;
-        var overalls = palette.Lit(Palette.Overalls, "Overalls");
-        var skin = palette.Lit(Palette.Skin, "Skin");
+        var overalls = Palette.Rimmed(palette.Lit(Palette.Overalls, "Overalls"));
+        var skin = Palette.Rimmed(palette.Lit(Palette.Skin, "Skin"));
         var bodyMesh = Parts.Drawn(engine, "Body", character, PrimitiveMeshes.Capsule(0.32f, 0.9f), overalls, new(0f, 0.75f, 0f)).Transform;
         Parts.Drawn(engine, "Head", bodyMesh, PrimitiveMeshes.Sphere(0.26f), skin, new(0f, 0.65f, 0f));
-        Parts.Drawn(engine, "Helmet", bodyMesh, PrimitiveMeshes.Sphere(0.28f), palette.Lit(Palette.Helmet, "Helmet"),
+        Parts.Drawn(engine, "Helmet", bodyMesh, PrimitiveMeshes.Sphere(0.28f), Palette.Rimmed(palette.Lit(Palette.Helmet, "Helmet")),
             new(0f, 0.74f, -0.02f), localScale: new Vector3(1f, 0.6f, 1f));
         Parts.Drawn(engine, "EyeL", bodyMesh, PrimitiveMeshes.Sphere(0.04f), palette.Lit(Palette.HudTrack, "Eyes"), new(-0.09f, 0.68f, 0.23f));
         Parts.Drawn(engine, "EyeR", bodyMesh, PrimitiveMeshes.Sphere(0.04f), palette.Lit(Palette.HudTrack, "Eyes"), new(0.09f, 0.68f, 0.23f));
@@ -75,7 +75,7 @@ public static class DiggerBuilder
             (PrimitiveMeshes.Box(1f), MeshCombiner.Place(Vector3.Zero, new Vector3(0.46f, 0.5f, 0.26f))),
             (PrimitiveMeshes.Cylinder(0.23f, 0.46f, 16), MeshCombiner.Place(new(0f, 0.25f, 0f), new Vector3(0f, 0f, 90f), new Vector3(1f, 1f, 0.56f))));
         mesh.AddBlendShape(MeshCombiner.ShapeOf(mesh, "Swell", v => v * (1f + SwellAt100) + new Vector3(0f, 0f, -0.08f)));
-        var pack = Parts.Skinned(engine, "Backpack", body, mesh, palette.Lit(Palette.Pack, "Backpack"), new(0f, 0.15f, -0.42f));
+        var pack = Parts.Skinned(engine, "Backpack", body, mesh, Palette.Rimmed(palette.Lit(Palette.Pack, "Backpack")), new(0f, 0.15f, -0.42f));
         return pack;
     }
 

@@ -19,9 +19,15 @@ public sealed record Hud(
 /// <summary>The portrait HUD: coin counter, level label, progress bar, bone icons, reward, settings and next-level buttons, joystick.</summary>
 public static class HudBuilder
 {
-    public const float ProgressWidth = 300f;
-    private static readonly Vector2 GearPosition = new(-62f, -110f);
-    private const float GearSide = 68f;
+    public const float ProgressWidth = 260f;
+
+    /// <summary>A tenth of the reference height: the coin counter, the level and its progress, the reward button.</summary>
+    public const float TopBarHeight = 92f;
+
+    /// <summary>Below the bar on the right, clear of the icon row's widest span.</summary>
+    private static readonly Vector2 GearPosition = new(-40f, -TopBarHeight - 40f);
+    private const float GearSide = 56f;
+    private const float IconRowWidth = 400f;
 
     /// <summary>The framework's gear button drawn as a round cog, its word kept out of sight.</summary>
     private static void ShowAsCog(GameEngine engine, Button gear)
@@ -46,30 +52,30 @@ public static class HudBuilder
         canvas.ReferenceResolution = new Vector2(540f, 960f);
         var root = canvasObject.Transform;
 
-        var top = Ui.Picture(engine, "TopBar", root, Ui.TopCenter, Vector2.Zero, new Vector2(540f, 150f), null, Palette.HudPanel);
+        var top = Ui.Picture(engine, "TopBar", root, Ui.TopCenter, Vector2.Zero, new Vector2(540f, TopBarHeight), null, Palette.HudPanel);
         top.RectTransform.AnchorMin = new Vector2(0f, 1f);
         top.RectTransform.AnchorMax = new Vector2(1f, 1f);
-        top.RectTransform.SizeDelta = new Vector2(0f, 150f);
+        top.RectTransform.SizeDelta = new Vector2(0f, TopBarHeight);
         top.RaycastTarget = false;
         var bar = ProgressBar(engine, root);
 
-        var frame = Ui.Picture(engine, "CoinFrame", root, Ui.TopLeft, new Vector2(14f, -16f), new Vector2(150f, 54f),
+        var frame = Ui.Picture(engine, "CoinFrame", root, Ui.TopLeft, new Vector2(12f, -20f), new Vector2(126f, 48f),
             Pictures.RoundedBar("coin frame", Palette.HudTrack), Color.White);
-        Ui.Picture(engine, "CoinIcon", frame.Transform, new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(46f, 46f), Pictures.Coin("coin"));
-        var coins = Ui.Label(engine, "CoinsTxt", frame.Transform, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(90f, 50f), "00", 30, TextAnchor.MiddleRight);
+        Ui.Picture(engine, "CoinIcon", frame.Transform, new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(40f, 40f), Pictures.Coin("coin"));
+        var coins = Ui.Label(engine, "CoinsTxt", frame.Transform, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(76f, 44f), "00", 28, TextAnchor.MiddleRight);
         coins.Color = new Color(1f, 0.9f, 0.45f);
 
-        var level = Ui.Label(engine, "LevelTxt", root, Ui.TopCenter, new Vector2(0f, -18f), new Vector2(220f, 52f), "", 34);
+        var level = Ui.Label(engine, "LevelTxt", root, Ui.TopCenter, new Vector2(0f, -8f), new Vector2(220f, 44f), "", 30);
         level.GameObject.AddComponent<NonBreakingSpaceText>();
 
-        var watchAd = Ui.Button(engine, "WatchAD", root, Ui.TopRight, new Vector2(-14f, -16f), new Vector2(150f, 54f),
+        var watchAd = Ui.Button(engine, "WatchAD", root, Ui.TopRight, new Vector2(-12f, -20f), new Vector2(126f, 48f),
             Pictures.RoundedBar("reward", Palette.Reward));
-        Ui.Picture(engine, "VideoIcon", watchAd.Transform, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(44f, 44f), Pictures.Video("video", Color.White))
+        Ui.Picture(engine, "VideoIcon", watchAd.Transform, new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(38f, 38f), Pictures.Video("video", Color.White))
             .GameObject.AddComponent<VideoIcon>();
-        var reward = Ui.Label(engine, "Reward", watchAd.Transform, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(90f, 50f), "+100", 28, TextAnchor.MiddleRight);
-        Ui.Picture(engine, "Coin", reward.Transform, new Vector2(0f, 0.5f), new Vector2(-30f, 0f), new Vector2(28f, 28f), Pictures.Coin("coin small"));
+        var reward = Ui.Label(engine, "Reward", watchAd.Transform, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(76f, 44f), "+100", 24, TextAnchor.MiddleRight);
+        Ui.Picture(engine, "Coin", reward.Transform, new Vector2(0f, 0.5f), new Vector2(-24f, 0f), new Vector2(24f, 24f), Pictures.Coin("coin small"));
 
-        var iconRow = Ui.Element(engine, "BoneIcons", root, Ui.TopCenter, new Vector2(0f, -160f), new Vector2(520f, 60f));
+        var iconRow = Ui.Element(engine, "BoneIcons", root, Ui.TopCenter, new Vector2(0f, -TopBarHeight - 10f), new Vector2(IconRowWidth, 60f));
         iconRow.GameObject.AddComponent<IconRowLayout>();
 
         foreach (var element in (ReadOnlySpan<Component>)[frame, level, watchAd, bar.Transform.Parent!])
@@ -99,17 +105,17 @@ public static class HudBuilder
     /// </summary>
     private static RectTransform ProgressBar(GameEngine engine, Transform root)
     {
-        var track = Ui.Picture(engine, "ProgressTrack", root, Ui.TopCenter, new Vector2(0f, -84f), new Vector2(ProgressWidth, 26f),
+        var track = Ui.Picture(engine, "ProgressTrack", root, Ui.TopCenter, new Vector2(0f, -60f), new Vector2(ProgressWidth, 20f),
             Pictures.RoundedBar("track", Palette.HudTrack));
         track.RaycastTarget = false;
-        var fill = Ui.Picture(engine, "ProgressFill", track.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(ProgressWidth, 18f),
+        var fill = Ui.Picture(engine, "ProgressFill", track.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(ProgressWidth, 14f),
             Pictures.RoundedBar("fill", Palette.HudFill));
         fill.RectTransform.Pivot = new Vector2(0f, 0.5f);
         fill.RaycastTarget = false;
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var cover = Ui.Picture(engine, side < 0 ? "CoverLeft" : "CoverRight", track.Transform,
-                new Vector2(side < 0 ? 0f : 1f, 0.5f), Vector2.Zero, new Vector2(ProgressWidth * 1.5f, 40f), null, Palette.HudPanel);
+                new Vector2(side < 0 ? 0f : 1f, 0.5f), Vector2.Zero, new Vector2(ProgressWidth * 1.5f, 30f), null, Palette.HudPanel);
             cover.RectTransform.Pivot = new Vector2(side < 0 ? 1f : 0f, 0.5f);
             cover.RaycastTarget = false;
         }

@@ -1,6 +1,6 @@
 namespace Fossa.Game;
 
-/// <summary>Lays its children out in one centred row, so that icons added at run time line up.</summary>
+/// <summary>Lays its children out in one centred row, so that icons added at run time line up; a row wider than its own rectangle shrinks to fit.</summary>
 public sealed class IconRowLayout : Behaviour
 {
     public float spacing = 8f;
@@ -11,7 +11,11 @@ public sealed class IconRowLayout : Behaviour
         if (count == 0) return;
         var width = 0f;
         foreach (var child in Transform.Children) width += WidthOf(child) + spacing;
-        var x = -(width - spacing) * 0.5f;
+        var span = width - spacing;
+        var room = GetComponent<RectTransform>()?.SizeDelta.X ?? 0f;
+        var fit = room > 0f && span > room ? room / span : 1f;
+        Transform.LocalScale = new Vector3(fit, fit, 1f);
+        var x = -span * 0.5f;
         foreach (var child in Transform.Children)
         {
             if (child.GetComponent<RectTransform>() is not { } rect) continue;

@@ -23,9 +23,22 @@ public sealed class Palette
     public static readonly Color Reward = new(0.2f, 0.7f, 0.35f);
     public static readonly Color NextLevel = new(1f, 0.55f, 0.15f);
 
+    /// <summary>The bright edge characters and bones get where they turn away from the camera, so they stand out of the ground.</summary>
+    public static readonly Color Rim = new(0.32f, 0.3f, 0.26f);
+
     public Material Lit(Color color, string name) => new(name, ShaderKind.Lit, color);
 
-    public Material BoneDirty { get; } = new("Bone dirty", ShaderKind.Lit, BoneDirt);
-    public Material BonePolished { get; } = new("Bone polished", ShaderKind.Lit, BoneIvory);
+    /// <summary>A lit material with the rim edge, for characters and bones.</summary>
+    public static Material Rimmed(Material material)
+    {
+        material.SetColor(Material.RimColorProperty, Rim);
+        return material;
+    }
+
+    public Material BoneDirty { get; } = Rimmed(new("Bone dirty", ShaderKind.Lit, BoneDirt));
+    public Material BonePolished { get; } = Rimmed(new("Bone polished", ShaderKind.Lit, BoneIvory));
+
+    /// <summary>The world's ground, sun and sky, which each level's look recolours; set when the world is built.</summary>
+    public WorldLook? World { get; set; }
     public Material Placeholder { get; } = new("Pair placeholder", ShaderKind.Transparent, new Color(1f, 1f, 1f, 0.28f));
 }

@@ -39,10 +39,10 @@ public static class VisitorBuilder
 
     private static Prefab Template()
     {
-        var skin = new Material("Visitor skin", ShaderKind.Lit, new Color(0.93f, 0.75f, 0.6f));
-        var cloth = new Material("Visitor cloth", ShaderKind.Lit, Color.White);
-        var garment = new Material("Visitor garment", ShaderKind.Lit, new Color(0.22f, 0.25f, 0.35f));
-        var hair = new Material("Visitor hair", ShaderKind.Lit, new Color(0.25f, 0.16f, 0.1f));
+        var skin = Palette.Rimmed(new Material("Visitor skin", ShaderKind.Lit, new Color(0.93f, 0.75f, 0.6f)));
+        var cloth = Palette.Rimmed(new Material("Visitor cloth", ShaderKind.Lit, Color.White));
+        var garment = Palette.Rimmed(new Material("Visitor garment", ShaderKind.Lit, new Color(0.22f, 0.25f, 0.35f)));
+        var hair = Palette.Rimmed(new Material("Visitor hair", ShaderKind.Lit, new Color(0.25f, 0.16f, 0.1f)));
         var shapes = new VisitorShapes();
         var controller = Animations();
         return new Prefab("Visitor", engine =>

@@ -1,17 +1,19 @@
 namespace Fossa.Game;
 
-/// <summary>The ground everything stands on, the sun, and a few trees and rocks around the site.</summary>
+/// <summary>The ground everything stands on, the sun, and a few trees and rocks around the site; each level's look colours them.</summary>
 public static class WorldBuilder
 {
+    private static readonly Vector3 GroundCenter = new(4f, -1f, 0f);
+    private static readonly Vector2 GroundSize = new(70f, 60f);
+
     public static void Build(GameEngine engine, Palette palette)
     {
-        engine.Rendering.AmbientColor = new Color(0.5f, 0.52f, 0.58f);
         var sun = Parts.Pivot(engine, "Sun", null, new(0f, 20f, 0f), new Vector3(52f, -35f, 0f)).AddComponent<Light>();
-        sun.Intensity = 1.1f;
-        sun.Color = new Color(1f, 0.97f, 0.9f);
-
-        var ground = Parts.Drawn(engine, "Ground", null, PrimitiveMeshes.Box(1f), palette.Lit(Palette.Grass, "Grass"),
-            new(4f, -1f, 0f), localScale: new Vector3(70f, 2f, 60f));
+        var grass = palette.Lit(Palette.Grass, "Grass");
+        var ground = Parts.Drawn(engine, "Ground", null, PrimitiveMeshes.Box(1f), grass, GroundCenter, localScale: new Vector3(GroundSize.X, 2f, GroundSize.Y));
+        palette.World = new WorldLook(grass, sun, GroundCenter with { Y = 0f }, GroundSize);
+        // Nothing lies under the ground for it to shade, and it would fill the whole shadow map.
+        ground.CastShadows = false;
         ground.GameObject.AddComponent<BoxCollider>();
 
         var trunk = palette.Lit(Palette.Wood, "Trunk");
