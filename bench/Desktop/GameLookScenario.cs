@@ -9,42 +9,30 @@ namespace Fossa.Bench.Desktop;
 
 /// <summary>
 /// The real game scene in the default window, played by the bot from level 1 through digging, the station and the
-/// museum, uncapped, under one set of scene effects; prints each phase's frame times. The effects are read when the
-/// window opens, so each set is its own run. Run it under a display (xvfb-run -a on a server).
+/// museum, uncapped. The scene's effects switch every few frames through a fixed cycle, so every set of effects
+/// sees the same moments of play under the same load on the machine; each phase's frame times are kept per set.
+/// Multisampling is chosen when the window opens, so "msaa" runs the cycle in a multisampled window.
+/// Run it under a display (xvfb-run -a on a server).
 /// </summary>
 public sealed class GameLookScenario : IScenario
 {
     private const double BudgetMilliseconds = 1000.0 / 60.0;
-    private const float MuseumSecondsToMeasure = 10f;
-    private const int WarmUpFrames = 30;
-
-    private static readonly Dictionary<string, GraphicsOptions> Looks = new(StringComparer.Ordinal)
-    {
-        ["full"] = new GraphicsOptions(),
-        ["plain"] = GraphicsOptions.Plain,
-        ["msaa"] = new GraphicsOptions { Antialiasing = Antialiasing.Msaa },
-        ["no-aa"] = new GraphicsOptions { Antialiasing = Antialiasing.Off },
-        ["no-shadows"] = new GraphicsOptions { ShadowMapSize = 0 },
-        ["shadows-512"] = new GraphicsOptions { ShadowMapSize = 512 },
-        ["no-rim"] = new GraphicsOptions { RimLight = false },
-    };
+    private const float MuseumSecondsToMeasure = 12f;
+    private const int FramesPerLook = 24;
+    /// <summary>Frames after a switch that are not counted: a new shadow map or picture is made in them.</summary>
+    private const int SettleFrames = 4;
 
     public string Name => "game-look";
-    public string Description => $"the game scene's frame per phase (dig, station, museum) at 540x960 under one look: {string.Join(", ", Looks.Keys)} [max seconds]";
+    public string Description => "the game scene's frame per phase (dig, station, museum) at 540x960 with each scene effect on and off [msaa] [max seconds]";
 
     public void Run(string[] args)
     {
-        var look = args.Length > 0 ? args[0] : "full";
-        if (!Looks.TryGetValue(look, out var graphics))
-        {
-            Console.WriteLine($"game-look: no look '{look}'; choose one of {string.Join(", ", Looks.Keys)}.");
-            return;
-        }
-        var maxSeconds = args.Length > 1 && float.TryParse(args[1], CultureInfo.InvariantCulture, out var s) ? s : 240f;
+        var msaa = args.Contains("msaa");
+        var maxSeconds = args.Select(a => float.TryParse(a, CultureInfo.InvariantCulture, out var s) ? s : (float?)null).FirstOrDefault(s => s is not null) ?? 240f;
         var data = Directory.CreateTempSubdirectory("fossa-bench-");
         try
         {
-            Measure(look, graphics, data.FullName, maxSeconds);
+            Measure(msaa, data.FullName, maxSeconds);
         }
         finally
         {
@@ -52,44 +40,70 @@ public sealed class GameLookScenario : IScenario
         }
     }
 
-    private static void Measure(string look, GraphicsOptions graphics, string dataDirectory, float maxSeconds)
+    private static (string Name, GraphicsOptions Options)[] Looks(bool msaa)
     {
+        var smoothing = msaa ? Antialiasing.Msaa : Antialiasing.Fxaa;
+        var smoothingName = msaa ? "msaa" : "fxaa";
+        return
+        [
+            ("plain", GraphicsOptions.Plain with { Antialiasing = msaa ? Antialiasing.Msaa : Antialiasing.Off }),
+            (msaa ? "msaa (always on)" : "fxaa", GraphicsOptions.Plain with { Antialiasing = smoothing }),
+            ("shadows 1024", GraphicsOptions.Plain with { ShadowMapSize = 1024 }),
+            ("shadows 512", GraphicsOptions.Plain with { ShadowMapSize = 512 }),
+            ("rim", GraphicsOptions.Plain with { RimLight = true }),
+            ($"all ({smoothingName}, shadows 1024, rim)", new GraphicsOptions { Antialiasing = smoothing }),
+        ];
+    }
+
+    private static void Measure(bool msaa, string dataDirectory, float maxSeconds)
+    {
+        var looks = Looks(msaa);
         using var engine = new GameEngine(new EngineOptions { RandomSeed = 7, DataDirectory = dataDirectory, Log = new Log() });
-        using var session = DesktopSession.Open(new WindowOptions { TargetFps = 0 }, new AudioOptions(0f, Muted: true), new NoChoices(), new Log(), graphics);
+        using var session = DesktopSession.Open(new WindowOptions { TargetFps = 0 }, new AudioOptions(0f, Muted: true), new SilentChoices(), new Log(),
+            new GraphicsOptions { Antialiasing = msaa ? Antialiasing.Msaa : Antialiasing.Fxaa });
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         session.Attach(engine);
         MainScene.Register(engine);
         engine.Scenes.LoadScene(MainScene.BuildIndex);
         Autoplay.Attach(engine);
         var runner = new DesktopRunner(session, engine, new RunLimit(null, maxSeconds), new ScreenshotSchedule([], engine.Log));
+        var scene = session.Presenter.Scene;
 
-        var frames = new Dictionary<string, List<double>>(StringComparer.Ordinal) { ["digging"] = [], ["station"] = [], ["museum"] = [] };
+        string[] phases = ["digging", "station", "museum"];
+        var frames = phases.ToDictionary(p => p, _ => looks.Select(_ => new List<double>()).ToArray(), StringComparer.Ordinal);
         var museumStart = -1.0;
         var clock = new Stopwatch();
         for (var frame = 0; ; frame++)
         {
+            var look = frame / FramesPerLook % looks.Length;
+            scene.Graphics = looks[look].Options;
             var phase = PhaseOf(GameManager.instance);
             clock.Restart();
             if (!runner.RunFrame()) break;
             var took = clock.Elapsed.TotalMilliseconds;
-            if (frame >= WarmUpFrames) frames[phase].Add(took);
+            if (frame % FramesPerLook >= SettleFrames && frame >= FramesPerLook * looks.Length) frames[phase][look].Add(took);
             if (phase == "museum" && museumStart < 0) museumStart = runner.Clock.Seconds;
             if (museumStart >= 0 && runner.Clock.Seconds - museumStart > MuseumSecondsToMeasure) break;
         }
 
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game-look '{look}' ({graphics}) at {session.Window.Width}x{session.Window.Height}, uncapped, {runner.Clock.Seconds:0} s of play"));
-        Console.WriteLine("  phase      frames   mean ms   p50 ms   p99 ms  worst ms  fits 60 fps (mean)");
-        foreach (var (phase, times) in frames)
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"game-look at {session.Window.Width}x{session.Window.Height}{(msaa ? ", multisampled window" : "")}, uncapped, {runner.Clock.Seconds:0} s of play, effects switched every {FramesPerLook} frames"));
+        Console.WriteLine($"  {"phase",-8} {"effects",-34} {"frames",6} {"mean ms",8} {"p50 ms",7} {"p99 ms",7} {"worst",7}  60 fps (mean)");
+        foreach (var phase in phases)
         {
-            if (times.Count == 0)
+            for (var look = 0; look < looks.Length; look++)
             {
-                Console.WriteLine($"  {phase,-9}  not reached");
-                continue;
+                var times = frames[phase][look];
+                if (times.Count == 0)
+                {
+                    Console.WriteLine($"  {phase,-8} {looks[look].Name,-34} not reached");
+                    continue;
+                }
+                times.Sort();
+                var mean = times.Average();
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  {phase,-8} {looks[look].Name,-34} {times.Count,6} {mean,8:0.00} {Percentile(times, 0.5),7:0.00} {Percentile(times, 0.99),7:0.00} {times[^1],7:0.00}  {(mean <= BudgetMilliseconds ? "yes" : "no")}"));
             }
-            times.Sort();
-            var mean = times.Average();
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {phase,-9} {times.Count,7} {mean,9:0.00} {Percentile(times, 0.5),8:0.00} {Percentile(times, 0.99),8:0.00} {times[^1],9:0.00}  {(mean <= BudgetMilliseconds ? "yes" : "no")}"));
         }
     }
 
@@ -102,11 +116,4 @@ public sealed class GameLookScenario : IScenario
     }
 
     private static double Percentile(List<double> sorted, double share) => sorted[Math.Min(sorted.Count - 1, (int)(share * sorted.Count))];
-
-    private sealed class NoChoices : IPlayerChoiceStore
-    {
-        public PlayerChoices Read() => new(0f, Muted: true);
-
-        public void SaveFullscreen(bool fullscreen) { }
-    }
 }

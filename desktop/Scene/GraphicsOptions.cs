@@ -17,7 +17,7 @@ public sealed record GraphicsOptions
 {
     public const int DefaultShadowMapSize = 1024;
 
-    public Antialiasing Antialiasing { get; init; } = Antialiasing.Fxaa;
+    public Antialiasing Antialiasing { get; init; } = Antialiasing.Msaa;
 
     /// <summary>Side of the sun's shadow map in texels; 0 draws soft blobs under the characters instead of real shadows.</summary>
     public int ShadowMapSize { get; init; } = DefaultShadowMapSize;

@@ -35,7 +35,6 @@ internal sealed unsafe class SceneProgram : IDisposable
     private readonly int _lit;
     private readonly int _dustColor;
     private readonly int _lightViewProjection;
-    private readonly int _shadowTexel;
     private readonly int _shadowNormalOffset;
     private Raylib_cs.Material _material;
 
@@ -50,7 +49,6 @@ internal sealed unsafe class SceneProgram : IDisposable
         _lit = Raylib.GetShaderLocation(shader, "lit");
         _dustColor = Raylib.GetShaderLocation(shader, "dustColor");
         _lightViewProjection = Raylib.GetShaderLocation(shader, "lightViewProjection");
-        _shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
         _shadowNormalOffset = Raylib.GetShaderLocation(shader, "shadowNormalOffset");
         if (variant.HasFlag(ProgramVariant.Instanced)) ShaderLocations.AssignAttribute(shader, ShaderLocationIndex.MatrixModel, "instanceTransform");
         // Raylib binds material map i to texture unit i: the mask rides in the second map, the shadow map in the third.
@@ -92,7 +90,6 @@ internal sealed unsafe class SceneProgram : IDisposable
         Set(_viewPosition, lighting.ViewPositionRaylib);
         if (lighting.Shadows is not { } shadows || _lightViewProjection < 0) return;
         Raylib.SetShaderValueMatrix(_material.Shader, _lightViewProjection, shadows.LightViewProjection);
-        Raylib.SetShaderValue(_material.Shader, _shadowTexel, shadows.FilterStep, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_material.Shader, _shadowNormalOffset, shadows.NormalOffset, ShaderUniformDataType.Float);
         _material.Maps[(int)MaterialMapIndex.Normal].Texture = shadows.DepthTexture;
     }

@@ -77,21 +77,16 @@ internal static class SceneShaders
         #ifdef SHADOWS
         in vec4 fragLightSpace;
         uniform sampler2DShadow shadowMap;
-        uniform float shadowTexel;
         #endif
         out vec4 finalColor;
 
         #ifdef SHADOWS
-        // Four filtered comparisons around the point: sixteen texels, a soft edge about two texels wide.
+        // One filtered comparison: the sampler weighs the four nearest texels, so the shadow's edge fades over a texel.
         float sunlight()
         {
             vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float d = shadowTexel;
-            return 0.25 * (texture(shadowMap, vec3(p.xy + vec2(-d, -d), p.z))
-                + texture(shadowMap, vec3(p.xy + vec2(d, -d), p.z))
-                + texture(shadowMap, vec3(p.xy + vec2(-d, d), p.z))
-                + texture(shadowMap, vec3(p.xy + vec2(d, d), p.z)));
+            return texture(shadowMap, p);
         }
         #endif
 

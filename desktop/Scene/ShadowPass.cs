@@ -37,9 +37,6 @@ internal sealed class ShadowPass : IDisposable
     public Texture2D DepthTexture { get; }
     public Matrix4x4 LightViewProjection { get; private set; }
 
-    /// <summary>Sampling offset of the soft filter, in map coordinates.</summary>
-    public float FilterStep => 0.75f / Size;
-
     /// <summary>How far off a surface the map is read, in world units: about a texel and a half.</summary>
     public float NormalOffset { get; private set; }
 

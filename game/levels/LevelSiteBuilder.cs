@@ -51,6 +51,8 @@ public static class LevelSiteBuilder
                     {
                         var offset = new Vector3((i + 0.5f) * chunk - g.CellSize * 0.5f, 0f, (j + 0.5f) * chunk - g.CellSize * 0.5f);
                         var renderer = Parts.Drawn(engine, "Chunk", piece.Transform, chunkMesh, material, offset);
+                        // Thousands of chunks would make the shadow map dearer than the scene; their faces shade each other already.
+                        renderer.CastShadows = false;
                         var body = renderer.GameObject.AddComponent<Rigidbody>();
                         body.IsKinematic = true;
                         body.UseGravity = false;

@@ -2,7 +2,7 @@ using Fossa.Engine;
 
 namespace Fossa.Desktop.Tests.Window;
 
-/// <summary>The one window all window tests draw into, with the bundled font and the painter.</summary>
+/// <summary>The one window all window tests draw into, with the bundled font and the painter; the scene's effects start off, so pixels show plain colours.</summary>
 public sealed class WindowFixture : IDisposable
 {
     public const int Width = 540;
@@ -10,7 +10,7 @@ public sealed class WindowFixture : IDisposable
 
     public WindowFixture()
     {
-        Session = DesktopSession.Open(new WindowOptions { Width = Width, Height = Height, TargetFps = 0 }, new AudioOptions(), Choices, new Log(LogLines));
+        Session = DesktopSession.Open(new WindowOptions { Width = Width, Height = Height, TargetFps = 0 }, new AudioOptions(), Choices, new Log(LogLines), GraphicsOptions.Plain);
     }
 
     public CapturingLogSink LogLines { get; } = new();

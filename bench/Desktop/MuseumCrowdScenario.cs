@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Fossa.Desktop;
+using Fossa.Engine;
+using Fossa.Game;
+using Raylib_cs;
+
+namespace Fossa.Bench.Desktop;
+
+/// <summary>
+/// The game scene's museum seen from its camera pose with a crowd of the real visitor template idling in the hall,
+/// at 540 × 960, uncapped: frame time and draw calls for each crowd size, plain and with every scene effect.
+/// Run it under a display (xvfb-run -a on a server).
+/// </summary>
+public sealed class MuseumCrowdScenario : IScenario
+{
+    private const int Rounds = 5;
+    private const int FramesPerRound = 30;
+
+    public string Name => "museum-crowd";
+    public string Description => "the museum with 0, 50 and 200 visitors: frame time and draw calls, plain and with all effects (goal: 200 inside 16.7 ms)";
+
+    public void Run(string[] args)
+    {
+        var data = Directory.CreateTempSubdirectory("fossa-bench-");
+        try
+        {
+            using var engine = new GameEngine(new EngineOptions { RandomSeed = 7, DataDirectory = data.FullName, Log = new Log() });
+            using var session = DesktopSession.Open(new WindowOptions { TargetFps = 0 }, new AudioOptions(0f, Muted: true), new SilentChoices(), new Log());
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            session.Attach(engine);
+            MainScene.Register(engine);
+            engine.Scenes.LoadScene(MainScene.BuildIndex);
+            Frame(engine, 3);
+            var manager = GameManager.instance!;
+            manager.camFollow!.isFollowing = false;
+            manager.camAnim!.SetBool("Musuem", true);
+            manager.camFollow.Transform.Position = manager.camMusuemPos!.Position;
+            Frame(engine, 90);
+            var scene = session.Presenter.Scene;
+            Console.WriteLine("museum-crowd at 540x960, uncapped, median of rounds alternating plain and all effects");
+            Console.WriteLine("  visitors  effects   ms/frame  draw calls");
+            var spawned = 0;
+            foreach (var crowd in (ReadOnlySpan<int>)[0, 50, 200])
+            {
+                for (; spawned < crowd; spawned++) Spawn(engine, spawned);
+                Frame(engine, 30);
+                var plain = new List<double>();
+                var full = new List<double>();
+                (int Plain, int Full) calls = default;
+                for (var round = 0; round < Rounds; round++)
+                {
+                    scene.Graphics = GraphicsOptions.Plain;
+                    plain.Add(Measure(engine));
+                    calls.Plain = scene.DrawCalls;
+                    scene.Graphics = new GraphicsOptions();
+                    full.Add(Measure(engine));
+                    calls.Full = scene.DrawCalls;
+                }
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {crowd,8}  plain    {Median(plain),9:0.00}  {calls.Plain,10}"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {crowd,8}  all      {Median(full),9:0.00}  {calls.Full,10}"));
+            }
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>Visitors stand in rows across the hall, each with its own cloth colour and garment.</summary>
+    private static void Spawn(GameEngine engine, int index)
+    {
+        var museum = MuseumSc.instance!;
+        var at = MuseumBuilder.HallCenter + new Vector3(-5f + index % 20 * 0.5f, 0f, -4f + index / 20 * 0.7f);
+        engine.Instantiate(museum.visitorObj!, at, Quaternion.Identity);
+    }
+
+    private static void Frame(GameEngine engine, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Raylib.BeginDrawing();
+            engine.Step(1f / 60f);
+            Raylib.EndDrawing();
+        }
+    }
+
+    private static double Measure(GameEngine engine)
+    {
+        Frame(engine, 4);
+        var clock = Stopwatch.StartNew();
+        Frame(engine, FramesPerRound);
+        return clock.Elapsed.TotalMilliseconds / FramesPerRound;
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return (values[(values.Count - 1) / 2] + values[values.Count / 2]) / 2;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Fossa.Engine;
+
+namespace Fossa.Desktop.Tests.Window;
+
+/// <summary>Each scene effect, switched on for one test and off again.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class SceneEffectsTests(WindowFixture window)
+{
+    private const int CentreX = WindowFixture.Width / 2, CentreY = WindowFixture.Height / 2;
+
+    private Picture RenderWith(GraphicsOptions graphics, GameEngine engine, int frames = 2)
+    {
+        var scene = window.Presenter.Scene;
+        scene.Graphics = graphics;
+        try
+        {
+            return window.Render(engine, frames);
+        }
+        finally
+        {
+            scene.Graphics = GraphicsOptions.Plain;
+        }
+    }
+
+    [Fact]
+    public void ABoxAboveTheGroundShadowsItFromTheSunOnlyWithAShadowMap()
+    {
+        using var engine = window.NewEngine();
+        var camera = SceneBits.CameraLookingForward(engine, new Vector3(0f, 6f, -3f));
+        camera.Transform.LookAt(Vector3.Zero);
+        engine.Rendering.AmbientColor = new Color(0.3f, 0.3f, 0.3f);
+        var sun = engine.CreateObject("Sun");
+        sun.AddComponent<Light>();
+        sun.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+        SceneBits.Show<MeshRenderer>(engine, PrimitiveMeshes.Box(new Vector3(20f, 0.2f, 20f)), new Material("Ground", ShaderKind.Lit, Color.White), new Vector3(0f, -0.1f, 0f));
+        SceneBits.Show<MeshRenderer>(engine, PrimitiveMeshes.Box(0.8f), new Material("Crate", ShaderKind.Lit, Color.Red), new Vector3(0f, 1.5f, 2f));
+        window.Render(engine);
+        var under = camera.WorldToScreenPoint(new Vector3(0f, 0f, 2f));
+        var beside = camera.WorldToScreenPoint(new Vector3(1.5f, 0f, 2f));
+        int Row(Vector3 p) => WindowFixture.Height - (int)p.Y;
+
+        var shadowed = RenderWith(new GraphicsOptions { Antialiasing = Antialiasing.Off, RimLight = false }, engine);
+        var plain = RenderWith(GraphicsOptions.Plain, engine);
+
+        var (inShadow, inSun) = (shadowed.At((int)under.X, Row(under)), shadowed.At((int)beside.X, Row(beside)));
+        Assert.True(inShadow.R is > 60 and < 100, $"the ground under the crate shows {inShadow}, not the shade alone (77)");
+        Assert.True(inSun.R > 245, $"the ground in the sun shows {inSun}");
+        Assert.True(plain.At((int)under.X, Row(under)).R > 245, "without a shadow map the crate still shadows the ground");
+    }
+
+    [Fact]
+    public void ARimLightBrightensTheEdgeOfASurfaceThatAsksForItAndNotItsMiddle()
+    {
+        using var engine = window.NewEngine();
+        SceneBits.CameraLookingForward(engine, new Vector3(0f, 0f, -3f));
+        engine.Rendering.AmbientColor = Color.Black;
+        var material = new Material("Digger", ShaderKind.Lit, Color.White);
+        material.SetColor(Material.RimColorProperty, new Color(0.5f, 0.5f, 0.5f));
+        SceneBits.Show<MeshRenderer>(engine, PrimitiveMeshes.Sphere(1f, 48, 32), material, Vector3.Zero);
+        // The sphere's outline lies about 294 pixels above and below the centre; probe just inside it.
+        const int Edge = 288;
+
+        var rimmed = RenderWith(GraphicsOptions.Plain with { RimLight = true }, engine);
+        var plain = RenderWith(GraphicsOptions.Plain, engine);
+
+        Assert.True(rimmed.At(CentreX, CentreY + Edge).R > 50, $"the rim shows {rimmed.At(CentreX, CentreY + Edge)}");
+        Assert.True(rimmed.At(CentreX, CentreY).R < 5, $"the middle, facing the camera, shows {rimmed.At(CentreX, CentreY)}");
+        Assert.True(plain.At(CentreX, CentreY + Edge).R < 5, "with rim light off the edge is lit");
+    }
+
+    [Fact]
+    public void EdgeSmoothingBlendsASlantedEdgeAndLeavesFlatAreasAlone()
+    {
+        using var engine = window.NewEngine();
+        SceneBits.CameraLookingForward(engine, new Vector3(0f, 0f, -2f));
+        engine.Rendering.AmbientColor = Color.White;
+        var card = SceneBits.Show<MeshRenderer>(engine, PrimitiveMeshes.Quad(), new Material("Card", ShaderKind.Lit, Color.White), Vector3.Zero);
+        card.Transform.EulerAngles = new Vector3(0f, 0f, 17f);
+
+        static int Blended(Picture p) => p.Region(CentreX - 250, CentreY - 250, 500, 500).Count(c => c.Color.R is > 40 and < 215);
+        var smoothed = RenderWith(GraphicsOptions.Plain with { Antialiasing = Antialiasing.Fxaa }, engine);
+        var plain = RenderWith(GraphicsOptions.Plain, engine);
+
+        Assert.True(Blended(plain) < 20, $"without smoothing {Blended(plain)} edge pixels are in between");
+        Assert.True(Blended(smoothed) > 300, $"with smoothing only {Blended(smoothed)} edge pixels are in between");
+        Assert.Equal((255, 255, 255), smoothed.At(CentreX, CentreY));
+        Assert.Equal((0, 0, 0), smoothed.At(10, 10));
+    }
+}
