@@ -10,7 +10,8 @@ namespace Fossa.Bench.Desktop;
 
 /// <summary>
 /// The game scene's museum seen from its camera pose with a crowd of the real visitor template idling in the hall,
-/// at 540 × 960, uncapped: frame time and draw calls for each crowd size, plain and with every scene effect.
+/// at 540 × 960, uncapped: frame time and draw calls for each crowd size, plain and with every scene effect, and the
+/// engine's step alone (nothing drawn) to tell the drawing from the rest.
 /// Run it under a display (xvfb-run -a on a server).
 /// </summary>
 public sealed class MuseumCrowdScenario : IScenario
@@ -48,6 +49,7 @@ public sealed class MuseumCrowdScenario : IScenario
                 Frame(engine, 30);
                 var plain = new List<double>();
                 var full = new List<double>();
+                var undrawn = new List<double>();
                 (int Plain, int Full) calls = default;
                 for (var round = 0; round < Rounds; round++)
                 {
@@ -57,9 +59,13 @@ public sealed class MuseumCrowdScenario : IScenario
                     scene.Graphics = new GraphicsOptions();
                     full.Add(Measure(engine));
                     calls.Full = scene.DrawCalls;
+                    engine.Presenter = null;
+                    undrawn.Add(Measure(engine));
+                    session.Attach(engine);
                 }
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {crowd,8}  plain    {Median(plain),9:0.00}  {calls.Plain,10}"));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {crowd,8}  all      {Median(full),9:0.00}  {calls.Full,10}"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {crowd,8}  undrawn  {Median(undrawn),9:0.00}"));
             }
         }
         finally

@@ -5,12 +5,14 @@ namespace Fossa.Desktop;
 
 /// <summary>
 /// The square the sun's shadow map covers: the ground the camera sees (its corner rays meeting the ground, as
-/// far as <see cref="MaxDistance"/>), seen along the light, with a margin for casters just outside it. The centre
-/// moves in whole texels, so shadows do not shimmer as the camera follows the digger.
+/// far as <see cref="MaxDistance"/> and no further than a few times the distance to what the middle of the screen
+/// shows, so a close view gets fine shadows), seen along the light, with a margin for casters just outside it.
+/// The centre moves in whole texels, so shadows do not shimmer as the camera follows the digger.
 /// </summary>
 public readonly record struct ShadowFrustum(Vector3 Center, float HalfSize)
 {
     public const float MaxDistance = 40f;
+    private const float ReachBeyondMiddle = 2.5f;
     private const float Margin = 2f;
 
     /// <summary>In the engine's frame; the light looks along <paramref name="lightRotation"/>'s forward axis.</summary>
@@ -22,9 +24,11 @@ public readonly record struct ShadowFrustum(Vector3 Center, float HalfSize)
         var size = camera.ScreenSize;
         var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
         var depth = 0f;
+        var middle = camera.ScreenPointToRay(size * 0.5f);
+        var reach = MathF.Min(MaxDistance, ReachBeyondMiddle * Vector3.Distance(middle.Origin, OnGround(middle, MaxDistance)));
         foreach (var corner in (ReadOnlySpan<Vector2>)[Vector2.Zero, new(size.X, 0f), new(0f, size.Y), size, size * 0.5f])
         {
-            var point = OnGround(camera.ScreenPointToRay(corner));
+            var point = OnGround(camera.ScreenPointToRay(corner), reach);
             var onLight = new Vector2(Vector3.Dot(point, right), Vector3.Dot(point, up));
             min = Vector2.Min(min, onLight);
             max = Vector2.Max(max, onLight);
@@ -37,9 +41,9 @@ public readonly record struct ShadowFrustum(Vector3 Center, float HalfSize)
         return new ShadowFrustum(right * center.X + up * center.Y + forward * depth, half);
     }
 
-    private static Vector3 OnGround(Ray ray)
+    private static Vector3 OnGround(Ray ray, float reach)
     {
-        var distance = ray.Direction.Y < -1e-4f ? MathF.Min(-ray.Origin.Y / ray.Direction.Y, MaxDistance) : MaxDistance;
+        var distance = ray.Direction.Y < -1e-4f ? MathF.Min(-ray.Origin.Y / ray.Direction.Y, reach) : reach;
         return ray.Origin + ray.Direction * MathF.Max(distance, 0f);
     }
 }
