@@ -7,7 +7,7 @@ using EngineMaterial = Fossa.Engine.Material;
 
 namespace Fossa.Bench.Desktop;
 
-/// <summary>Our side: an engine scene of chunk objects with one shared mesh and material, stepped and drawn by the backend's renderer.</summary>
+/// <summary>Our side: an engine scene of chunk objects with one shared mesh and material (and whatever else a bench adds), stepped and drawn by the backend's renderer.</summary>
 internal sealed class EngineChunks : IDisposable
 {
     private sealed class ScenePresenter(SceneRenderer renderer) : IFramePresenter
@@ -18,7 +18,7 @@ internal sealed class EngineChunks : IDisposable
     private readonly GameEngine _engine = new();
     private readonly SceneRenderer _renderer = new();
 
-    public EngineChunks(Matrix4x4[] poses)
+    public EngineChunks(Matrix4x4[] poses, Action<GameEngine>? alsoBuild = null)
     {
         _engine.Presenter = new ScenePresenter(_renderer);
         _engine.Build(() =>
@@ -42,6 +42,7 @@ internal sealed class EngineChunks : IDisposable
                 chunk.AddComponent<MeshFilter>().Mesh = mesh;
                 chunk.AddComponent<MeshRenderer>().SharedMaterial = material;
             }
+            alsoBuild?.Invoke(_engine);
             return 0;
         });
     }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Fossa.Desktop;
@@ -38,10 +37,10 @@ public sealed class MaskUploadScenario : IScenario
         var painting = new List<double>();
         for (var round = 0; round < Rounds; round++)
         {
-            idle.Add(Measure(() => scene.DrawFrame(paint: false)));
-            painting.Add(Measure(() => scene.DrawFrame(paint: true)));
+            idle.Add(WindowFrames.MeanMilliseconds(() => scene.DrawFrame(paint: false), FramesPerRound));
+            painting.Add(WindowFrames.MeanMilliseconds(() => scene.DrawFrame(paint: true), FramesPerRound));
         }
-        var (still, painted) = (Median(idle), Median(painting));
+        var (still, painted) = (WindowFrames.Median(idle), WindowFrames.Median(painting));
         var added = painted - still;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"mask-upload: {Square} × {Square} texels a frame into a {MaskSide} × {MaskSide} mask, {Chunks} chunks, 540x960, median of {Rounds} rounds of {FramesPerRound} frames"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  nothing painted : {still:0.00} ms/frame"));
@@ -49,28 +48,10 @@ public sealed class MaskUploadScenario : IScenario
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  upload adds     : {added:0.00} ms (goal <= {GoalMilliseconds}) {(added <= GoalMilliseconds ? "met" : "NOT met")}"));
     }
 
-    private static double Measure(Action frame)
-    {
-        var clock = Stopwatch.StartNew();
-        for (var i = 0; i < FramesPerRound; i++) frame();
-        return clock.Elapsed.TotalMilliseconds / FramesPerRound;
-    }
-
-    private static double Median(List<double> values)
-    {
-        values.Sort();
-        return (values[(values.Count - 1) / 2] + values[values.Count / 2]) / 2;
-    }
-
+    /// <summary>The chunk field with a bone whose mask is painted on the frames that ask for it.</summary>
     private sealed class MaskedBoneScene : IDisposable
     {
-        private sealed class ScenePresenter(SceneRenderer renderer) : IFramePresenter
-        {
-            public void Present(GameEngine engine) => renderer.Draw(engine);
-        }
-
-        private readonly GameEngine _engine = new();
-        private readonly SceneRenderer _renderer = new();
+        private readonly EngineChunks _chunks;
         private readonly Texture2D _mask;
         private int _painted;
 
@@ -79,35 +60,14 @@ public sealed class MaskUploadScenario : IScenario
             _mask = new Texture2D(maskSide, maskSide, mipChain: true, name: "Mask");
             _mask.Fill(_mask.Bounds, new Color32(255, 255, 255));
             _mask.Apply();
-            _engine.Presenter = new ScenePresenter(_renderer);
-            _engine.Build(() =>
+            _chunks = new EngineChunks(poses, engine =>
             {
-                var camera = _engine.CreateObject("Camera");
-                camera.Tag = Camera.MainCameraTag;
-                camera.AddComponent<Camera>().ClearColor = new Color(0.53f, 0.75f, 0.92f);
-                camera.Transform.Position = ChunkField.CameraPosition;
-                camera.Transform.LookAt(ChunkField.CameraTarget);
-                var sun = _engine.CreateObject("Sun");
-                sun.AddComponent<Light>();
-                sun.Transform.EulerAngles = new Vector3(55f, 35f, 0f);
-                var chunk = PrimitiveMeshes.Box(ChunkField.Size);
-                var dirt = new Material("Dirt", ShaderKind.Lit, ChunkField.Dirt);
-                foreach (var pose in poses)
-                {
-                    var go = _engine.CreateObject("Chunk");
-                    Matrix4x4.Decompose(pose, out _, out var rotation, out var position);
-                    go.Transform.Position = position;
-                    go.Transform.Rotation = rotation;
-                    go.AddComponent<MeshFilter>().Mesh = chunk;
-                    go.AddComponent<MeshRenderer>().SharedMaterial = dirt;
-                }
-                var bone = _engine.CreateObject("Bone");
+                var bone = engine.CreateObject("Bone");
                 bone.Transform.Position = new Vector3(0f, 3f, 0f);
                 bone.AddComponent<MeshFilter>().Mesh = PrimitiveMeshes.Sphere(2.5f);
                 var material = new Material("Bone", ShaderKind.DirtMask, new Color(0.93f, 0.87f, 0.74f));
                 material.SetTexture(Material.DirtMaskProperty, _mask);
                 bone.AddComponent<MeshRenderer>().SharedMaterial = material;
-                return 0;
             });
         }
 
@@ -121,15 +81,9 @@ public sealed class MaskUploadScenario : IScenario
                 _mask.Fill(new RectInt(at, row, Square, Square), _painted % 2 == 0 ? Color32.OpaqueBlack : new Color32(255, 255, 255));
                 _mask.Apply();
             }
-            Raylib.BeginDrawing();
-            _engine.Step(1f / 60f);
-            Raylib.EndDrawing();
+            _chunks.DrawFrame();
         }
 
-        public void Dispose()
-        {
-            _renderer.Dispose();
-            _engine.Dispose();
-        }
+        public void Dispose() => _chunks.Dispose();
     }
 }

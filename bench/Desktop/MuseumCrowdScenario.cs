@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Fossa.Desktop;
@@ -63,9 +62,9 @@ public sealed class MuseumCrowdScenario : IScenario
                     undrawn.Add(Measure(engine));
                     session.Attach(engine);
                 }
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {crowd,8}  plain    {Median(plain),9:0.00}  {calls.Plain,10}"));
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {crowd,8}  all      {Median(full),9:0.00}  {calls.Full,10}"));
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {crowd,8}  undrawn  {Median(undrawn),9:0.00}"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {crowd,8}  plain    {WindowFrames.Median(plain),9:0.00}  {calls.Plain,10}"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {crowd,8}  all      {WindowFrames.Median(full),9:0.00}  {calls.Full,10}"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {crowd,8}  undrawn  {WindowFrames.Median(undrawn),9:0.00}"));
             }
         }
         finally
@@ -95,14 +94,6 @@ public sealed class MuseumCrowdScenario : IScenario
     private static double Measure(GameEngine engine)
     {
         Frame(engine, 4);
-        var clock = Stopwatch.StartNew();
-        Frame(engine, FramesPerRound);
-        return clock.Elapsed.TotalMilliseconds / FramesPerRound;
-    }
-
-    private static double Median(List<double> values)
-    {
-        values.Sort();
-        return (values[(values.Count - 1) / 2] + values[values.Count / 2]) / 2;
+        return WindowFrames.MeanMilliseconds(() => Frame(engine, 1), FramesPerRound);
     }
 }

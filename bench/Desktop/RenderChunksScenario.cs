@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Fossa.Desktop;
 using Fossa.Engine;
@@ -39,11 +38,11 @@ public sealed class RenderChunksScenario : IScenario
         var ourRounds = new List<double>();
         for (var round = 0; round < Rounds; round++)
         {
-            bareRounds.Add(Measure(baseline.DrawFrame));
-            ourRounds.Add(Measure(scene.DrawFrame));
+            bareRounds.Add(WindowFrames.MeanMilliseconds(baseline.DrawFrame, FramesPerRound));
+            ourRounds.Add(WindowFrames.MeanMilliseconds(scene.DrawFrame, FramesPerRound));
         }
-        var bare = Median(bareRounds);
-        var ours = Median(ourRounds);
+        var bare = WindowFrames.Median(bareRounds);
+        var ours = WindowFrames.Median(ourRounds);
         var drawCalls = scene.DrawCalls;
 
         var ratio = ours / bare;
@@ -51,19 +50,5 @@ public sealed class RenderChunksScenario : IScenario
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  bare raylib instanced : {bare:0.00} ms/frame"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  engine + renderer     : {ours:0.00} ms/frame ({drawCalls} draw calls)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio                 : {ratio:0.000} (goal <= {Goal}) {(ratio <= Goal ? "met" : "NOT met")}"));
-    }
-
-    /// <summary>Mean milliseconds per frame over a round, the buffer swap included.</summary>
-    private static double Measure(Action frame)
-    {
-        var clock = Stopwatch.StartNew();
-        for (var i = 0; i < FramesPerRound; i++) frame();
-        return clock.Elapsed.TotalMilliseconds / FramesPerRound;
-    }
-
-    private static double Median(List<double> values)
-    {
-        values.Sort();
-        return (values[(values.Count - 1) / 2] + values[values.Count / 2]) / 2;
     }
 }
