@@ -36,12 +36,14 @@ public static class Launch
         using var signals = StopSignals.Listen(engine);
         try
         {
+            using var frameLog = launch.FrameLog is { } path ? FrameLog.Create(path, log) : null;
+            if (frameLog is not null) engine.Profile.AddObserver(frameLog);
             using var booted = GameBoot.Start(engine, new BootOptions(settings, launch.Level, launch.Autoplay, launch.Demo));
             if (launch.Headless) HeadlessRun.Run(engine, launch.Limit);
             else if (!WindowRun.Run(engine, settings, launch)) return 1;
             return 0;
         }
-        catch (InvalidOperationException e)
+        catch (Exception e) when (e is InvalidOperationException or IOException)
         {
             log.Error($"The run stopped: {e.Message}");
             return 1;

@@ -36,12 +36,13 @@ public sealed class DesktopSession : IDisposable
         return new DesktopSession(opened, font, new DesktopPresenter(font, graphics), output, sync);
     }
 
-    /// <summary>Gives the engine the window's mouse and keyboard, the sound device and the painter.</summary>
+    /// <summary>Gives the engine the window's mouse and keyboard, the sound device and the painter; the frame overlay watches its frames.</summary>
     public void Attach(GameEngine engine)
     {
         engine.Input.Source = Input;
         engine.Audio.Output = Audio;
         engine.Presenter = Presenter;
+        engine.Profile.AddObserver(Presenter.Overlay);
     }
 
     /// <summary>Runs the engine in the window until it is closed, the game quits or the limit is reached.</summary>

@@ -29,6 +29,7 @@ public static class AppCommandLine
     private static readonly Option<(int, int)?> Window = new("--window") { Description = "Window size, e.g. 540x960.", HelpName = "WxH", CustomParser = ParseWindow };
     private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start fullscreen (F11 toggles)." };
     private static readonly Option<bool> Verbose = new("--verbose") { Description = "Show the debug lines in the terminal too (the log file always has them)." };
+    private static readonly Option<string?> FrameLog = new("--frame-log") { Description = "Write one CSV row per frame: its time, each phase's time, bytes allocated and collections.", HelpName = "FILE" };
     private static readonly Option<bool> Demo = new("--demo") { Description = "Open the backend's demo scene instead of the game." };
 
     static AppCommandLine()
@@ -45,7 +46,7 @@ public static class AppCommandLine
             Settings come from settings.json beside the executable, then FOSSA_SECTION__NAME variables (FOSSA_AUDIO__VOLUME=0.5), then these options.
             In the window: Escape pauses, R starts the level again (asks first), F11 switches fullscreen, F3 shows the frame times, F12 saves a screenshot.
             """);
-        foreach (Option option in (Option[])[Headless, Frames, Seconds, Autoplay, Screenshot, DataDir, Settings, Level, Lang, Window, Fullscreen, Verbose, Demo]) root.Options.Add(option);
+        foreach (Option option in (Option[])[Headless, Frames, Seconds, Autoplay, Screenshot, DataDir, Settings, Level, Lang, Window, Fullscreen, Verbose, FrameLog, Demo]) root.Options.Add(option);
         var exitCode = 0;
         root.SetAction(result => exitCode = run(Read(result)));
         var parsed = root.Parse(args);
@@ -75,6 +76,7 @@ public static class AppCommandLine
         Window = r.GetValue(Window),
         Fullscreen = r.GetValue(Fullscreen),
         Verbose = r.GetValue(Verbose),
+        FrameLog = r.GetValue(FrameLog),
         Demo = r.GetValue(Demo),
     };
 

@@ -19,6 +19,9 @@ public sealed record LaunchOptions
     /// <summary>Debug lines in the terminal as well as in the log file.</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>CSV file that gets one row per frame.</summary>
+    public string? FrameLog { get; init; }
+
     /// <summary>Open the backend's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 

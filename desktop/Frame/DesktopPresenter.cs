@@ -20,7 +20,9 @@ public sealed class DesktopPresenter : IFramePresenter, IDisposable
     public void Present(GameEngine engine)
     {
         Scene.Draw(engine);
+        engine.Profile.Lap(FramePhase.SceneDraw);
         Ui.Paint(engine, Raylib.GetScreenHeight());
+        engine.Profile.Lap(FramePhase.Ui);
     }
 
     public void Dispose() => Scene.Dispose();

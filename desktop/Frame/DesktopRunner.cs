@@ -34,6 +34,7 @@ public sealed class DesktopRunner(DesktopSession session, GameEngine engine, Run
         if (_engine.Application.IsQuitting) return false;
         if (limit.Reached(Clock.Frames, Clock.Seconds) && !screenshots.HasPending) return false;
 
+        _engine.Profile.BeginFrame();
         session.Choices.Apply();
         var measured = Raylib.GetFrameTime();
         Raylib.BeginDrawing();
@@ -43,7 +44,6 @@ public sealed class DesktopRunner(DesktopSession session, GameEngine engine, Run
         }
         else
         {
-            _presenter.Overlay.Record(measured);
             _engine.Step(Clock.Next(measured));
             HandleHotkeys();
             session.Audio.Update();
@@ -52,6 +52,7 @@ public sealed class DesktopRunner(DesktopSession session, GameEngine engine, Run
         screenshots.TakeDue(Clock.Seconds);
         Raylib.EndDrawing();
         _window.TrackWindowedSize();
+        _engine.Profile.EndFrame(FramePhase.Present);
         return true;
     }
 

@@ -14,24 +14,38 @@ public sealed partial class GameEngine
     /// <summary>Most fixed steps one frame may run; the rest of a long stall is dropped.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
 
+    /// <summary>Times the phases of each frame; the window's runner opens and closes the frames it draws.</summary>
+    public FrameProfile Profile { get; } = new();
+
     /// <summary>Runs one frame that lasted <paramref name="frameTime"/> real seconds.</summary>
     public void Step(float frameTime)
     {
         Application.QuitIfRequested();
+        var profile = Profile;
+        var ownFrame = profile.BeginFrame();
         Time.BeginFrame(frameTime);
         FrameStarting?.Invoke();
         Input.BeginFrame();
+        profile.Lap(FramePhase.Input);
         Scenes.RunPendingLoad();
+        profile.Lap(FramePhase.Load);
         Lifecycle.RunStarts();
+        profile.Lap(FramePhase.Scripts);
         RunFixedSteps();
+        profile.Lap(FramePhase.FixedSteps);
         Lifecycle.RunUpdates();
+        profile.Lap(FramePhase.Scripts);
         Scheduler.RunFramePhase();
         TweenStep?.Invoke(Time.DeltaTime);
+        profile.Lap(FramePhase.Tweens);
         Lifecycle.RunLateUpdates();
+        profile.Lap(FramePhase.Scripts);
         Presenter?.Present(this);
         Scheduler.RunEndOfFramePhase();
         Lifecycle.RunDestructions();
         _prefs?.RetryWhenDue();
+        if (ownFrame) profile.EndFrame(FramePhase.Scripts);
+        else profile.Lap(FramePhase.Scripts);
     }
 
     /// <summary>Runs frames of equal length, as the headless host does.</summary>
@@ -60,6 +74,7 @@ public sealed partial class GameEngine
             for (var i = 0; i < due; i++)
             {
                 Time.AdvanceFixed();
+                Profile.CountFixedStep();
                 Lifecycle.RunFixedUpdates();
                 PhysicsStep?.Invoke(Time.FixedDeltaTime);
                 Scheduler.RunFixedPhase();

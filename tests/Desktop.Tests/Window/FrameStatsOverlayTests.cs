@@ -4,7 +4,7 @@ namespace Fossa.Desktop.Tests.Window;
 public sealed class FrameStatsOverlayTests(WindowFixture window)
 {
     [Fact]
-    public void TheOverlayReportsTheAverageFrameAndDrawsOnlyWhileShown()
+    public void TheOverlayReportsTheMeanThePercentileAndTheWorstAndDrawsOnlyWhileShown()
     {
         var overlay = new FrameStatsOverlay(window.Font);
         foreach (var seconds in new[] { 0.010f, 0.020f, 0.030f }) overlay.Record(seconds);
@@ -13,8 +13,7 @@ public sealed class FrameStatsOverlayTests(WindowFixture window)
         overlay.Visible = true;
         var shown = SceneBits.Ink(window.DrawRaw(overlay.Draw), 0, 0, 300, 40);
 
-        Assert.Equal(0.020f, overlay.AverageSeconds, 5);
-        Assert.Equal(0.030f, overlay.WorstSeconds, 5);
+        Assert.Equal("50 FPS  20.0 ms  p99 30.0  worst 30.0 ms (5 s)", overlay.Text);
         Assert.Empty(hidden);
         Assert.True(shown.Count > 100, $"the shown overlay left only {shown.Count} pixels of ink");
     }
