@@ -11,8 +11,11 @@ public sealed partial class GameEngine
     /// <summary>Raised after timed sequences: tweens advance here.</summary>
     public event Action<float>? TweenStep;
 
-    /// <summary>Most fixed steps one frame may run; the rest of a long stall is dropped.</summary>
-    public int MaxFixedStepsPerFrame { get; set; } = 8;
+    /// <summary>
+    /// Most fixed steps one frame may run; the rest of a long stall is dropped. Down to 20 frames a second the game
+    /// keeps real time; a slower frame slows the game rather than making the next frame longer with catch-up steps.
+    /// </summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 3;
 
     /// <summary>Times the phases of each frame; the window's runner opens and closes the frames it draws.</summary>
     public FrameProfile Profile { get; } = new();

@@ -47,6 +47,14 @@ public sealed class Time
 
     internal void AdvanceFixed() => _fixedTime += FixedDeltaTime;
 
-    /// <summary>Drops steps that a bounded catch-up could not run.</summary>
-    internal void SkipFixedBacklog() => _fixedTime = Math.Max(_fixedTime, _time - FixedDeltaTime);
+    /// <summary>Drops the whole steps that a bounded catch-up could not run; only the part of a step carries over.</summary>
+    internal void SkipFixedBacklog()
+    {
+        var step = (double)FixedDeltaTime;
+        var backlog = _time - _fixedTime;
+        if (backlog < step) return;
+        var part = backlog % step;
+        if (step - part < 1e-6 * step) part = 0;
+        _fixedTime = _time - part;
+    }
 }

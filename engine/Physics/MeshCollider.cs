@@ -8,7 +8,8 @@ namespace Fossa.Engine;
 /// <summary>
 /// A collider from a mesh: its convex hull, or (with <see cref="Convex"/> off) the exact triangles, which
 /// also report texture coordinates to ray casts. Triggers always use the hull. The shapes are made when
-/// the mesh or the switch is set; assign the mesh again after changing its geometry.
+/// the mesh or the switch is set; assign the mesh again after changing its geometry. The exact form follows a
+/// changing scale (a tween) by moving its vertices in place, so it is built once, not once a step.
 /// </summary>
 public sealed class MeshCollider : Collider
 {
@@ -18,6 +19,8 @@ public sealed class MeshCollider : Collider
     // For the exact form: the vertices as placed in the carrying body's frame, and per Jitter triangle the mesh triangle it came from.
     private Vector3[] _placedVertices = [];
     private int[] _sourceTriangle = [];
+    private TriangleMesh? _triangles;
+    private int[] _meshVertexOf = [];
 
     public Mesh? SharedMesh
     {
@@ -47,15 +50,63 @@ public sealed class MeshCollider : Collider
     {
         _placedVertices = [];
         _sourceTriangle = [];
+        _triangles = null;
         var mesh = _sharedMesh;
         // An object scaled to nothing (a tween from or to zero) has no volume; it gets its shape back when it grows.
-        if (mesh is null || mesh.Triangles.Count == 0 || MathF.Min(scale.X, MathF.Min(scale.Y, scale.Z)) < PrimitiveCollider.MinimumExtent) return;
+        if (mesh is null || mesh.Triangles.Count == 0 || TooSmall(scale)) return;
 
+        if (!UsesExactTriangles)
+        {
+            var hull = new Vector3[mesh.VertexCount];
+            Place(mesh, scale, placement, hull);
+            into.Add(new PointCloudShape(MemoryMarshal.Cast<Vector3, JVector>(hull.AsSpan())));
+            return;
+        }
+        // Made at the mesh's own size, so that which triangles are slivers does not hang on the scale of the moment
+        // (a bone growing from nothing), then moved to the scale.
         var placed = new Vector3[mesh.VertexCount];
-        for (var i = 0; i < placed.Length; i++) placed[i] = placement.Apply(mesh.Vertices[i] * scale);
+        Place(mesh, Vector3.One, placement, placed);
+        AddTriangles(mesh, placed, into);
+        if (scale != Vector3.One && _triangles is not null) MoveVertices(scale, placement);
+    }
 
-        if (UsesExactTriangles) AddTriangles(mesh, placed, into);
-        else into.Add(new PointCloudShape(MemoryMarshal.Cast<Vector3, JVector>(placed.AsSpan())));
+    /// <summary>
+    /// Moves the exact triangles' vertices to the new scale and turns their normals with them. The triangles and their
+    /// neighbours stay, so texture coordinates map as before. A hull is made anew.
+    /// </summary>
+    internal override bool TryResize(Vector3 scale)
+    {
+        if (_triangles is null || TooSmall(scale)) return false;
+        MoveVertices(scale, BuiltPlacement);
+        return true;
+    }
+
+    private static bool TooSmall(Vector3 scale) => MathF.Min(scale.X, MathF.Min(scale.Y, scale.Z)) < PrimitiveCollider.MinimumExtent;
+
+    private void MoveVertices(Vector3 scale, Placement placement)
+    {
+        var triangles = _triangles!;
+        Place(_sharedMesh!, scale, placement, _placedVertices);
+        var vertices = Writable(triangles.Vertices);
+        for (var i = 0; i < vertices.Length; i++) vertices[i] = _placedVertices[_meshVertexOf[i]];
+        foreach (ref var triangle in Writable(triangles.Indices))
+        {
+            Vector3 a = vertices[triangle.IndexA], b = vertices[triangle.IndexB], c = vertices[triangle.IndexC];
+            var normal = Vector3.Cross(b - a, c - a);
+            // A triangle squeezed flat keeps the way it faced.
+            if (normal.LengthSquared() < 1e-24f) continue;
+            normal = Vector3.Normalize(normal);
+            triangle.Normal = Vector3.Dot(normal, triangle.Normal) < 0f ? -normal : normal;
+        }
+    }
+
+    // Jitter2 hands the mesh out read-only, but the arrays behind it are this collider's own.
+    private static Span<T> Writable<T>(ReadOnlySpan<T> span) => MemoryMarshal.CreateSpan(ref MemoryMarshal.GetReference(span), span.Length);
+
+    private static void Place(Mesh mesh, Vector3 scale, Placement placement, Vector3[] into)
+    {
+        var source = mesh.Vertices;
+        for (var i = 0; i < into.Length; i++) into[i] = placement.Apply(source[i] * scale);
     }
 
     internal override Vector2 TextureCoordAt(RigidBodyShape shape, Vector3 worldPoint)
@@ -96,6 +147,21 @@ public sealed class MeshCollider : Collider
         for (var i = 0; i < source.Count; i++) into.Add(new TriangleShape(triangles, i));
         _placedVertices = placed;
         _sourceTriangle = [.. source];
+        _meshVertexOf = MeshVertexAt(triangles.Vertices, placed);
+        _triangles = triangles;
+    }
+
+    /// <summary>Jitter2 merges vertices that share a place (seams of the texture): for each of its vertices, a mesh vertex there.</summary>
+    private static int[] MeshVertexAt(ReadOnlySpan<JVector> merged, Vector3[] placed)
+    {
+        var at = new Dictionary<Vector3, int>(placed.Length);
+        for (var i = placed.Length - 1; i >= 0; i--) at[placed[i]] = i;
+        var found = new int[merged.Length];
+        for (var i = 0; i < merged.Length; i++)
+        {
+            if (!at.TryGetValue(merged[i], out found[i])) throw new InvalidOperationException($"the physics mesh has a vertex at {(Vector3)merged[i]} where the mesh has none");
+        }
+        return found;
     }
 
     private static (float A, float B, float C) Barycentric(Vector3 p, Vector3 a, Vector3 b, Vector3 c)

@@ -55,6 +55,20 @@ public sealed class FrameProfileTests
     }
 
     [Fact]
+    public void AStallRunsABoundedCatchUpAndTheFramesAfterItAreBackToOneStep()
+    {
+        using var engine = new GameEngine();
+        var observer = new Collecting();
+        engine.Profile.AddObserver(observer);
+
+        engine.Step(1f / 60f);
+        engine.Step(0.3f);
+        engine.RunFrames(3, 1f / 60f);
+
+        Assert.Equal([1, engine.MaxFixedStepsPerFrame, 1, 1, 1], observer.FixedSteps);
+    }
+
+    [Fact]
     public void AFrameOpenedByTheRunnerIsClosedByItNotByTheStep()
     {
         using var engine = new GameEngine();

@@ -81,4 +81,24 @@ public class ColliderTests
 
         Assert.Equal(10f - top, hit.Distance, 3);
     }
+
+    [Fact]
+    public void ABoxLandsOnAStaticExactMeshWhereItHasGrownTo()
+    {
+        using var scene = new PhysicsScene();
+        var floor = scene.Engine.CreateObject("floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        var collider = floor.AddComponent<MeshCollider>();
+        collider.Convex = false;
+        collider.SharedMesh = PrimitiveMeshes.Box(1f);
+        // Out beyond the floor's first size, as a bone growing on the table reaches past where it was.
+        var crate = scene.Box("crate", new Vector3(2f, 1.5f, 0f));
+        PhysicsScene.AddBody(crate);
+        floor.Transform.ScaleTo(new Vector3(6f, 1f, 6f), 0.3f);
+
+        scene.Run(180);
+
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 0.05f);
+        Assert.Equal(2f, crate.Transform.Position.X, 0.05f);
+    }
 }

@@ -120,6 +120,54 @@ public class RaycastTests
     }
 
     [Fact]
+    public void AnExactMeshFollowsAScaleTweenWithItsSurfaceNormalAndTextureAtEveryStep()
+    {
+        using var scene = new PhysicsScene();
+        // A slanted plane, x = z; stretching x turns it, so its normal has to turn too.
+        var mesh = new Mesh("slant");
+        mesh.SetGeometry(
+            [new(-1f, -1f, -1f), new(1f, -1f, 1f), new(1f, 1f, 1f), new(-1f, 1f, -1f)],
+            [0, 2, 1, 0, 3, 2],
+            [new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f)]);
+        var slant = MeshObject(scene, "slant", mesh, Vector3.Zero);
+        slant.Transform.ScaleTo(new Vector3(3f, 1f, 1f), 1f);
+        var ray = new Ray(new Vector3(0.6f, 0.2f, -5f), Vector3.UnitZ);
+
+        for (var step = 0; step < 70; step++)
+        {
+            scene.Run();
+            var stretch = slant.Transform.LocalScale.X;
+            Assert.True(scene.Engine.Physics.Raycast(ray, 100f, LayerMask.Everything, out var hit), $"no hit at step {step}, stretch {stretch}");
+
+            var z = 0.6f / stretch;
+            Assert.Equal(5f + z, hit.Distance, 3);
+            AssertClose(new Vector2((z + 1f) / 2f, 0.6f), hit.TextureCoord);
+            var normal = Vector3.Normalize(new Vector3(1f / stretch, 0f, -1f));
+            Assert.True(MathF.Abs(Vector3.Dot(normal, hit.Normal)) > 0.999f, $"normal {hit.Normal} at stretch {stretch}, expected ±{normal}");
+        }
+        Assert.Equal(3f, slant.Transform.LocalScale.X, 4);
+    }
+
+    [Fact]
+    public void AnExactMeshFirstBuiltSoSmallThatPartsReadAsSliversHasThemAllOnceItHasGrown()
+    {
+        using var scene = new PhysicsScene();
+        var bone = MeshObject(scene, "bone", PrimitiveMeshes.Cylinder(radius: 1f, height: 2f, segments: 24), Vector3.Zero);
+        // At this size the side's facets are kept but the caps' thin wedges read as slivers.
+        bone.Transform.LocalScale = new Vector3(0.0015f);
+        scene.Run();
+        bone.Transform.ScaleTo(Vector3.One, 0.5f);
+        scene.Run(40);
+
+        Assert.True(scene.Engine.Physics.Raycast(new Ray(new Vector3(0.3f, 5f, 0.2f), -Vector3.UnitY), 100f, LayerMask.Everything, out var top), "the top cap is missing");
+        Assert.Equal(4f, top.Distance, 3);
+        var facetMiddle = (Cylinder(3 / 24f, 0.5f) + Cylinder(4 / 24f, 0.5f)) / 2f;
+        var outside = facetMiddle + Vector3.Normalize(facetMiddle with { Y = 0f }) * 3f;
+        Assert.True(scene.Engine.Physics.Raycast(new Ray(outside, Vector3.Normalize(facetMiddle - outside)), 100f, LayerMask.Everything, out var side), "the side is missing");
+        AssertClose(facetMiddle, side.Point);
+    }
+
+    [Fact]
     public void SliverTrianglesAreLeftOutOfAnExactMeshAndTheRestStillMapsToItsTexture()
     {
         using var scene = new PhysicsScene();
