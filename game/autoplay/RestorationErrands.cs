@@ -14,8 +14,10 @@ internal sealed class RestorationErrands
     private const float DragStep = 3f;
     private const float ExitAfterIdle = 1.5f;
 
-    private readonly Dictionary<BoneSc, MaskSample[]> _samples = [];
-    private readonly HashSet<(BoneSc, int)> _unreachable = [];
+    // Only the bone on the table is kept, so that a finished level's bones (and their scene) are let go.
+    private BoneSc? _sampled;
+    private MaskSample[] _samples = [];
+    private readonly HashSet<int> _unreachable = [];
     private bool _held;
     private readonly BotTap _tap = new();
     private int _dragLeft;
@@ -137,7 +139,7 @@ internal sealed class RestorationErrands
             var aimed = samples[_aim];
             if (IsClean(mask, aimed.Uv) || _aimedFor > GiveUpAfter)
             {
-                if (!IsClean(mask, aimed.Uv)) _unreachable.Add((bone, _aim));
+                if (!IsClean(mask, aimed.Uv)) _unreachable.Add(_aim);
                 _aim = -1;
             }
             else if (Reach(engine, camera, bone, aimed) is { } still) return still;
@@ -146,7 +148,7 @@ internal sealed class RestorationErrands
         for (var n = 0; n < samples.Length; n++)
         {
             var i = (_scan + n) % samples.Length;
-            if (IsClean(mask, samples[i].Uv) || _unreachable.Contains((bone, i))) continue;
+            if (IsClean(mask, samples[i].Uv) || _unreachable.Contains(i)) continue;
             if (Reach(engine, camera, bone, samples[i]) is not { } point) continue;
             _scan = i + 1;
             _aim = i;
@@ -154,7 +156,7 @@ internal sealed class RestorationErrands
             return point;
         }
         // Nothing dusty faces the camera: what is left is turned away, so the next drag turns the bone.
-        _unreachable.RemoveWhere(entry => entry.Item1 == bone);
+        _unreachable.Clear();
         return null;
     }
 
@@ -170,7 +172,8 @@ internal sealed class RestorationErrands
     /// <summary>Aiming points spread over every triangle as densely in the mask as <see cref="SampleSpacing"/> asks.</summary>
     private MaskSample[] SamplesOf(BoneSc bone, Mesh mesh, int maskSize)
     {
-        if (_samples.TryGetValue(bone, out var known)) return known;
+        if (_sampled == bone) return _samples;
+        _unreachable.Clear();
         var list = new List<MaskSample>();
         var t = mesh.Triangles;
         for (var k = 0; k < t.Count; k += 3)
@@ -197,7 +200,8 @@ internal sealed class RestorationErrands
                     mesh.Uv[a] * wa + mesh.Uv[b] * wb + mesh.Uv[c] * wc));
             }
         }
-        return _samples[bone] = [.. list];
+        _sampled = bone;
+        return _samples = [.. list];
     }
 
     private static bool IsClean(Texture2D mask, Vector2 uv) =>
