@@ -10,13 +10,13 @@ public static class BoneDirtBuilder
     public const int ChunksPerClump = 6;
     public const float ClumpRadius = 0.11f;
 
-    /// <summary>The bone's mesh needs coordinates from <see cref="BoneUvAtlas.Unwrap"/>; the first child is the clump container.</summary>
-    /// <param name="views">The views of this geometry from the station camera; dust and clumps go only where they reach.</param>
-    public static void Dress(GameEngine engine, BoneTextureSc texture, Mesh mesh, TableViews views, string seedName)
+    /// <summary>The first child of the bone is the clump container; dust and clumps go only where the shape's views reach.</summary>
+    public static void Dress(GameEngine engine, BoneTextureSc texture, BoneShapes.Shape shape, string seedName)
     {
         var seed = StableSeed(seedName);
+        var (mesh, views) = (shape.Unwrapped, shape.Views);
         texture.GameObject.Layer = StationLayers.Bone;
-        texture.dirtMaskTextureBase = DirtMaskPattern.For(mesh, views, seed);
+        texture.dirtMaskTextureBase = shape.StartingMask(seed);
         texture.polishMat = Palette.Rimmed(new Material("Bone on table", ShaderKind.DirtMask, Clean));
         var container = texture.Transform.GetChild(0);
         var random = new Random(seed);

@@ -18,9 +18,7 @@ public static class LevelSiteBuilder
             center + new Vector3(0f, 0.01f, 0f), localScale: span + new Vector3(1f, 0.02f, 1f));
         palette.World?.Apply(engine, level.Look, center, new Vector2(span.X, span.Z) + Vector2.One);
         BuildPieces(engine, root.Transform, level, palette);
-        // Bones of one shape share its unwrapped mesh and table views, which are slow to make.
-        var shapes = new Dictionary<string, (Mesh Mesh, TableViews Views)>(StringComparer.Ordinal);
-        foreach (var bone in level.Bones) BuildBone(engine, root.Transform, center, bone, palette, shapes);
+        foreach (var bone in level.Bones) BuildBone(engine, root.Transform, center, bone, palette);
         BuildStand(engine, root.Transform, level, palette);
         return root;
     }
@@ -64,16 +62,10 @@ public static class LevelSiteBuilder
         }
     }
 
-    private static void BuildBone(GameEngine engine, Transform root, Vector3 center, BoneDescription description, Palette palette,
-        Dictionary<string, (Mesh Mesh, TableViews Views)> shapes)
+    private static void BuildBone(GameEngine engine, Transform root, Vector3 center, BoneDescription description, Palette palette)
     {
-        if (!shapes.TryGetValue(description.Shape, out var shape))
-        {
-            var modelled = BoneLook.MeshOf(description.Shape);
-            var views = TableViews.AtStation(modelled);
-            shapes[description.Shape] = shape = (BoneUvAtlas.Unwrap(modelled, views), views);
-        }
-        var mesh = shape.Mesh;
+        var shape = BoneShapes.Of(description.Shape);
+        var mesh = shape.Unwrapped;
         var renderer = Parts.Drawn(engine, description.Name, root, mesh, palette.BoneDirty,
             center + Vectors.From(description.Position, "position"), Vectors.From(description.Rotation, "rotation"), new Vector3(description.Scale));
         var bone = renderer.GameObject;
@@ -82,7 +74,7 @@ public static class LevelSiteBuilder
         collider.SharedMesh = mesh;
         collider.Convex = true;
         Parts.Pivot(engine, "Dust", bone.Transform, Vector3.Zero).SetActive(false);
-        BoneDirtBuilder.Dress(engine, bone.AddComponent<BoneTextureSc>(), mesh, shape.Views, description.Name);
+        BoneDirtBuilder.Dress(engine, bone.AddComponent<BoneTextureSc>(), shape, description.Name);
         var sc = bone.AddComponent<BoneSc>();
         sc.collectingState = LevelCatalog.CollectingStateOf(description);
         sc.iconPicture = Pictures.Bone(description.Icon, Palette.BoneIvory);
@@ -102,7 +94,7 @@ public static class LevelSiteBuilder
         foreach (var bone in level.Bones)
         {
             var pair = bone.Pair;
-            Parts.Drawn(engine, bone.Name, stand.Transform, BoneLook.MeshOf(bone.Shape), palette.Placeholder,
+            Parts.Drawn(engine, bone.Name, stand.Transform, BoneShapes.Of(bone.Shape).Modelled, palette.Placeholder,
                 Vectors.From(pair.Position, "pair position"), Vectors.From(pair.Rotation, "pair rotation"), new Vector3(bone.Scale));
         }
         var look = Parts.Pivot(engine, StandBaseName, stand.Transform, Vector3.Zero).Transform;

@@ -1,0 +1,47 @@
+using System.Collections.Concurrent;
+
+namespace Fossa.Game;
+
+/// <summary>
+/// What a bone shape needs at the station, made once per run and shared by every level that uses the shape: the
+/// modelled mesh, its views from the station camera, the mesh unwrapped for the dirt mask, and the starting masks.
+/// None of it changes once made (a bone on the table paints a copy of its starting mask).
+/// </summary>
+public static class BoneShapes
+{
+    private static readonly ConcurrentDictionary<string, Lazy<Shape>> Shapes = new(StringComparer.Ordinal);
+
+    public static Shape Of(string shape) =>
+        Shapes.GetOrAdd(shape, name => new Lazy<Shape>(() => Shape.Make(name))).Value;
+
+    public sealed class Shape
+    {
+        private readonly ConcurrentDictionary<int, Lazy<Texture2D>> _masks = new();
+
+        private Shape(Mesh modelled, TableViews views, Mesh unwrapped)
+        {
+            Modelled = modelled;
+            Views = views;
+            Unwrapped = unwrapped;
+        }
+
+        /// <summary>The shape as modelled: the stand's placeholder draws it.</summary>
+        public Mesh Modelled { get; }
+
+        public TableViews Views { get; }
+
+        /// <summary>The shape with its dirt mask coordinates: the bone itself.</summary>
+        public Mesh Unwrapped { get; }
+
+        /// <summary>The starting dirt mask for a seed; read only, copied when the bone is laid on the table.</summary>
+        public Texture2D StartingMask(int seed) =>
+            _masks.GetOrAdd(seed, s => new Lazy<Texture2D>(() => DirtMaskPattern.For(Unwrapped, Views, s))).Value;
+
+        internal static Shape Make(string name)
+        {
+            var modelled = BoneLook.MeshOf(name);
+            var views = TableViews.AtStation(modelled);
+            return new Shape(modelled, views, BoneUvAtlas.Unwrap(modelled, views));
+        }
+    }
+}
