@@ -25,6 +25,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _engine = engine;
         _contacts = new TriggerContacts(this);
         _world.AllowDeactivation = true;
+        _world.BroadPhaseFilter = new DynamicPairFilter();
         _world.IslandDeactivated += OnIslandDeactivated;
         _rayPreFilter = AcceptsRayCandidate;
         _rayPostFilter = static result => result.Normal != Jitter2.LinearMath.JVector.Zero;

@@ -101,4 +101,19 @@ public class ColliderTests
         Assert.Equal(0.5f, crate.Transform.Position.Y, 0.05f);
         Assert.Equal(2f, crate.Transform.Position.X, 0.05f);
     }
+
+    [Fact]
+    public void AKinematicPieceLyingOnTheGroundThatTurnsDynamicRestsOnIt()
+    {
+        using var scene = new PhysicsScene();
+        scene.Box("ground", new Vector3(0f, -1f, 0f), new Vector3(20f, 2f, 20f));
+        var piece = scene.Box("piece", new Vector3(0f, 0.45f, 0f));
+        var body = PhysicsScene.AddBody(piece, kinematic: true);
+        scene.Run(30);
+
+        body.IsKinematic = false;
+        scene.Run(120);
+
+        Assert.Equal(0.5f, piece.Transform.Position.Y, 0.05f);
+    }
 }
