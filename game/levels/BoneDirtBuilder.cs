@@ -76,7 +76,8 @@ public static class BoneDirtBuilder
 
     private static float Spread(Random random) => (float)random.NextDouble() * 2f - 1f;
 
-    private static int StableSeed(string text)
+    /// <summary>The same seed for the same bone name on every run.</summary>
+    internal static int StableSeed(string text)
     {
         var h = 17;
         foreach (var ch in text) h = h * 31 + ch;

@@ -10,9 +10,24 @@ namespace Fossa.Game;
 public static class BoneShapes
 {
     private static readonly ConcurrentDictionary<string, Lazy<Shape>> Shapes = new(StringComparer.Ordinal);
+    private static int _preparing;
 
     public static Shape Of(string shape) =>
         Shapes.GetOrAdd(shape, name => new Lazy<Shape>(() => Shape.Make(name))).Value;
+
+    /// <summary>
+    /// Makes, on a worker thread and once per run, what the catalog's bones need, so that a later level load finds
+    /// it made. A load that needs a shape before the worker is done waits for it, or makes it itself.
+    /// </summary>
+    public static void Prepare(IReadOnlyList<LevelDescription> catalog)
+    {
+        if (Interlocked.Exchange(ref _preparing, 1) == 1) return;
+        var bones = catalog.SelectMany(level => level.Bones).Select(bone => (bone.Shape, Seed: BoneDirtBuilder.StableSeed(bone.Name))).Distinct().ToArray();
+        _ = Task.Run(() =>
+        {
+            foreach (var (shape, seed) in bones) Of(shape).StartingMask(seed);
+        });
+    }
 
     public sealed class Shape
     {

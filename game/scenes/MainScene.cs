@@ -57,6 +57,7 @@ public static class MainScene
         levels.leveltxt = hud.LevelTxt;
         var catalog = LevelCatalog.LoadAll(Path.Combine(engine.Resources.AssetsDirectory, "levels"), engine.Log);
         levels.levels = [.. catalog.Select(level => LevelSiteBuilder.PrefabOf(level, palette))];
+        BoneShapes.Prepare(catalog);
 
         // Hides the launcher's loading panel once this scene is up.
         engine.CreateObject(nameof(Parvicore.Antiaddiction.GameScene)).AddComponent<Parvicore.Antiaddiction.GameScene>();
