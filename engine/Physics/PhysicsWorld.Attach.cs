@@ -174,8 +174,10 @@ public sealed partial class PhysicsWorld
 
     private static void PlaceStaticAnchor(Collider collider, JRigidBody anchor)
     {
+        // Each of Jitter2's pose setters moves every shape in the broad phase (a bone has a thousand): the turn goes
+        // in unannounced, so that the one move below takes both.
+        anchor.Data.Orientation = collider.Transform.Rotation;
         anchor.Position = collider.Transform.TransformPoint(collider.LocalCentre);
-        anchor.Orientation = collider.Transform.Rotation;
     }
 
     /// <summary>
