@@ -58,13 +58,14 @@ public abstract class PointerTool : Behaviour
         tool.Transform.Up = up + (direction - up) * t;
     }
 
-    // The step is a fixed-time step on every frame, not clipped to the distance left.
+    // A fixed-time step on every frame, clipped to the distance left so that a fast tool lands on its target instead of shaking around it.
     private void Travel()
     {
         var position = tool!.Position;
         var toTarget = pos - position;
-        if (toTarget.Length() <= ArrivedWithin) return;
-        tool.MovePosition(position + Vector3.Normalize(toTarget) * toolSpeed * Engine.Time.FixedDeltaTime);
+        var distance = toTarget.Length();
+        if (distance <= ArrivedWithin) return;
+        tool.MovePosition(position + toTarget / distance * MathF.Min(toolSpeed * Engine.Time.FixedDeltaTime, distance));
     }
 
     private static Vector3 SafeNormal(Vector3 v) => v.Length() < 1e-5f ? Vector3.Zero : Vector3.Normalize(v);

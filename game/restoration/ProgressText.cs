@@ -11,7 +11,10 @@ public static class ProgressText
 
     public static string Clumps(float percent) => Percent(percent) + "%\n清理土块";
 
-    public static string Dust(float percent) => Percent(percent) + "%\n清理灰尘";
+    /// <summary>The bone is done only when the station says so: until then the share never reads 100.</summary>
+    public const float MostBeforeDone = 99f;
+
+    public static string Dust(float percent) => Percent(MathF.Min(percent, MostBeforeDone)) + "%\n清理灰尘";
 
     /// <summary>Halves round away from zero: 99.5 shows 100.</summary>
     public static string Percent(float value) =>

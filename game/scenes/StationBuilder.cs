@@ -16,7 +16,10 @@ public static class StationBuilder
     /// <summary>World scale of the bone slot: a bone on the table shows this much larger than in the site.</summary>
     public const float SlotScale = 1.6f;
 
-    public const float ToolSpeed = 3f;
+    public const float ToolSpeed = 8f;
+
+    /// <summary>Degrees the bone turns per unit of the pointer axes: with the axes at a tenth a pixel, about 1° per pixel dragged.</summary>
+    public const float TurnPerAxisUnit = 10f;
 
     public static void Build(GameEngine engine, GameManager manager, Hud hud)
     {
@@ -52,6 +55,7 @@ public static class StationBuilder
         station.m_CleanAuidoS = sound;
 
         var rotate = root.AddComponent<RotateBone>();
+        rotate.rotSpeed = TurnPerAxisUnit;
         manager.rotateBone = rotate;
         BuildBrush(engine, root.Transform, slotHeight + new Vector3(0.62f, -0.36f, -0.1f));
         BuildPolisher(engine, root.Transform, slotHeight + new Vector3(-0.62f, -0.36f, -0.1f));

@@ -13,7 +13,7 @@ public static class UpgradePanelBuilder
     public static AnimationCurve Speed() => AnimationCurve.Linear(1f, 5f, 10f, 8.6f);
 
     /// <summary>Side of the polishing square in mask texels by level (masks are 256 wide).</summary>
-    public static AnimationCurve Clean() => new(new Keyframe(1f, 22f), new Keyframe(5f, 36f), new Keyframe(10f, 56f));
+    public static AnimationCurve Clean() => new(new Keyframe(1f, 30f), new Keyframe(5f, 46f), new Keyframe(10f, 64f));
 
     private static readonly Color PanelColor = new(0.13f, 0.2f, 0.28f, 0.96f);
     private static readonly Color RowColor = new(0.2f, 0.3f, 0.4f);

@@ -21,7 +21,7 @@ public sealed class StartingDustTests
     [MemberData(nameof(Levels))]
     public void Polishing_starts_with_at_most_a_fifth_of_each_mask_clean(int level)
     {
-        using var world = WorldAt(level);
+        using var world = StationSteps.WorldAt(level);
 
         var tooClean = world.Bones
             .Select(bone => (bone.Name, Clean: CleanShare(bone.texture!.dirtMaskTextureBase!)))
@@ -36,7 +36,7 @@ public sealed class StartingDustTests
     [MemberData(nameof(Levels))]
     public void The_dust_lies_where_a_ray_through_the_screen_reaches_it_at_some_turn_of_the_table(int level)
     {
-        using var world = WorldAt(level);
+        using var world = StationSteps.WorldAt(level);
         var bones = world.Bones.ToList();
         world.EnterStationWith([.. bones]);
         var slot = world.Station().bonePos!;
@@ -97,14 +97,4 @@ public sealed class StartingDustTests
     }
 
     private static float CleanShare(Texture2D mask) => MaskPixels.CountOpaqueBlack(mask.RawPixels) / (float)(mask.Width * mask.Height);
-
-    private static GameWorld WorldAt(int level) => new(prefs =>
-    {
-        prefs.SetInt(ProgressKeys.FirstTime, 1);
-        prefs.SetInt(ProgressKeys.Level, level);
-        prefs.SetInt(ProgressKeys.PrevLevel, level - 1);
-        prefs.SetInt(ProgressKeys.DigLevel, 1);
-        prefs.SetInt(ProgressKeys.SpeedLevel, 1);
-        prefs.SetInt(ProgressKeys.CleanLevel, 1);
-    });
 }

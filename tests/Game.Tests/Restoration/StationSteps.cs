@@ -46,4 +46,15 @@ internal static class StationSteps
         var screen = world.Engine.Rendering.MainCamera!.WorldToScreenPoint(point);
         return new Vector2(screen.X, screen.Y);
     }
+
+    /// <summary>A game at that level with every upgrade at its first level.</summary>
+    public static GameWorld WorldAt(int level) => new(prefs =>
+    {
+        prefs.SetInt(ProgressKeys.FirstTime, 1);
+        prefs.SetInt(ProgressKeys.Level, level);
+        prefs.SetInt(ProgressKeys.PrevLevel, level - 1);
+        prefs.SetInt(ProgressKeys.DigLevel, 1);
+        prefs.SetInt(ProgressKeys.SpeedLevel, 1);
+        prefs.SetInt(ProgressKeys.CleanLevel, 1);
+    });
 }

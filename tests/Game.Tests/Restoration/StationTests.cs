@@ -30,9 +30,9 @@ public sealed class StationTests
 
     [Theory]
     [InlineData(0, "20%\n清理灰尘", false)]
-    [InlineData(80, "100%\n清理灰尘", false)]
+    [InlineData(80, "99%\n清理灰尘", false)]
     [InlineData(81, "清洁完成", true)]
-    public void A_polishing_check_shows_the_share_twenty_points_ahead_and_completes_only_above_eighty(int cleanPixels, string shown, bool completes)
+    public void A_polishing_check_shows_the_share_twenty_points_ahead_below_a_hundred_and_completes_only_above_eighty(int cleanPixels, string shown, bool completes)
     {
         using var world = new GameWorld();
         var bone = world.Bones[0];
