@@ -46,6 +46,10 @@ public static class DiggerBuilder
         controller.mainChar = character;
         controller.anim = anim;
 
+        var keeper = root.AddComponent<SiteKeeper>();
+        keeper.rb = body;
+        (keeper.siteMin, keeper.siteMax) = (SiteFenceBuilder.Min, SiteFenceBuilder.Max);
+
         var player = root.AddComponent<PlayerSc>();
         player.backPack = backPack;
         player.controller = controller;

@@ -21,6 +21,7 @@ public static class MainScene
     {
         var palette = new Palette();
         WorldBuilder.Build(engine, palette);
+        SiteFenceBuilder.Build(engine, palette);
         var hud = HudBuilder.Build(engine);
         var player = DiggerBuilder.Build(engine, palette);
         player.controller!.joystick = hud.Joystick;
