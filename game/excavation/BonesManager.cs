@@ -41,6 +41,7 @@ public sealed class BonesManager : Behaviour
             case BoneSc.BoneState.clean: BoneClean(bone.ui); break;
             case BoneSc.BoneState.attached: BoneAttached(bone.ui); break;
         }
+        Guide.instance?.IconChanged(bone.currentState);
     }
 
     public void BoneDirty(Image icon)

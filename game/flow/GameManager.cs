@@ -51,6 +51,7 @@ public sealed class GameManager : Behaviour
             ShowBalance(value);
             // The balance is saved even when the scene has no counter, so no coin is ever lost.
             Engine.Prefs.SetInt(ProgressKeys.Coins, value);
+            upgradeSystem?.ShowAffordable(value);
         }
     }
 
@@ -143,6 +144,13 @@ public sealed class GameManager : Behaviour
     public void ToCleanPos()
     {
         if (cleanPlace is null || camFollow is null || player is null) return;
+        if (cleanPlace.boneInTable is null && player.dirtyBones.Count == 0)
+        {
+            // Nothing to clean: the view stays on the site, and the pad waits for the next arrival.
+            if (TriggerFunctions.instance is not null) TriggerFunctions.instance.inCleanPlace = false;
+            Guide.instance?.Say(GuideTexts.NothingToClean);
+            return;
+        }
         cleanPlace.Enter();
         InStation = true;
         // A return to the site still under way would otherwise finish by trailing the player from the station.

@@ -1,12 +1,23 @@
 namespace Fossa.Game;
 
-/// <summary>The two pad flags: lifting the finger on a pad enters the station or opens the upgrade panel.</summary>
+/// <summary>
+/// The two pad flags: on a pad, lifting the finger, pressing E, Space or Enter, or coming to a stop enters the
+/// station or opens the upgrade panel — whichever way the player moves, arriving and settling is enough.
+/// </summary>
 public sealed class TriggerFunctions : Behaviour
 {
+    /// <summary>Standing this long on a pad enters it.</summary>
+    public const float SettleSeconds = 0.4f;
+
+    /// <summary>Below this share of its walking speed the digger counts as standing.</summary>
+    public const float StandingBelow = 0.1f;
+
     public static TriggerFunctions? instance;
 
     public bool inCleanPlace;
     public bool inUpgrade;
+
+    private float _standingFor;
 
     protected override void Awake() => instance = this;
 
@@ -17,7 +28,8 @@ public sealed class TriggerFunctions : Behaviour
 
     protected override void Update()
     {
-        if (!Engine.Input.PointerReleased) return;
+        if (!Entering()) return;
+        _standingFor = 0f;
         if (inCleanPlace) GameManager.instance?.ToCleanPos();
         if (!inUpgrade) return;
         var upgrades = GameManager.instance?.upgradeSystem;
@@ -25,5 +37,23 @@ public sealed class TriggerFunctions : Behaviour
         upgrades.UpgradePanelState(true);
         inUpgrade = false;
         upgrades.quadUI?.Highlight(false);
+    }
+
+    private bool Entering()
+    {
+        var input = Engine.Input;
+        if (input.PointerReleased) return true;
+        if (!inCleanPlace && !inUpgrade)
+        {
+            _standingFor = 0f;
+            return false;
+        }
+        if (input.GetKeyDown(Key.E) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter)) return true;
+        var controller = GameManager.instance?.player?.controller;
+        var stick = controller?.joystick;
+        var idle = stick is null || (stick.Horizontal == 0f && stick.Vertical == 0f);
+        var standing = controller is { mooving: true } && controller.curSpeed < StandingBelow && !input.PointerHeld && idle;
+        _standingFor = standing ? _standingFor + Engine.Time.DeltaTime : 0f;
+        return _standingFor >= SettleSeconds;
     }
 }

@@ -45,6 +45,7 @@ public static class MainScene
         manager.replayConfirm = PausePanelsBuilder.Build(engine, hud.Settings).confirm;
         flow.AddComponent<TriggerFunctions>();
         StationBuilder.Build(engine, manager, hud);
+        GuideBuilder.Build(engine, hud.LevelTxt.Transform.Parent!);
         engine.CreateObject(nameof(GameSounds)).AddComponent<GameSounds>().TapOnButtons(hud.LevelTxt.Transform.Parent!);
 
         var bones = flow.AddComponent<BonesManager>();

@@ -24,15 +24,15 @@ public static class StationBuilder
     public static void Build(GameEngine engine, GameManager manager, Hud hud)
     {
         var canvas = hud.LevelTxt.Transform.Parent!;
-        var station = BuildStation(engine, manager);
+        var station = BuildStation(engine, manager, canvas);
         manager.upgradeSystem = UpgradePanelBuilder.Build(engine, canvas);
-        station.upgradeQuadUI = BuildPad(engine, "UpgradePad", Tags.Upgrade, UpgradePoint, "升级",
+        station.upgradeQuadUI = BuildPad(engine, canvas, "UpgradePad", Tags.Upgrade, UpgradePoint, "升级",
             Pictures.UpArrow("upgrade pad icon", Color.White), new Color(0.12f, 0.22f, 0.1f, 0.6f));
         StationHudBuilder.Build(engine, canvas, manager);
         if (manager.posMusuemSkeleton is { } display) VisitorBuilder.Build(engine, display);
     }
 
-    private static CleanPlace BuildStation(GameEngine engine, GameManager manager)
+    private static CleanPlace BuildStation(GameEngine engine, GameManager manager, Transform canvas)
     {
         var root = Parts.Pivot(engine, "CleanPlace", null, StationPoint);
         var station = root.AddComponent<CleanPlace>();
@@ -47,7 +47,7 @@ public static class StationBuilder
         // Far enough aside that the digger and its axe stay out of the station camera's view.
         station.playerWaitPos = Parts.Pivot(engine, "playerWaitPos", root.Transform, new(-2.6f, 0f, 0.3f)).Transform;
         station.camPos = CameraPoint(engine, root.Transform, StationPoint + slotHeight);
-        station.quadUI = BuildPad(engine, "CleanPad", Tags.CleanPlace, StationPoint + new Vector3(0f, 0f, -1.7f), "清理",
+        station.quadUI = BuildPad(engine, canvas, "CleanPad", Tags.CleanPlace, StationPoint + new Vector3(0f, 0f, -1.7f), "清理",
             Pictures.Brush("clean pad icon", Color.White), new Color(0.1f, 0.16f, 0.24f, 0.6f));
 
         var sound = root.AddComponent<AudioSource>();
@@ -132,8 +132,8 @@ public static class StationBuilder
         return tool;
     }
 
-    /// <summary>A floor pad: a trigger volume with the pad's tag, a tinted background, an icon and a label.</summary>
-    private static QuadUI BuildPad(GameEngine engine, string name, string tag, Vector3 at, string label, Sprite icon, Color background)
+    /// <summary>A floor pad: a trigger volume with the pad's tag, a tinted background, an icon and a label drawn as interface text over it.</summary>
+    private static QuadUI BuildPad(GameEngine engine, Transform canvas, string name, string tag, Vector3 at, string label, Sprite icon, Color background)
     {
         var pad = Parts.Pivot(engine, name, null, at);
         pad.Tag = tag;
@@ -152,6 +152,10 @@ public static class StationBuilder
         text.CharacterSize = 0.3f;
         text.Color = Color.White;
         quad.text = text;
+        var shown = Ui.Label(engine, name + "Label", canvas, Vector2.Zero, Vector2.Zero, new Vector2(160f, 44f), label, 30);
+        shown.RectTransform.Pivot = Ui.Center;
+        var follow = shown.GameObject.AddComponent<WorldLabel>();
+        (follow.source, follow.canvas, follow.label) = (text, canvas.GetComponent<Canvas>(), shown);
         return quad;
     }
 }

@@ -9,6 +9,10 @@ public sealed class UpgradeSystem : Behaviour
     public const string Maximum = "最大";
     public const float TipSeconds = 1.5f;
 
+    /// <summary>A buy button the balance cannot pay for is greyed, its price red; pressed, it still says why.</summary>
+    public static readonly Color UnaffordableButton = new(0.45f, 0.47f, 0.5f);
+    public static readonly Color ShortPrice = new(1f, 0.5f, 0.45f);
+
     public Text? digLvlTxt;
     public Text? digCoins;
     private int digCost;
@@ -114,6 +118,7 @@ public sealed class UpgradeSystem : Behaviour
         digLevel = SavedProgress.TrackLevel(Engine.Prefs, ProgressKeys.DigLevel);
         digCost = ShowTrack(digLevel, digLvlTxt, digCoins);
         CheckDigBtn();
+        ShowAffordable(GameManager.instance?.coins ?? 0);
         GameManager.instance?.player?.dig?.SetDigValues(digSizeCurve?.Evaluate(digLevel) ?? 1f, axeSizeCurve?.Evaluate(digLevel) ?? 0f);
     }
 
@@ -122,6 +127,7 @@ public sealed class UpgradeSystem : Behaviour
         speedLevel = SavedProgress.TrackLevel(Engine.Prefs, ProgressKeys.SpeedLevel);
         speedCost = ShowTrack(speedLevel, speedLvlTxt, speedCoins);
         CheckSpeedBtn();
+        ShowAffordable(GameManager.instance?.coins ?? 0);
         if (GameManager.instance?.player?.controller is { } controller && speedCurve is not null) controller.speed = speedCurve.Evaluate(speedLevel);
     }
 
@@ -130,6 +136,7 @@ public sealed class UpgradeSystem : Behaviour
         cleanLevel = SavedProgress.TrackLevel(Engine.Prefs, ProgressKeys.CleanLevel);
         cleanCost = ShowTrack(cleanLevel, cleanLvlTxt, cleanCoins);
         CheckCleanBtn();
+        ShowAffordable(GameManager.instance?.coins ?? 0);
         if (GameManager.instance?.polish is { } polish && cleanCurve is not null) polish.size = (int)cleanCurve.Evaluate(cleanLevel);
     }
 
@@ -138,6 +145,20 @@ public sealed class UpgradeSystem : Behaviour
     private void CheckSpeedBtn() => CheckMaximum(speedLevel, maxSpeedCurve, speedCoins, speedBtn);
 
     private void CheckCleanBtn() => CheckMaximum(cleanLevel, maxCleanCurve, cleanCoins, cleanBtn);
+
+    public void ShowAffordable(int coins)
+    {
+        ShowAffordable(digBtn, digCoins, digCost, digLevel < maxDigSize, coins);
+        ShowAffordable(speedBtn, speedCoins, speedCost, speedLevel < maxSpeedCurve, coins);
+        ShowAffordable(cleanBtn, cleanCoins, cleanCost, cleanLevel < maxCleanCurve, coins);
+    }
+
+    private static void ShowAffordable(Button? button, Text? price, int cost, bool buyable, int coins)
+    {
+        var unaffordable = buyable && coins < cost;
+        if (button?.GetComponent<Image>() is { } background) background.Color = unaffordable ? UnaffordableButton : Color.White;
+        if (price is not null) price.Color = unaffordable ? ShortPrice : Color.White;
+    }
 
     private static int ShowTrack(int level, Text? levelText, Text? priceText)
     {

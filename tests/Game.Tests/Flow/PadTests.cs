@@ -16,6 +16,9 @@ public sealed class PadTests
         world.Manager.percentProgress = progress;
         world.Manager.rotateBone = world.Engine.Build(() => world.Engine.CreateObject("Rotate").AddComponent<RotateBone>());
         world.Manager.clean = world.Engine.Build(() => world.Engine.CreateObject("Brush").AddComponent<CleanSc>());
+        var bone = world.Bones[0];
+        player.CollectBone(bone);
+        world.Run(1f);
 
         world.Input.PointerDown(new Vector2(500f, 900f));
         world.Step();
@@ -37,7 +40,7 @@ public sealed class PadTests
         Assert.False(world.Rig.isFollowing);
         Assert.Equal(Dark, pad.bg.Material.Color);
         Assert.Equal("开始清理", progress.Value);
-        Assert.Null(station.boneInTable);
+        Assert.Same(bone, station.boneInTable);
 
         pad.Highlight(true);
         world.Input.PointerDown(new Vector2(500f, 900f));
@@ -45,6 +48,103 @@ public sealed class PadTests
         world.Input.PointerUp();
         world.Step();
         Assert.NotEqual(Dark, pad.bg.Material.Color);
+    }
+
+    public static TheoryData<string> WaysIn() => ["release", "E", "Space", "Enter", "stand"];
+
+    [Theory]
+    [MemberData(nameof(WaysIn))]
+    public void Arriving_on_the_station_pad_enters_by_a_release_a_key_or_standing_still(string way)
+    {
+        using var world = new GameWorld();
+        world.Player.CollectBone(world.Bones[0]);
+        world.Run(1f);
+        StepOnto(world, world.Manager.cleanPlace!.quadUI!);
+        Assert.False(world.Manager.rotateBone!.working);
+
+        Enter(world, way);
+
+        Assert.True(world.Manager.rotateBone.working);
+        Assert.False(world.Player.controller!.mooving);
+        Assert.Same(world.Bones[0], world.Manager.cleanPlace.boneInTable);
+    }
+
+    [Fact]
+    public void Walking_across_the_pad_enters_nothing()
+    {
+        using var world = new GameWorld();
+        world.Player.CollectBone(world.Bones[0]);
+        world.Run(1f);
+        StepOnto(world, world.Manager.cleanPlace!.quadUI!);
+        world.Input.KeyDown(Key.A);
+        world.Step(3);
+        Assert.True(TriggerFunctions.instance!.inCleanPlace);
+
+        world.Run(0.2f);
+
+        Assert.False(world.Manager.rotateBone!.working);
+    }
+
+    [Fact]
+    public void An_empty_backpack_does_not_open_the_station_and_says_why()
+    {
+        using var world = new GameWorld();
+        StepOnto(world, world.Manager.cleanPlace!.quadUI!);
+
+        Enter(world, "E");
+
+        Assert.False(world.Manager.rotateBone!.working);
+        Assert.True(world.Player.controller!.mooving);
+        Assert.Equal(GuideTexts.NothingToClean, Guide.instance!.hint!.Value);
+        Assert.True(Guide.instance.hint.IsActiveAndEnabled);
+        world.Run(1f);
+        Assert.False(world.Manager.rotateBone.working);
+    }
+
+    [Fact]
+    public void Standing_on_the_upgrade_pad_opens_the_panel_once()
+    {
+        using var world = new GameWorld();
+        var upgrades = world.Manager.upgradeSystem!;
+        StepOnto(world, upgrades.quadUI!);
+
+        Enter(world, "stand");
+        world.Run(1f);
+
+        Assert.Equal(Vector3.One, upgrades.panel!.LocalScale);
+        upgrades.UpgradePanelState(false);
+        world.Run(2f);
+        Assert.Equal(Vector3.Zero, upgrades.panel.LocalScale);
+    }
+
+    private static void StepOnto(GameWorld world, QuadUI pad)
+    {
+        world.Player.controller!.rb!.Position = pad.Transform.Position;
+        world.Step(2);
+        world.Input.KeyUp(Key.A);
+    }
+
+    private static void Enter(GameWorld world, string way)
+    {
+        switch (way)
+        {
+            case "release":
+                world.Input.PointerDown(new Vector2(500f, 900f));
+                world.Step();
+                world.Input.PointerUp();
+                world.Step();
+                break;
+            case "stand":
+                world.Run(TriggerFunctions.SettleSeconds + 0.2f);
+                break;
+            default:
+                var key = Enum.Parse<Key>(way);
+                world.Input.KeyDown(key);
+                world.Step();
+                world.Input.KeyUp(key);
+                world.Step();
+                break;
+        }
     }
 
     private static (CleanPlace Station, QuadUI Pad, BoxCollider PadCollider) AddStation(GameWorld world)

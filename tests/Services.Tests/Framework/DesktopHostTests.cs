@@ -46,13 +46,16 @@ public sealed class DesktopHostTests : IDisposable
     }
 
     [Fact]
-    public void Closing_the_video_early_reports_nothing()
+    public void Closing_the_video_early_says_no_reward_was_earned_and_reports_nothing()
     {
         Start();
         AdEventUtils.PostEvent(AdEventManager.AcquireEvent(() => _coins += 100));
         _fx.Run(1f);
 
         Click("RewardedVideo", "Close");
+        _fx.Step();
+        Assert.Contains("视频没看完，没有奖励", TextsOf("RewardedVideo"));
+        Assert.DoesNotContain(_fx.Engine.Find("RewardedVideo")!.GetComponentsInChildren<Button>(), b => b.IsActiveAndEnabled);
         _fx.Run(5f);
 
         Assert.Equal(0, _coins);
