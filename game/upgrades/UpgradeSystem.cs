@@ -80,7 +80,12 @@ public sealed class UpgradeSystem : Behaviour
             if (manager?.player is { } player)
             {
                 player.Transform.RotateTo(new Vector3(0f, -180f, 0f), 0.3f);
-                if (quadUI is not null) player.Transform.MoveTo(quadUI.Transform.Position, 0.3f);
+                // Set on the pad by the panel itself, the digger's arrival there asks for nothing more.
+                if (quadUI is not null)
+                    player.Transform.MoveTo(quadUI.Transform.Position, 0.3f).OnComplete(() =>
+                    {
+                        if (TriggerFunctions.instance is not null) TriggerFunctions.instance.inUpgrade = false;
+                    });
             }
         }
         else

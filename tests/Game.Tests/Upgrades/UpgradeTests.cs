@@ -115,6 +115,23 @@ public sealed class UpgradeTests
     }
 
     [Fact]
+    public void A_buy_button_shows_grey_with_a_red_price_while_the_balance_falls_short_and_turns_back_when_coins_come_in()
+    {
+        using var world = new GameWorld(prefs => prefs.SetInt("Coins", 59));
+        var upgrades = world.Manager.upgradeSystem!;
+        var button = upgrades.cleanBtn!.GetComponent<Image>()!;
+        Assert.Equal(UpgradeSystem.UnaffordableButton, button.Color);
+        Assert.Equal(UpgradeSystem.ShortPrice, upgrades.cleanCoins!.Color);
+
+        world.Manager.coins += 1;
+
+        Assert.Equal(Color.White, button.Color);
+        Assert.Equal(Color.White, upgrades.cleanCoins.Color);
+        upgrades.UpgradeClean();
+        Assert.Equal(UpgradeSystem.UnaffordableButton, button.Color);
+    }
+
+    [Fact]
     public void Exactly_the_price_is_enough_and_the_polishing_square_grows_with_the_level()
     {
         using var world = new GameWorld(prefs => prefs.SetInt("Coins", 60));

@@ -1,0 +1,107 @@
+namespace Fossa.Game.Tests.Flow;
+
+public sealed class GuidanceTests
+{
+    [Fact]
+    public void On_the_first_level_the_line_and_the_arrow_lead_to_the_bones_then_the_station_then_the_stand()
+    {
+        using var world = new GameWorld();
+        var guide = Guide.instance!;
+        world.Step();
+        AssertLeadsTo(world, GuideTexts.FindBones, NearestBone(world));
+
+        foreach (var bone in world.Bones) world.Player.CollectBone(bone);
+        world.Run(1f);
+        AssertLeadsTo(world, GuideTexts.ToStation, world.Manager.cleanPlace!.quadUI!.Transform.Position);
+
+        world.Manager.ToCleanPos();
+        world.Step();
+        Assert.Equal(GuideTexts.Brush, guide.objective!.Value);
+        Assert.False(guide.arrow!.GameObject.ActiveSelf);
+        world.Manager.ToPolishing();
+        world.Step();
+        Assert.Equal(GuideTexts.Polish, guide.objective.Value);
+        Assert.Equal(GuideTexts.TurnBone, guide.hint!.Value);
+
+        world.Manager.ToIdlePos();
+        foreach (var bone in world.Bones.ToList()) world.Player.BoneCleaned(bone);
+        world.Run(1.6f);
+        AssertLeadsTo(world, GuideTexts.ToStand, world.Stand.Transform.Position);
+    }
+
+    [Fact]
+    public void Later_levels_keep_the_line_but_point_no_arrow()
+    {
+        using var world = new GameWorld(prefs =>
+        {
+            prefs.SetInt(ProgressKeys.FirstTime, 1);
+            prefs.SetInt(ProgressKeys.Level, 2);
+        });
+        world.Step();
+
+        Assert.Equal(GuideTexts.FindBones, Guide.instance!.objective!.Value);
+        Assert.False(Guide.instance.arrow!.GameObject.ActiveSelf);
+        Assert.False(Guide.instance.marker!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Each_icon_state_is_explained_the_first_time_it_shows_and_the_line_goes_away()
+    {
+        using var world = new GameWorld();
+        var hint = Guide.instance!.hint!;
+        var (first, second) = (world.Bones[0], world.Bones[1]);
+
+        world.Player.CollectBone(first);
+        world.Run(1f);
+        Assert.Equal(GuideTexts.IconDirty, hint.Value);
+        Assert.True(hint.IsActiveAndEnabled);
+
+        world.Run(Guide.HintSeconds);
+        Assert.False(hint.GameObject.ActiveInHierarchy);
+        world.Player.CollectBone(second);
+        world.Run(1f);
+        Assert.False(hint.GameObject.ActiveInHierarchy);
+
+        first.currentState = BoneSc.BoneState.clean;
+        BonesManager.instance!.UpdateState(first);
+        world.Step();
+        Assert.Equal(GuideTexts.IconClean, hint.Value);
+        Assert.True(hint.IsActiveAndEnabled);
+    }
+
+    [Fact]
+    public void A_pad_label_shows_its_words_over_the_pad_where_the_camera_sees_it()
+    {
+        using var world = new GameWorld();
+        var pad = world.Manager.upgradeSystem!.quadUI!;
+        world.Step();
+
+        var label = world.Engine.FindObjectsOfType<WorldLabel>().Single(l => l.source == pad.text);
+        var screen = world.Engine.Rendering.MainCamera!.WorldToScreenPoint(pad.text!.Transform.Position);
+
+        Assert.Equal("升级", label.label!.Value);
+        Assert.True(label.label.IsActiveAndEnabled);
+        Assert.True(label.label.RectTransform.ScreenRect.Contains(new Vector2(screen.X, screen.Y)));
+        pad.Highlight(true);
+        world.Step();
+        Assert.Equal(pad.text.Color, label.label.Color);
+    }
+
+    private static void AssertLeadsTo(GameWorld world, string line, Vector3 goal)
+    {
+        var guide = Guide.instance!;
+        Assert.Equal(line, guide.objective!.Value);
+        Assert.Equal(goal, guide.Goal);
+        Assert.True(guide.marker!.GameObject.ActiveSelf);
+        var toGoal = goal - world.Player.Transform.Position;
+        toGoal.Y = 0f;
+        Assert.True(guide.arrow!.GameObject.ActiveSelf);
+        Assert.True(Vector3.Dot(Vector3.Normalize(toGoal), guide.arrow.Forward) > 0.99f, "The arrow does not point at the goal.");
+    }
+
+    private static Vector3 NearestBone(GameWorld world)
+    {
+        var at = world.Player.Transform.Position;
+        return world.Bones.OrderBy(b => Vector3.Distance(at, b.Transform.Position)).First().Transform.Position;
+    }
+}
