@@ -17,7 +17,7 @@ public sealed class BoneSc : Behaviour
 
     public MeshCollider? coll;
     public MeshRenderer? rend;
-    public Color highlight = new(0.9f, 0.75f, 0.3f);
+    public Color highlight = new(0.35f, 0.25f, 0.05f);
     public BoneTextureSc? texture;
     public int dustTotal;
     public Image? ui;

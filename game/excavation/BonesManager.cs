@@ -58,6 +58,7 @@ public sealed class BonesManager : Behaviour
 
     public void BoneAttached(Image icon)
     {
+        GameSounds.instance?.BonePlaced();
         if (icon.Transform.ChildCount > 0)
             icon.Transform.GetChild(0).ScaleTo(Vector3.One, 0.65f).SetEase(Ease.OutBack, 3f);
         bonesAttached++;

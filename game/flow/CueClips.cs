@@ -38,4 +38,32 @@ public static class CueClips
     public static readonly AudioClip Tap = AudioSynth.Tone("tap", 1100f, 700f, 0.045f, Waveform.Sine, 0.25f, new Envelope(0.002f, 0.01f, 0.5f, 0.03f));
 
     public static readonly AudioClip ClumpBurst = AudioSynth.Noise("clump burst", 0.22f, 0.34f, 0.6f, new Envelope(0.003f, 0.05f, 0.35f, 0.13f), seed: 23);
+
+    /// <summary>A finished bone: three bell notes climbing.</summary>
+    public static readonly AudioClip BoneFinished = AudioSynth.Sequence("bone finished",
+        AudioSynth.Tone("bone finished 1", 1318.5f, 0.08f, Waveform.Sine, 0.24f, Bell),
+        AudioSynth.Tone("bone finished 2", 1661.2f, 0.08f, Waveform.Sine, 0.24f, Bell),
+        AudioSynth.Tone("bone finished 3", 1975.5f, 0.26f, Waveform.Sine, 0.26f, Bell));
+
+    /// <summary>A bone set on the stand: a short wooden knock.</summary>
+    public static readonly AudioClip BonePlaced = AudioSynth.Tone("bone placed", 330f, 196f, 0.1f, Waveform.Triangle, 0.34f,
+        new Envelope(0.002f, 0.03f, 0.3f, 0.05f));
+
+    public static readonly AudioClip RewardPaid = AudioSynth.Sequence("reward paid",
+        AudioSynth.Tone("reward paid 1", 1568f, 0.07f, Waveform.Sine, 0.26f, Bell),
+        AudioSynth.Tone("reward paid 2", 2093f, 0.07f, Waveform.Sine, 0.26f, Bell),
+        AudioSynth.Tone("reward paid 3", 2637f, 0.3f, Waveform.Sine, 0.24f, Bell));
+
+    /// <summary>G, C, E, G, then the high C held longer than the skeleton's fanfare.</summary>
+    public static readonly AudioClip LevelWon = AudioSynth.Sequence("level won",
+        AudioSynth.Tone("level won 1", 392f, 0.12f, Waveform.Triangle, 0.3f, Note),
+        AudioSynth.Tone("level won 2", 523.3f, 0.12f, Waveform.Triangle, 0.3f, Note),
+        AudioSynth.Tone("level won 3", 659.3f, 0.12f, Waveform.Triangle, 0.3f, Note),
+        AudioSynth.Tone("level won 4", 784f, 0.16f, Waveform.Triangle, 0.3f, Note),
+        AudioSynth.Tone("level won 5", 1046.5f, 0.8f, Waveform.Triangle, 0.32f, new Envelope(0.01f, 0.15f, 0.7f, 0.5f)));
+
+    /// <summary>The background loop: a slow, quiet pentatonic tune that ends where it starts, so the loop has no seam.</summary>
+    public static readonly AudioClip Music = AudioSynth.Sequence("music",
+        [.. ((float[])[261.6f, 329.6f, 392f, 329.6f, 440f, 392f, 329.6f, 293.7f, 261.6f, 293.7f, 329.6f, 392f, 329.6f, 293.7f, 246.9f, 261.6f])
+            .Select((hz, i) => AudioSynth.Tone($"music {i + 1}", hz, 0.5f, Waveform.Triangle, 0.16f, new Envelope(0.04f, 0.1f, 0.7f, 0.2f)))]);
 }

@@ -8,6 +8,7 @@ namespace Fossa.Game;
 public sealed class GameManager : Behaviour
 {
     public const string GameSceneName = "Main Scene";
+    public const string WonText = "过关！";
 
     public static GameManager? instance;
 
@@ -42,6 +43,10 @@ public sealed class GameManager : Behaviour
 
     /// <summary>From entering the station until leaving it; the station's tools work only then.</summary>
     public bool InStation { get; private set; }
+    public Transform? winBanner;
+    public Text? winTally;
+
+    private int _coinsBeforePayout;
 
     public int coins
     {
@@ -67,6 +72,7 @@ public sealed class GameManager : Behaviour
 
     private void ShowBalance(int value)
     {
+        var gained = value > _coins;
         _coins = value;
         var frame = coinsTxt?.Transform.Parent;
         if (coinsTxt is { IsDestroyed: false }) coinsTxt.Value = LabelFormat.TwoDigits(value);
@@ -74,7 +80,15 @@ public sealed class GameManager : Behaviour
         {
             Engine.Tweens.Complete(frame);
             frame.PunchScale(new Vector3(0.15f), 0.1f, 10, 1f);
+            if (gained) UiBurst.Spawn(Engine, frame, CoinIconOffset, UiBurst.CoinFlash);
         }
+        ShowTally();
+    }
+
+    /// <summary>The won level's tally: the coins paid in since the skeleton was complete.</summary>
+    private void ShowTally()
+    {
+        if (winTally is { IsDestroyed: false }) winTally.Value = "+" + LabelFormat.TwoDigits(Math.Max(0, _coins - _coinsBeforePayout));
     }
 
     protected override void Awake()
@@ -88,6 +102,12 @@ public sealed class GameManager : Behaviour
     {
         if (instance == this) instance = null;
     }
+
+    /// <summary>Where the coin icon sits in the counter's frame, from its middle.</summary>
+    private static readonly Vector2 CoinIconOffset = new(-48f, 0f);
+
+    /// <summary>Where the confetti bursts from, from the middle of the screen: about the banner.</summary>
+    private static readonly Vector2 ConfettiFrom = new(0f, 200f);
 
     protected override void OnEnable()
     {
@@ -206,6 +226,7 @@ public sealed class GameManager : Behaviour
 
     public void SkeletonComplete()
     {
+        _coinsBeforePayout = coins;
         GameSounds.instance?.SkeletonCompleted();
         StartCoroutine(SkeletonCompleteSequence());
     }
@@ -228,6 +249,10 @@ public sealed class GameManager : Behaviour
     public void Won()
     {
         nextBtn?.ScaleTo(Vector3.One, 0.5f).SetEase(Ease.OutBack);
+        winBanner?.ScaleTo(Vector3.One, 0.5f).SetEase(Ease.OutBack);
+        ShowTally();
+        if (winBanner?.Parent is { } canvas) UiBurst.Spawn(Engine, canvas, ConfettiFrom, UiBurst.Confetti);
+        GameSounds.instance?.LevelWon();
         SavedProgress.SaveWin(Engine.Prefs, _coins);
     }
 

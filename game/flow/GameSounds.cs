@@ -23,6 +23,10 @@ public sealed class GameSounds : Behaviour
     private AudioSource? _purchaseRefused;
     private AudioSource? _tap;
     private AudioSource? _clumpBurst;
+    private AudioSource? _boneFinished;
+    private AudioSource? _bonePlaced;
+    private AudioSource? _rewardPaid;
+    private AudioSource? _levelWon;
     private int _nextCoinVoice;
     private int _coinNote;
     private float _lastCoinAt = float.NegativeInfinity;
@@ -36,6 +40,10 @@ public sealed class GameSounds : Behaviour
         _purchaseRefused = Source(CueClips.PurchaseRefused);
         _tap = Source(CueClips.Tap);
         _clumpBurst = Source(CueClips.ClumpBurst);
+        _boneFinished = Source(CueClips.BoneFinished);
+        _bonePlaced = Source(CueClips.BonePlaced);
+        _rewardPaid = Source(CueClips.RewardPaid);
+        _levelWon = Source(CueClips.LevelWon);
         for (var i = 0; i < _coins.Length; i++) _coins[i] = Source(null);
     }
 
@@ -74,6 +82,14 @@ public sealed class GameSounds : Behaviour
     public void Tap() => _tap?.Play();
 
     public void ClumpBurst() => _clumpBurst?.Play();
+
+    public void BoneFinished() => _boneFinished?.Play();
+
+    public void BonePlaced() => _bonePlaced?.Play();
+
+    public void RewardPaid() => _rewardPaid?.Play();
+
+    public void LevelWon() => _levelWon?.Play();
 
     private AudioSource Source(AudioClip? clip)
     {

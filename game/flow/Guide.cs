@@ -9,6 +9,9 @@ public sealed class Guide : Behaviour
 {
     public const float HintSeconds = 3.5f;
     public const float ArrowDistance = 1.3f;
+
+    /// <summary>Just above the soil's top, so the arrow shows over the diggable ground too.</summary>
+    public const float ArrowHeight = 0.58f;
     public const float MarkerHeight = 2f;
 
     /// <summary>Closer than this the goal is reached and the arrow stands aside.</summary>
@@ -133,7 +136,7 @@ public sealed class Guide : Behaviour
             if (distance > 1e-3f)
             {
                 var direction = flat / distance;
-                arrow.Position = new Vector3(at.X, 0.06f, at.Z) + direction * ArrowDistance;
+                arrow.Position = new Vector3(at.X, ArrowHeight, at.Z) + direction * ArrowDistance;
                 arrow.Rotation = MathUtil.LookRotation(direction, Vector3.UnitY);
             }
         }

@@ -41,7 +41,11 @@ public sealed class RewardedVideo
         // A report for a video that was never asked for, or reported twice, pays nothing.
         if (_playing == 0) return;
         _playing--;
-        if (GameManager.instance is { IsDestroyed: false } manager) manager.AddCoins(Reward);
+        if (GameManager.instance is { IsDestroyed: false } manager)
+        {
+            manager.AddCoins(Reward);
+            GameSounds.instance?.RewardPaid();
+        }
         else SavedProgress.AddCoins(_prefs, Reward);
         if (_sceneGone && _playing == 0) Event.Release();
     }

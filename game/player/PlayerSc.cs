@@ -13,7 +13,7 @@ public sealed class PlayerSc : Behaviour
     public List<BoneSc> dirtyBones = [];
     public List<BoneSc> cleanedBones = [];
     public PlayerController? controller;
-    public Color backpackHughlightColor = new(1f, 0.85f, 0.3f);
+    public Color backpackHughlightColor = new(0.3f, 0.28f, 0.12f);
     public Transform? coinsCollection;
     public DigSc? dig;
     public Animator? anim;
@@ -106,6 +106,11 @@ public sealed class PlayerSc : Behaviour
     {
         m_DigGround?.Play();
         if (dig is null) return;
+        if (dig.digGrounds.Count > 0)
+        {
+            WorldBurst.Spawn(Engine, dig.Transform.Position, WorldBurst.Dust);
+            Engine.Rendering.MainCamera?.GetComponent<CameraShake>()?.Shake();
+        }
         foreach (var piece in dig.digGrounds.ToArray())
         {
             piece.Dig();

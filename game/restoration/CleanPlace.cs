@@ -54,6 +54,8 @@ public sealed class CleanPlace : Behaviour
         if (!(b > PolishedEnough)) return;
         manager.SetPercentProgress(ProgressText.Done);
         mask.PaintAll();
+        GameSounds.instance?.BoneFinished();
+        WorldBurst.Spawn(Engine, boneInTable.Transform.Position, WorldBurst.Sparkle);
         NextBone();
     }
 

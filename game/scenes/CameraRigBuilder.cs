@@ -22,6 +22,7 @@ public static class CameraRigBuilder
         var camera = Parts.Pivot(engine, CameraPath, rig.Transform, SitePose.Position, SitePose.Euler);
         camera.Tag = Camera.MainCameraTag;
         var lens = camera.AddComponent<Camera>();
+        camera.AddComponent<CameraShake>();
         lens.FieldOfView = 55f;
         lens.ClearColor = Palette.Sky;
         Parts.Pivot(engine, "CoinsCollectPos", camera.Transform, CoinsCollectPoint);

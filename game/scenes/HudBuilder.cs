@@ -14,7 +14,9 @@ public sealed record Hud(
     Joystick Joystick,
     Button WatchAd,
     Button NextButton,
-    Parvicore.SettingsPanel Settings);
+    Parvicore.SettingsPanel Settings,
+    Transform WinBanner,
+    Text WinTally);
 
 /// <summary>The portrait HUD: coin counter, level label, progress bar, bone icons, reward, settings and next-level buttons, joystick.</summary>
 public static class HudBuilder
@@ -88,15 +90,32 @@ public static class HudBuilder
         ShowAsCog(engine, gear);
 
         var joystick = Joystick(engine, root);
-        var next = Ui.Button(engine, "NextButton", root, Ui.Center, new Vector2(0f, -140f), new Vector2(280f, 96f),
+        // At the bottom, clear of the exhibit in the middle of the museum view.
+        var next = Ui.Button(engine, "NextButton", root, Ui.BottomCenter, new Vector2(0f, 110f), new Vector2(280f, 96f),
             Pictures.RoundedBar("next", Palette.NextLevel));
         Ui.Label(engine, "Label", next.Transform, Ui.Center, Vector2.Zero, new Vector2(260f, 90f), "下一关", 40);
         next.Transform.LocalScale = Vector3.Zero;
+        var (banner, tally) = WinBanner(engine, root);
 
         return new Hud(coins, level, bar, iconRow, BoneIconPrefab(),
             Pictures.RoundedSquare("bone dirty", new Color(0.62f, 0.45f, 0.28f)),
             Pictures.RoundedSquare("bone clean", new Color(0.3f, 0.62f, 0.85f)),
-            joystick, watchAd, next, settings);
+            joystick, watchAd, next, settings, banner, tally);
+    }
+
+    /// <summary>The won level's banner (hidden at scale 0) under the icon row: the cheer and the coins the level paid.</summary>
+    private static (Transform Banner, Text Tally) WinBanner(GameEngine engine, Transform root)
+    {
+        var banner = Ui.Picture(engine, "WinBanner", root, Ui.TopCenter, new Vector2(0f, -225f), new Vector2(420f, 140f),
+            Pictures.RoundedSquare("win banner", new Color(0.95f, 0.55f, 0.15f, 0.95f), 0.2f));
+        banner.RaycastTarget = false;
+        Ui.Label(engine, "Cheer", banner.Transform, Ui.TopCenter, new Vector2(0f, -8f), new Vector2(400f, 70f), GameManager.WonText, 58);
+        var tally = Ui.Label(engine, "Tally", banner.Transform, Ui.BottomCenter, new Vector2(16f, 12f), new Vector2(200f, 50f), "+00", 36);
+        tally.Color = new Color(1f, 0.95f, 0.6f);
+        Ui.Picture(engine, "Coin", tally.Transform, new Vector2(0f, 0.5f), new Vector2(-8f, 0f), new Vector2(40f, 40f), Pictures.Coin("tally coin"))
+            .RaycastTarget = false;
+        banner.Transform.LocalScale = Vector3.Zero;
+        return (banner.Transform, tally);
     }
 
     /// <summary>

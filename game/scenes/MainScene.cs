@@ -40,6 +40,7 @@ public static class MainScene
         manager.progressBar = hud.ProgressBar;
         manager.m_WatchAD = hud.WatchAd;
         manager.nextBtn = hud.NextButton.Transform;
+        (manager.winBanner, manager.winTally) = (hud.WinBanner, hud.WinTally);
         manager.clothGradiant = VisitorClothes();
         hud.NextButton.OnClick.AddListener(manager.NextLevel);
         manager.replayConfirm = PausePanelsBuilder.Build(engine, hud.Settings).confirm;
@@ -47,6 +48,7 @@ public static class MainScene
         StationBuilder.Build(engine, manager, hud);
         GuideBuilder.Build(engine, hud.LevelTxt.Transform.Parent!);
         engine.CreateObject(nameof(GameSounds)).AddComponent<GameSounds>().TapOnButtons(hud.LevelTxt.Transform.Parent!);
+        BackgroundMusic.Ensure(engine);
 
         var bones = flow.AddComponent<BonesManager>();
         bones.parent = hud.IconRow.Transform;

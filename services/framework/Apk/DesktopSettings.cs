@@ -9,6 +9,11 @@ public static class DesktopSettings
     public const string MuteName = "Desktop.Mute";
     public const string FullscreenName = "Desktop.Fullscreen";
     public const float DefaultVolume = 1f;
+    public const string MusicVolumeName = "Desktop.MusicVolume";
+    public const float DefaultMusicVolume = 0.5f;
+
+    /// <summary>The background music's own volume, 0 to 1, under the sound volume.</summary>
+    public static float MusicVolume(PreferenceStore prefs) => Math.Clamp(prefs.GetFloat(MusicVolumeName, DefaultMusicVolume), 0f, 1f);
 
     public static DesktopPreferences Read(PreferenceStore prefs) => new(
         Math.Clamp(prefs.GetFloat(VolumeName, DefaultVolume), 0f, 1f),

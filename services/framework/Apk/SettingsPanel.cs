@@ -4,7 +4,7 @@ using Fossa.Engine;
 namespace Parvicore;
 
 /// <summary>
-/// The settings panel: volume, mute, fullscreen and language beside the store's service buttons.
+/// The settings panel: sound and music volume, mute, fullscreen and language beside the store's service buttons.
 /// Choices go to the framework's settings at once; it pops in when opened.
 /// </summary>
 public sealed class SettingsPanel : Behaviour
@@ -14,6 +14,7 @@ public sealed class SettingsPanel : Behaviour
 
     public Transform? window;
     public Slider? volumeSlider;
+    public Slider? musicSlider;
     public Text? muteLabel;
     public Text? fullscreenLabel;
     public Text? languageLabel;
@@ -45,6 +46,8 @@ public sealed class SettingsPanel : Behaviour
 
     public void SetVolume(float volume) => GameEntry.Setting?.SetFloat(DesktopSettings.VolumeName, Math.Clamp(volume, 0f, 1f));
 
+    public void SetMusicVolume(float volume) => GameEntry.Setting?.SetFloat(DesktopSettings.MusicVolumeName, Math.Clamp(volume, 0f, 1f));
+
     /// <summary>Switches to the other language; the framework reloads its texts and the game scene.</summary>
     public void NextLanguage()
     {
@@ -60,6 +63,7 @@ public sealed class SettingsPanel : Behaviour
     {
         var current = Current;
         volumeSlider?.SetValueWithoutNotify(current.Volume);
+        musicSlider?.SetValueWithoutNotify(DesktopSettings.MusicVolume(Engine.Prefs));
         if (muteLabel is not null) muteLabel.Value = Choice("Settings.Mute", current.Mute);
         if (fullscreenLabel is not null) fullscreenLabel.Value = Choice("Settings.Fullscreen", current.Fullscreen);
         var localization = GameEntry.Localization;

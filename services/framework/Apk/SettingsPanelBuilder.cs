@@ -10,7 +10,7 @@ public static class SettingsPanelBuilder
     public const string GearName = "SettingsGear";
     private const int SortOrder = 15000;
     private const float RowHeight = 66f;
-    private const int Rows = 10;
+    private const int Rows = 11;
     private const float Margin = 12f;
     private const float RowWidth = 380f;
     private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
@@ -45,6 +45,11 @@ public static class SettingsPanelBuilder
         LocalizedText.Add(UiBuilder.Label(volumeRow.Transform, "Text", "", 26, TextAnchor.MiddleLeft), "Settings.Volume");
         panel.volumeSlider = VolumeSlider(volumeRow.Transform);
         panel.volumeSlider.OnValueChanged.AddListener(panel.SetVolume);
+
+        var musicRow = Row(window, "Music", row++);
+        LocalizedText.Add(UiBuilder.Label(musicRow.Transform, "Text", "", 26, TextAnchor.MiddleLeft), "Settings.Music");
+        panel.musicSlider = VolumeSlider(musicRow.Transform);
+        panel.musicSlider.OnValueChanged.AddListener(panel.SetMusicVolume);
 
         panel.muteLabel = ChoiceButton(window, "Mute", row++, panel.ToggleMute);
         panel.fullscreenLabel = ChoiceButton(window, "Fullscreen", row++, panel.ToggleFullscreen);

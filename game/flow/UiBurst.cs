@@ -1,0 +1,64 @@
+namespace Fossa.Game;
+
+/// <summary>
+/// A burst of small pictures on the interface — confetti over a won level, a flash of light at the coin counter:
+/// each piece flies out from the middle, falls by its gravity and fades; the burst removes itself when done.
+/// </summary>
+public sealed class UiBurst : Behaviour
+{
+    public sealed record Style(Sprite Piece, Color[] Colors, int Count, float Size, float Speed, float Gravity, float Lifetime, float Grow);
+
+    public static readonly Style Confetti = new(Pictures.RoundedSquare("confetti", Color.White, 0.1f),
+        [new(1f, 0.4f, 0.35f), new(1f, 0.85f, 0.25f), new(0.35f, 0.8f, 0.45f), new(0.35f, 0.65f, 1f), new(0.85f, 0.5f, 1f)],
+        Count: 48, Size: 16f, Speed: 620f, Gravity: 900f, Lifetime: 1.6f, Grow: 0f);
+
+    public static readonly Style CoinFlash = new(Pictures.Disc("coin flash", Color.White), [new(1f, 0.93f, 0.55f, 0.9f)],
+        Count: 1, Size: 40f, Speed: 0f, Gravity: 0f, Lifetime: 0.3f, Grow: 1.2f);
+
+    private Style? _style;
+    private Image[] _pieces = [];
+    private Vector2[] _velocities = [];
+    private float _age;
+
+    public static UiBurst Spawn(GameEngine engine, Transform parent, Vector2 at, Style style) => engine.Build(() =>
+    {
+        var root = Ui.Element(engine, "Burst", parent, Ui.Center, at, Vector2.Zero);
+        var burst = root.GameObject.AddComponent<UiBurst>();
+        burst._style = style;
+        burst._pieces = new Image[style.Count];
+        burst._velocities = new Vector2[style.Count];
+        var random = engine.Random;
+        for (var i = 0; i < style.Count; i++)
+        {
+            var angle = MathF.Tau * i / style.Count + random.Range(-0.25f, 0.25f);
+            burst._velocities[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * style.Speed * random.Range(0.5f, 1f);
+            var piece = Ui.Picture(engine, "Piece", root.Transform, Ui.Center, Vector2.Zero, new Vector2(style.Size), style.Piece,
+                style.Colors[i % style.Colors.Length]);
+            piece.RaycastTarget = false;
+            burst._pieces[i] = piece;
+        }
+        return burst;
+    });
+
+    protected override void Update()
+    {
+        if (_style is not { } style) return;
+        var dt = Engine.Time.DeltaTime;
+        _age += dt;
+        var left = 1f - _age / style.Lifetime;
+        if (left <= 0f)
+        {
+            GameObject.Destroy();
+            return;
+        }
+        var size = style.Size * (1f + style.Grow * (1f - left));
+        for (var i = 0; i < _pieces.Length; i++)
+        {
+            _velocities[i].Y -= style.Gravity * dt;
+            var rect = _pieces[i].RectTransform;
+            rect.AnchoredPosition += _velocities[i] * dt;
+            rect.SizeDelta = new Vector2(size);
+            _pieces[i].Color = _pieces[i].Color with { A = MathF.Min(1f, left * 2f) };
+        }
+    }
+}

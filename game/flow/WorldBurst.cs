@@ -1,0 +1,72 @@
+namespace Fossa.Game;
+
+/// <summary>
+/// A short burst of small bits in the scene — dust off an axe hit, sparkles round a finished bone: each bit flies
+/// out, is pulled down by its gravity, shrinks (and twinkles, if asked) and the burst removes itself when done.
+/// </summary>
+public sealed class WorldBurst : Behaviour
+{
+    /// <summary>How a burst looks and moves; the mesh and material are shared by every burst of the style.</summary>
+    public sealed record Style(Mesh Mesh, Material Material, int Count, float Size, float Speed, float Rise, float Gravity, float Lifetime, bool Twinkle);
+
+    private static readonly Mesh Bit = PrimitiveMeshes.Box(1f);
+
+    public static readonly Style Dust = new(Bit, new Material("Dust", ShaderKind.Lit, new Color(0.62f, 0.48f, 0.32f)),
+        Count: 10, Size: 0.09f, Speed: 1.6f, Rise: 2.2f, Gravity: 6f, Lifetime: 0.7f, Twinkle: false);
+
+    public static readonly Style Sparkle = new(Bit, Glowing("Sparkle", new Color(1f, 0.93f, 0.55f)),
+        Count: 14, Size: 0.05f, Speed: 0.5f, Rise: 0.6f, Gravity: -0.4f, Lifetime: 1.3f, Twinkle: true);
+
+    private Style? _style;
+    private Transform[] _bits = [];
+    private Vector3[] _velocities = [];
+    private float _age;
+
+    public static WorldBurst Spawn(GameEngine engine, Vector3 at, Style style, Transform? parent = null) => engine.Build(() =>
+    {
+        var root = engine.CreateObject(style.Material.Name + " burst", parent);
+        root.Transform.Position = at;
+        var burst = root.AddComponent<WorldBurst>();
+        burst._style = style;
+        burst._bits = new Transform[style.Count];
+        burst._velocities = new Vector3[style.Count];
+        var random = engine.Random;
+        for (var i = 0; i < style.Count; i++)
+        {
+            var angle = MathF.Tau * i / style.Count + random.Range(-0.3f, 0.3f);
+            var spread = random.Range(0.4f, 1f) * style.Speed;
+            burst._velocities[i] = new Vector3(MathF.Cos(angle) * spread, style.Rise * random.Range(0.6f, 1f), MathF.Sin(angle) * spread);
+            var bit = Parts.Drawn(engine, "Bit", root.Transform, style.Mesh, style.Material, Vector3.Zero,
+                new Vector3(random.Range(0f, 90f), random.Range(0f, 90f), 0f), new Vector3(style.Size));
+            burst._bits[i] = bit.Transform;
+        }
+        return burst;
+    });
+
+    protected override void Update()
+    {
+        if (_style is not { } style) return;
+        var dt = Engine.Time.DeltaTime;
+        _age += dt;
+        var left = 1f - _age / style.Lifetime;
+        if (left <= 0f)
+        {
+            GameObject.Destroy();
+            return;
+        }
+        for (var i = 0; i < _bits.Length; i++)
+        {
+            _velocities[i].Y -= style.Gravity * dt;
+            _bits[i].LocalPosition += _velocities[i] * dt;
+            var twinkle = style.Twinkle ? 0.5f + 0.5f * MathF.Abs(MathF.Sin(_age * 14f + i)) : 1f;
+            _bits[i].LocalScale = new Vector3(style.Size * left * twinkle);
+        }
+    }
+
+    private static Material Glowing(string name, Color color)
+    {
+        var material = new Material(name, ShaderKind.Lit, color);
+        material.SetColor(Material.EmissionColorProperty, (color * 0.8f) with { A = 1f });
+        return material;
+    }
+}
