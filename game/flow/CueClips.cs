@@ -60,7 +60,7 @@ public static class CueClips
         AudioSynth.Tone("level won 2", 523.3f, 0.12f, Waveform.Triangle, 0.3f, Note),
         AudioSynth.Tone("level won 3", 659.3f, 0.12f, Waveform.Triangle, 0.3f, Note),
         AudioSynth.Tone("level won 4", 784f, 0.16f, Waveform.Triangle, 0.3f, Note),
-        AudioSynth.Tone("level won 5", 1046.5f, 0.8f, Waveform.Triangle, 0.32f, new Envelope(0.01f, 0.15f, 0.7f, 0.5f)));
+        AudioSynth.Tone("level won 5", 1046.5f, 0.6f, Waveform.Triangle, 0.32f, new Envelope(0.01f, 0.12f, 0.7f, 0.4f)));
 
     /// <summary>The background loop: a slow, quiet pentatonic tune that ends where it starts, so the loop has no seam.</summary>
     public static readonly AudioClip Music = AudioSynth.Sequence("music",

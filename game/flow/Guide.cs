@@ -102,6 +102,7 @@ public sealed class Guide : Behaviour
     {
         var manager = GameManager.instance;
         if (manager?.player is not { } player || BonesManager.instance is not { } bones) return ("", null);
+        if (manager.winBanner is { } banner && banner.LocalScale.X > 0f) return ("", null);
         if (bones.bones.Count > 0 && bones.bonesAttached == bones.bones.Count) return (GuideTexts.Museum, null);
         if (manager.rotateBone is { working: true })
             return (manager.polish is { working: true } ? GuideTexts.Polish : GuideTexts.Brush, null);

@@ -32,6 +32,7 @@ public static class GuideBuilder
         var bar = Ui.Picture(engine, name + "Bar", canvas, Ui.TopCenter, Vector2.Zero, new Vector2(480f, 50f),
             Pictures.RoundedBar(name + " bar", background));
         bar.RaycastTarget = false;
+        HudBuilder.UnderPanels(bar.Transform);
         return Ui.Label(engine, name, bar.Transform, Ui.Center, Vector2.Zero, new Vector2(470f, 46f), "", fontSize);
     }
 }

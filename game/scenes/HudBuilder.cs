@@ -22,6 +22,7 @@ public sealed record Hud(
 public static class HudBuilder
 {
     public const float ProgressWidth = 260f;
+    public const string IconRowName = "BoneIcons";
 
     /// <summary>A tenth of the reference height: the coin counter, the level and its progress, the reward button.</summary>
     public const float TopBarHeight = 92f;
@@ -77,7 +78,7 @@ public static class HudBuilder
         var reward = Ui.Label(engine, "Reward", watchAd.Transform, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(76f, 44f), "+100", 24, TextAnchor.MiddleRight);
         Ui.Picture(engine, "Coin", reward.Transform, new Vector2(0f, 0.5f), new Vector2(-24f, 0f), new Vector2(24f, 24f), Pictures.Coin("coin small"));
 
-        var iconRow = Ui.Element(engine, "BoneIcons", root, Ui.TopCenter, new Vector2(0f, -TopBarHeight - 10f), new Vector2(IconRowWidth, 60f));
+        var iconRow = Ui.Element(engine, IconRowName, root, Ui.TopCenter, new Vector2(0f, -TopBarHeight - 10f), new Vector2(IconRowWidth, 60f));
         iconRow.GameObject.AddComponent<IconRowLayout>();
 
         foreach (var element in (ReadOnlySpan<Component>)[frame, level, watchAd, bar.Transform.Parent!])
@@ -101,6 +102,12 @@ public static class HudBuilder
             Pictures.RoundedSquare("bone dirty", new Color(0.62f, 0.45f, 0.28f)),
             Pictures.RoundedSquare("bone clean", new Color(0.3f, 0.62f, 0.85f)),
             joystick, watchAd, next, settings, banner, tally);
+    }
+
+    /// <summary>Puts an element among the site's own interface, under every panel, button and banner that may open over it.</summary>
+    public static void UnderPanels(Transform element)
+    {
+        if (element.Parent?.Find(IconRowName) is { } icons) element.SetSiblingIndex(icons.GetSiblingIndex() + 1);
     }
 
     /// <summary>The won level's banner (hidden at scale 0) under the icon row: the cheer and the coins the level paid.</summary>

@@ -154,6 +154,7 @@ public static class StationBuilder
         quad.text = text;
         var shown = Ui.Label(engine, name + "Label", canvas, Vector2.Zero, Vector2.Zero, new Vector2(160f, 44f), label, 30);
         shown.RectTransform.Pivot = Ui.Center;
+        HudBuilder.UnderPanels(shown.Transform);
         var follow = shown.GameObject.AddComponent<WorldLabel>();
         (follow.source, follow.canvas, follow.label) = (text, canvas.GetComponent<Canvas>(), shown);
         return quad;

@@ -10,8 +10,8 @@ public sealed class UpgradeSystem : Behaviour
     public const float TipSeconds = 1.5f;
 
     /// <summary>A buy button the balance cannot pay for is greyed, its price red; pressed, it still says why.</summary>
-    public static readonly Color UnaffordableButton = new(0.45f, 0.47f, 0.5f);
-    public static readonly Color ShortPrice = new(1f, 0.5f, 0.45f);
+    public static readonly Color UnaffordableButton = new(0.4f, 0.4f, 0.42f);
+    public static readonly Color ShortPrice = new(1f, 0.42f, 0.36f);
 
     public Text? digLvlTxt;
     public Text? digCoins;

@@ -7,11 +7,13 @@ public sealed class SoundCueTests
     private static readonly AudioClip[] Cues =
     [
         CueClips.BonePickup, .. CueClips.CoinDings, CueClips.Fanfare, CueClips.UpgradeBought, CueClips.PurchaseRefused, CueClips.Tap, CueClips.ClumpBurst,
+        CueClips.BoneFinished, CueClips.BonePlaced, CueClips.RewardPaid, CueClips.LevelWon,
     ];
 
     private static readonly HashSet<string> CueNames = [.. Cues.Select(c => c.Name)];
 
-    private sealed record Moment(Action<GameWorld> Arrange, Action<GameWorld> Act, bool CleanBones = false);
+    /// <param name="AlsoArranging">Cues that getting to the moment plays too, as every bone but the last handed over.</param>
+    private sealed record Moment(Action<GameWorld> Arrange, Action<GameWorld> Act, bool CleanBones = false, string[]? AlsoArranging = null);
 
     private static readonly Dictionary<string, Moment> Moments = new()
     {
@@ -21,7 +23,9 @@ public sealed class SoundCueTests
         ["a tap on the reward button"] = new(w => w.Run(1f), w => w.Tap(w.Manager.m_WatchAD!)),
         ["coins granted by a reward"] = new(_ => { }, w => w.Manager.coin!.Action!.Invoke()),
         ["a clump brushed off the bone on the table"] = new(w => w.EnterStationWith(w.Bones[0]), BurstFirstClump),
-        ["the last bone attached to the stand"] = new(AttachAllButOne, w => w.Player.AssignBones(w.Stand), CleanBones: true),
+        ["the last bone attached to the stand"] = new(AttachAllButOne, w => w.Player.AssignBones(w.Stand), CleanBones: true, AlsoArranging: ["bone placed"]),
+        ["a bone polished clean"] = new(PolishFirstBoneClean, w => w.Station().CheckPolishing()),
+        ["a level won"] = new(_ => { }, w => w.Manager.Won()),
     };
 
     [Theory]
@@ -29,12 +33,14 @@ public sealed class SoundCueTests
     [InlineData("an upgrade the balance covers", new[] { "upgrade bought" })]
     [InlineData("a tap on a buy button the balance does not cover", new[] { "tap", "purchase refused" })]
     [InlineData("a tap on the reward button", new[] { "tap" })]
-    [InlineData("coins granted by a reward", new string[0])]
+    [InlineData("coins granted by a reward", new[] { "reward paid" })]
     [InlineData("a clump brushed off the bone on the table", new[] { "clump burst" })]
-    [InlineData("the last bone attached to the stand", new[] { "fanfare" })]
+    [InlineData("the last bone attached to the stand", new[] { "bone placed", "fanfare" })]
+    [InlineData("a bone polished clean", new[] { "bone finished" })]
+    [InlineData("a level won", new[] { "level won" })]
     public void A_moment_plays_its_own_cues_once_and_no_other(string moment, string[] cues)
     {
-        var (arrange, act, cleanBones) = Moments[moment];
+        var (arrange, act, cleanBones, alsoArranging) = Moments[moment];
         using var world = new GameWorld();
         if (cleanBones) world.WithCleanBones();
         world.Step();
@@ -42,7 +48,7 @@ public sealed class SoundCueTests
 
         var beforeArrange = output.TotalPlays;
         arrange(world);
-        Assert.DoesNotContain(CuesSince(output, beforeArrange), cues.Contains);
+        Assert.DoesNotContain(CuesSince(output, beforeArrange), c => cues.Contains(c) && alsoArranging?.Contains(c) != true);
 
         var beforeAct = output.TotalPlays;
         act(world);
@@ -89,7 +95,7 @@ public sealed class SoundCueTests
     public void A_cue_is_quiet_short_and_fades_in_and_out(string name)
     {
         var clip = Cues.Single(c => c.Name == name);
-        var longest = clip == CueClips.Fanfare ? 1.2f : 0.5f;
+        var longest = clip == CueClips.Fanfare || clip == CueClips.LevelWon ? 1.2f : 0.5f;
 
         Assert.InRange(clip.Length, 0.02f, longest);
         Assert.InRange(clip.Samples.Max(MathF.Abs), 0.05f, 0.4f);
@@ -106,6 +112,37 @@ public sealed class SoundCueTests
     {
         world.Manager.upgradeSystem!.UpgradePanelState(true);
         world.Run(0.5f);
+    }
+
+    [Fact]
+    public void The_music_is_a_quiet_seamless_loop_that_plays_at_its_own_volume_and_carries_on_across_levels()
+    {
+        var music = CueClips.Music;
+        Assert.InRange(music.Samples.Max(MathF.Abs), 0.03f, 0.2f);
+        Assert.InRange(MathF.Abs(music.Samples[0]) + MathF.Abs(music.Samples[^1]), 0f, 0.01f);
+
+        using var world = new GameWorld();
+        world.Step();
+        var source = BackgroundMusic.instance!.GetComponent<AudioSource>()!;
+        Assert.True(source.IsPlaying);
+        Assert.True(source.Loop);
+        Assert.Equal(Parvicore.DesktopSettings.DefaultMusicVolume, source.Volume);
+
+        world.Prefs.SetFloat(Parvicore.DesktopSettings.MusicVolumeName, 0.2f);
+        world.Step();
+        Assert.Equal(0.2f, source.Volume);
+
+        world.Engine.Scenes.LoadScene(MainScene.BuildIndex);
+        world.Step(3);
+        Assert.Single(world.Engine.FindObjectsOfType<BackgroundMusic>());
+        Assert.True(source.IsPlaying);
+    }
+
+    private static void PolishFirstBoneClean(GameWorld world)
+    {
+        world.EnterStationWith(world.Bones[0]);
+        world.Manager.ToPolishing();
+        world.Bones[0].texture!.PaintAll();
     }
 
     private static void BurstFirstClump(GameWorld world) =>
