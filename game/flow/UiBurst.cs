@@ -4,7 +4,7 @@ namespace Fossa.Game;
 /// A burst of small pictures on the interface — confetti over a won level, a flash of light at the coin counter:
 /// each piece flies out from the middle, falls by its gravity and fades; the burst removes itself when done.
 /// </summary>
-public sealed class UiBurst : Behaviour
+public sealed class UiBurst : Burst
 {
     public sealed record Style(Sprite Piece, Color[] Colors, int Count, float Size, float Speed, float Gravity, float Lifetime, float Grow);
 
@@ -18,13 +18,13 @@ public sealed class UiBurst : Behaviour
     private Style? _style;
     private Image[] _pieces = [];
     private Vector2[] _velocities = [];
-    private float _age;
 
     public static UiBurst Spawn(GameEngine engine, Transform parent, Vector2 at, Style style) => engine.Build(() =>
     {
         var root = Ui.Element(engine, "Burst", parent, Ui.Center, at, Vector2.Zero);
         var burst = root.GameObject.AddComponent<UiBurst>();
         burst._style = style;
+        burst.Live(style.Lifetime);
         burst._pieces = new Image[style.Count];
         burst._velocities = new Vector2[style.Count];
         var random = engine.Random;
@@ -40,17 +40,9 @@ public sealed class UiBurst : Behaviour
         return burst;
     });
 
-    protected override void Update()
+    protected override void Animate(float dt, float age, float left)
     {
         if (_style is not { } style) return;
-        var dt = Engine.Time.DeltaTime;
-        _age += dt;
-        var left = 1f - _age / style.Lifetime;
-        if (left <= 0f)
-        {
-            GameObject.Destroy();
-            return;
-        }
         var size = style.Size * (1f + style.Grow * (1f - left));
         for (var i = 0; i < _pieces.Length; i++)
         {

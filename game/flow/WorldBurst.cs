@@ -4,7 +4,7 @@ namespace Fossa.Game;
 /// A short burst of small bits in the scene — dust off an axe hit, sparkles round a finished bone: each bit flies
 /// out, is pulled down by its gravity, shrinks (and twinkles, if asked) and the burst removes itself when done.
 /// </summary>
-public sealed class WorldBurst : Behaviour
+public sealed class WorldBurst : Burst
 {
     /// <summary>How a burst looks and moves; the mesh and material are shared by every burst of the style.</summary>
     public sealed record Style(Mesh Mesh, Material Material, int Count, float Size, float Speed, float Rise, float Gravity, float Lifetime, bool Twinkle);
@@ -20,7 +20,6 @@ public sealed class WorldBurst : Behaviour
     private Style? _style;
     private Transform[] _bits = [];
     private Vector3[] _velocities = [];
-    private float _age;
 
     public static WorldBurst Spawn(GameEngine engine, Vector3 at, Style style, Transform? parent = null) => engine.Build(() =>
     {
@@ -28,6 +27,7 @@ public sealed class WorldBurst : Behaviour
         root.Transform.Position = at;
         var burst = root.AddComponent<WorldBurst>();
         burst._style = style;
+        burst.Live(style.Lifetime);
         burst._bits = new Transform[style.Count];
         burst._velocities = new Vector3[style.Count];
         var random = engine.Random;
@@ -43,22 +43,14 @@ public sealed class WorldBurst : Behaviour
         return burst;
     });
 
-    protected override void Update()
+    protected override void Animate(float dt, float age, float left)
     {
         if (_style is not { } style) return;
-        var dt = Engine.Time.DeltaTime;
-        _age += dt;
-        var left = 1f - _age / style.Lifetime;
-        if (left <= 0f)
-        {
-            GameObject.Destroy();
-            return;
-        }
         for (var i = 0; i < _bits.Length; i++)
         {
             _velocities[i].Y -= style.Gravity * dt;
             _bits[i].LocalPosition += _velocities[i] * dt;
-            var twinkle = style.Twinkle ? 0.5f + 0.5f * MathF.Abs(MathF.Sin(_age * 14f + i)) : 1f;
+            var twinkle = style.Twinkle ? 0.5f + 0.5f * MathF.Abs(MathF.Sin(age * 14f + i)) : 1f;
             _bits[i].LocalScale = new Vector3(style.Size * left * twinkle);
         }
     }

@@ -21,7 +21,7 @@ public sealed class SoundCueTests
         ["an upgrade the balance covers"] = new(w => w.Manager.coins = 100, w => w.Manager.upgradeSystem!.UpgradeDig()),
         ["a tap on a buy button the balance does not cover"] = new(OpenUpgradePanel, w => w.Tap(w.Manager.upgradeSystem!.digBtn!)),
         ["a tap on the reward button"] = new(w => w.Run(1f), w => w.Tap(w.Manager.m_WatchAD!)),
-        ["coins granted by a reward"] = new(_ => { }, w => w.Manager.coin!.Action!.Invoke()),
+        ["coins granted by a reward"] = new(w => w.Manager.m_WatchAD!.OnClick.Invoke(), w => w.Manager.coin!.Action!.Invoke()),
         ["a clump brushed off the bone on the table"] = new(w => w.EnterStationWith(w.Bones[0]), BurstFirstClump),
         ["the last bone attached to the stand"] = new(AttachAllButOne, w => w.Player.AssignBones(w.Stand), CleanBones: true, AlsoArranging: ["bone placed"]),
         ["a bone polished clean"] = new(PolishFirstBoneClean, w => w.Station().CheckPolishing()),
