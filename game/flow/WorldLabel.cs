@@ -2,7 +2,7 @@ namespace Fossa.Game;
 
 /// <summary>
 /// Shows a 3D text label as interface text over the point where the camera sees it: its words and colour follow
-/// the label, and it hides while the label is inactive or behind the camera.
+/// the label, and it hides while the label is inactive, behind the camera or not wholly inside the window.
 /// </summary>
 public sealed class WorldLabel : Behaviour
 {
@@ -15,11 +15,16 @@ public sealed class WorldLabel : Behaviour
         if (source is null || canvas is null || label is null) return;
         var camera = Engine.Rendering.MainCamera;
         var screen = camera?.WorldToScreenPoint(source.Transform.Position) ?? Vector3.Zero;
-        var shown = source.GameObject.ActiveInHierarchy && source.Enabled && screen.Z > 0f;
-        label.Enabled = shown;
-        if (!shown) return;
+        if (!source.GameObject.ActiveInHierarchy || !source.Enabled || screen.Z <= 0f)
+        {
+            label.Enabled = false;
+            return;
+        }
+        label.RectTransform.AnchoredPosition = new Vector2(screen.X, screen.Y) / canvas.ScaleFactor;
+        var rect = label.RectTransform.ScreenRect;
+        var window = Engine.Input.ScreenSize;
+        label.Enabled = rect.Min.X >= 0f && rect.Min.Y >= 0f && rect.Max.X <= window.X && rect.Max.Y <= window.Y;
         label.Value = source.Value;
         label.Color = source.Color;
-        label.RectTransform.AnchoredPosition = new Vector2(screen.X, screen.Y) / canvas.ScaleFactor;
     }
 }

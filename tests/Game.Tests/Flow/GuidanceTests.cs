@@ -74,7 +74,8 @@ public sealed class GuidanceTests
     {
         using var world = new GameWorld();
         var pad = world.Manager.upgradeSystem!.quadUI!;
-        world.Step();
+        world.Player.controller!.rb!.Position = pad.Transform.Position + new Vector3(0f, 0f, 2.5f);
+        world.Run(4f);
 
         var label = world.Engine.FindObjectsOfType<WorldLabel>().Single(l => l.source == pad.text);
         var screen = world.Engine.Rendering.MainCamera!.WorldToScreenPoint(pad.text!.Transform.Position);
@@ -85,6 +86,11 @@ public sealed class GuidanceTests
         pad.Highlight(true);
         world.Step();
         Assert.Equal(pad.text.Color, label.label.Color);
+
+        // Walked away until the pad slips past the window's edge, the label goes rather than hang off it.
+        world.Player.controller.rb.Position = new Vector3(-11f, 0f, -6f);
+        world.Run(4f);
+        Assert.False(label.label.IsActiveAndEnabled);
     }
 
     private static void AssertLeadsTo(GameWorld world, string line, Vector3 goal)
