@@ -18,8 +18,8 @@ public sealed class Guide : Behaviour
     public const float NearGoal = 1.6f;
 
     /// <summary>Where the two lines sit: under the icon row on the site, above the turning strip at the station.</summary>
-    public static readonly Vector2 ObjectiveOnSite = new(0f, -232f);
-    public static readonly Vector2 HintOnSite = new(0f, -290f);
+    public static readonly Vector2 ObjectiveOnSite = new(0f, -192f);
+    public static readonly Vector2 HintOnSite = new(0f, -250f);
     public static readonly Vector2 ObjectiveAtStation = new(0f, 232f);
     public static readonly Vector2 HintAtStation = new(0f, 290f);
 

@@ -113,7 +113,7 @@ public static class HudBuilder
     /// <summary>The won level's banner (hidden at scale 0) under the icon row: the cheer and the coins the level paid.</summary>
     private static (Transform Banner, Text Tally) WinBanner(GameEngine engine, Transform root)
     {
-        var banner = Ui.Picture(engine, "WinBanner", root, Ui.TopCenter, new Vector2(0f, -225f), new Vector2(420f, 140f),
+        var banner = Ui.Picture(engine, "WinBanner", root, Ui.TopCenter, new Vector2(0f, -TopBarHeight - 80f), new Vector2(420f, 140f),
             Pictures.RoundedSquare("win banner", new Color(0.95f, 0.55f, 0.15f, 0.95f), 0.2f));
         banner.RaycastTarget = false;
         Ui.Label(engine, "Cheer", banner.Transform, Ui.TopCenter, new Vector2(0f, -8f), new Vector2(400f, 70f), GameManager.WonText, 58);
