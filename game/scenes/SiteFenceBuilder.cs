@@ -6,8 +6,8 @@ namespace Fossa.Game;
 /// </summary>
 public static class SiteFenceBuilder
 {
-    /// <summary>The fenced ground: the level sites, the station, the upgrade pad and the stand all lie inside.</summary>
-    public static readonly Vector2 Min = new(-12.8f, -12.5f);
+    /// <summary>The fenced ground: the level sites, the station, the upgrade pad and the stand lie inside, with room to run from the start.</summary>
+    public static readonly Vector2 Min = new(-15.5f, -18.5f);
     public static readonly Vector2 Max = new(8.2f, 4.6f);
 
     private const float PostSpacing = 1.5f;
