@@ -1,5 +1,7 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Fossa.Engine;
@@ -13,6 +15,7 @@ public abstract class Collider : Component
 {
     private bool _enabled = true;
     private bool _isTrigger;
+    private bool _raysOnly;
 
     /// <summary>A disabled collider takes no part in contacts, triggers or rays; its trigger overlaps end without a leave.</summary>
     public bool Enabled
@@ -36,6 +39,24 @@ public abstract class Collider : Component
             GeometryChanged();
         }
     }
+
+    /// <summary>
+    /// Answers ray casts only: nothing touches it and it is kept out of the broad phase, so a big exact mesh that moves
+    /// costs no contact pairs.
+    /// </summary>
+    public bool RaysOnly
+    {
+        get => _raysOnly;
+        set
+        {
+            if (_raysOnly == value) return;
+            _raysOnly = value;
+            GeometryChanged();
+        }
+    }
+
+    /// <summary>Shapes outside Jitter2's world, posed from the object itself.</summary>
+    internal bool Unanchored => _isTrigger || _raysOnly;
 
     /// <summary>The rigid body this collider moves with, or none for a static collider.</summary>
     public Rigidbody? AttachedRigidbody => Owner;
@@ -64,6 +85,19 @@ public abstract class Collider : Component
 
     /// <summary>Resizes the shapes in place when the placement allows it; false asks for new shapes.</summary>
     internal virtual bool TryResize(Vector3 scale) => false;
+
+    /// <summary>Casts against shapes kept outside Jitter2's world, posed as given; a nearer hit replaces the best so far.</summary>
+    internal virtual void RayCastUnanchored(JVector position, JQuaternion turn, JVector origin, JVector direction, ref float best, ref RigidBodyShape? bestShape, ref Vector3 bestNormal)
+    {
+        foreach (var shape in Shapes)
+        {
+            if (!NarrowPhase.RayCast(shape, turn, position, origin, direction, out var distance, out var surface)) continue;
+            if (distance <= 0f || distance >= best || surface == JVector.Zero) continue;
+            best = distance;
+            bestShape = shape;
+            bestNormal = surface;
+        }
+    }
 
     /// <summary>The texture coordinate of a point on a shape of this collider.</summary>
     internal virtual Vector2 TextureCoordAt(RigidBodyShape shape, Vector3 worldPoint) => Vector2.Zero;

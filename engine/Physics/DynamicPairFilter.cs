@@ -5,13 +5,17 @@ using Jitter2.Dynamics;
 namespace Fossa.Engine;
 
 /// <summary>
-/// Lets only pairs with a dynamic body reach the narrow phase: static and kinematic bodies push nothing into each
-/// other, and a turning table carries hundreds of them past a bone's triangles. Jitter2 asks for every pair each step,
-/// so a body that turns dynamic collides from its next step on.
+/// Lets only pairs with a dynamic body reach the narrow phase, and only when their layers collide: static and
+/// kinematic bodies push nothing into each other, and a turning table carries hundreds of them past a bone's
+/// triangles. Jitter2 asks for every pair each step, so a body that turns dynamic collides from its next step on.
 /// </summary>
-internal sealed class DynamicPairFilter : IBroadPhaseFilter
+internal sealed class DynamicPairFilter(PhysicsWorld world) : IBroadPhaseFilter
 {
-    public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
-        a is not RigidBodyShape first || b is not RigidBodyShape second
-        || first.RigidBody.MotionType == MotionType.Dynamic || second.RigidBody.MotionType == MotionType.Dynamic;
+    public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape first || b is not RigidBodyShape second) return true;
+        if (first.RigidBody.MotionType != MotionType.Dynamic && second.RigidBody.MotionType != MotionType.Dynamic) return false;
+        return !world.TryGetCollider(first, out var one) || !world.TryGetCollider(second, out var other)
+            || world.Layers.Collide(one.GameObject.Layer, other.GameObject.Layer);
+    }
 }

@@ -9,7 +9,8 @@ namespace Fossa.Engine;
 /// A collider from a mesh: its convex hull, or (with <see cref="Convex"/> off) the exact triangles, which
 /// also report texture coordinates to ray casts. Triggers always use the hull. The shapes are made when
 /// the mesh or the switch is set; assign the mesh again after changing its geometry. The exact form follows a
-/// changing scale (a tween) by moving its vertices in place, so it is built once, not once a step.
+/// changing scale (a tween) by moving its vertices in place, so it is built once, not once a step. With
+/// <see cref="Collider.RaysOnly"/> on, the exact triangles answer rays without costing contact pairs as they move.
 /// </summary>
 public sealed class MeshCollider : Collider
 {
@@ -21,6 +22,10 @@ public sealed class MeshCollider : Collider
     private int[] _sourceTriangle = [];
     private TriangleMesh? _triangles;
     private int[] _meshVertexOf = [];
+
+    // For the hull of a collider with a body of its own: made at one scale and stretched to the next.
+    private TransformedShape? _stretchedHull;
+    private Vector3 _hullScale;
 
     public Mesh? SharedMesh
     {
@@ -51,10 +56,22 @@ public sealed class MeshCollider : Collider
         _placedVertices = [];
         _sourceTriangle = [];
         _triangles = null;
+        _stretchedHull = null;
         var mesh = _sharedMesh;
         // An object scaled to nothing (a tween from or to zero) has no volume; it gets its shape back when it grows.
         if (mesh is null || mesh.Triangles.Count == 0 || TooSmall(scale)) return;
 
+        if (!UsesExactTriangles && Owner is null && !IsTrigger)
+        {
+            // Made ten units across whatever the scale of the moment: Jitter2 rejects a cloud below a fixed volume, and a thin bone is one.
+            _hullScale = new Vector3(10f / Reach(mesh));
+            var cloud = new Vector3[mesh.VertexCount];
+            Place(mesh, _hullScale, placement, cloud);
+            _stretchedHull = new TransformedShape(new PointCloudShape(MemoryMarshal.Cast<Vector3, JVector>(cloud.AsSpan())), JVector.Zero, JMatrix.Identity);
+            TryResize(scale);
+            into.Add(_stretchedHull);
+            return;
+        }
         if (!UsesExactTriangles)
         {
             var hull = new Vector3[mesh.VertexCount];
@@ -72,13 +89,29 @@ public sealed class MeshCollider : Collider
 
     /// <summary>
     /// Moves the exact triangles' vertices to the new scale and turns their normals with them. The triangles and their
-    /// neighbours stay, so texture coordinates map as before. A hull is made anew.
+    /// neighbours stay, so texture coordinates map as before. A hull on a body of its own is stretched; one on a
+    /// carrying body is made anew.
     /// </summary>
     internal override bool TryResize(Vector3 scale)
     {
-        if (_triangles is null || TooSmall(scale)) return false;
+        if (TooSmall(scale)) return false;
+        if (_stretchedHull is not null)
+        {
+            var stretch = scale / _hullScale;
+            _stretchedHull.Transformation = JMatrix.CreateScale(stretch.X, stretch.Y, stretch.Z);
+            return true;
+        }
+        if (_triangles is null) return false;
         MoveVertices(scale, BuiltPlacement);
         return true;
+    }
+
+    private static float Reach(Mesh mesh)
+    {
+        var reach = 1e-6f;
+        var vertices = mesh.Vertices;
+        for (var i = 0; i < vertices.Count; i++) reach = MathF.Max(reach, vertices[i].Length());
+        return reach;
     }
 
     private static bool TooSmall(Vector3 scale) => MathF.Min(scale.X, MathF.Min(scale.Y, scale.Z)) < PrimitiveCollider.MinimumExtent;
@@ -109,6 +142,52 @@ public sealed class MeshCollider : Collider
         for (var i = 0; i < into.Length; i++) into[i] = placement.Apply(source[i] * scale);
     }
 
+    /// <summary>The exact triangles are tested one by one, in the object's frame: a few hundred cost less than a tree of them.</summary>
+    internal override void RayCastUnanchored(JVector position, JQuaternion turn, JVector origin, JVector direction, ref float best, ref RigidBodyShape? bestShape, ref Vector3 bestNormal)
+    {
+        if (_triangles is null)
+        {
+            base.RayCastUnanchored(position, turn, origin, direction, ref best, ref bestShape, ref bestNormal);
+            return;
+        }
+        var inverse = Quaternion.Inverse(turn);
+        var from = Vector3.Transform((Vector3)origin - (Vector3)position, inverse);
+        var along = Vector3.Transform((Vector3)direction, inverse);
+        var vertices = MemoryMarshal.Cast<JVector, Vector3>(_triangles.Vertices);
+        var triangles = _triangles.Indices;
+        var hit = -1;
+        for (var i = 0; i < triangles.Length; i++)
+        {
+            ref readonly var triangle = ref triangles[i];
+            var distance = RayTriangle(from, along, vertices[triangle.IndexA], vertices[triangle.IndexB], vertices[triangle.IndexC]);
+            if (distance <= 0f || distance >= best) continue;
+            best = distance;
+            hit = i;
+        }
+        if (hit < 0) return;
+        Vector3 normal = triangles[hit].Normal;
+        if (Vector3.Dot(normal, along) > 0f) normal = -normal;
+        bestShape = Shapes[hit];
+        bestNormal = Vector3.Transform(normal, turn);
+    }
+
+    /// <summary>Distance along the ray to a two-sided triangle (in lengths of the direction), or 0 for a miss.</summary>
+    private static float RayTriangle(Vector3 origin, Vector3 direction, Vector3 a, Vector3 b, Vector3 c)
+    {
+        Vector3 ab = b - a, ac = c - a;
+        var p = Vector3.Cross(direction, ac);
+        var determinant = Vector3.Dot(ab, p);
+        if (MathF.Abs(determinant) < 1e-12f) return 0f;
+        var inverse = 1f / determinant;
+        var toOrigin = origin - a;
+        var u = Vector3.Dot(toOrigin, p) * inverse;
+        if (u is < 0f or > 1f) return 0f;
+        var q = Vector3.Cross(toOrigin, ab);
+        var v = Vector3.Dot(direction, q) * inverse;
+        if (v < 0f || u + v > 1f) return 0f;
+        return Vector3.Dot(ac, q) * inverse;
+    }
+
     internal override Vector2 TextureCoordAt(RigidBodyShape shape, Vector3 worldPoint)
     {
         var mesh = _sharedMesh;
@@ -116,9 +195,10 @@ public sealed class MeshCollider : Collider
         var first = _sourceTriangle[triangle.Index] * 3;
         int ia = mesh.Triangles[first], ib = mesh.Triangles[first + 1], ic = mesh.Triangles[first + 2];
 
-        var body = triangle.RigidBody;
-        Quaternion turn = body.Orientation;
-        Vector3 origin = body.Position;
+        Quaternion turn;
+        Vector3 origin;
+        if (triangle.RigidBody is { } body) (turn, origin) = (body.Orientation, body.Position);
+        else (origin, turn) = PhysicsWorld.UnanchoredPose(this);
         var a = Vector3.Transform(_placedVertices[ia], turn) + origin;
         var b = Vector3.Transform(_placedVertices[ib], turn) + origin;
         var c = Vector3.Transform(_placedVertices[ic], turn) + origin;

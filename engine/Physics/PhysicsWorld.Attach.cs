@@ -77,7 +77,7 @@ public sealed partial class PhysicsWorld
     {
         var owner = FindOwner(collider);
         var scale = WorldScale(collider.Transform);
-        var placement = owner is null || collider.IsTrigger ? Placement.Identity : PlacementIn(owner, collider);
+        var placement = owner is null || collider.Unanchored ? Placement.Identity : PlacementIn(owner, collider);
         collider.Owner = owner;
         collider.BuiltScale = scale;
         collider.BuiltPlacement = placement;
@@ -106,6 +106,11 @@ public sealed partial class PhysicsWorld
             _triggers.Add(collider);
             return;
         }
+        if (collider.RaysOnly)
+        {
+            _rayTargets.Add(collider);
+            return;
+        }
 
         var anchor = owner?.Body;
         if (anchor is null)
@@ -129,7 +134,11 @@ public sealed partial class PhysicsWorld
         }
         foreach (var shape in collider.Shapes) _shapeOwners.Remove(shape);
         // Asked by anchor, not by flag: the trigger switch may just have flipped.
-        if (collider.Anchor is null) _triggers.Remove(collider);
+        if (collider.Anchor is null)
+        {
+            _triggers.Remove(collider);
+            _rayTargets.Remove(collider);
+        }
 
         var anchor = collider.Anchor;
         if (anchor is not null)
@@ -191,7 +200,7 @@ public sealed partial class PhysicsWorld
         var volume = 0f;
         foreach (var collider in body.Colliders)
         {
-            if (collider.IsTrigger) continue;
+            if (collider.Unanchored) continue;
             foreach (var shape in collider.Shapes)
             {
                 if (shape is TriangleShape) continue;

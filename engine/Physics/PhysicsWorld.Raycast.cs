@@ -37,22 +37,8 @@ public sealed partial class PhysicsWorld
             bestNormal = normal;
         }
 
-        if (hitTriggers)
-        {
-            foreach (var trigger in _triggers)
-            {
-                if (!layerMask.Contains(trigger.GameObject.Layer)) continue;
-                var (position, turn) = TriggerPose(trigger);
-                foreach (var shape in trigger.Shapes)
-                {
-                    if (!NarrowPhase.RayCast(shape, turn, position, origin, direction, out var distance, out var surface)) continue;
-                    if (distance <= 0f || distance >= best || surface == JVector.Zero) continue;
-                    best = distance;
-                    bestShape = shape;
-                    bestNormal = surface;
-                }
-            }
-        }
+        if (hitTriggers) CastAtUnanchored(_triggers, origin, direction, layerMask, ref best, ref bestShape, ref bestNormal);
+        CastAtUnanchored(_rayTargets, origin, direction, layerMask, ref best, ref bestShape, ref bestNormal);
 
         if (bestShape is null) return false;
         var collider = _shapeOwners[bestShape];
@@ -60,6 +46,17 @@ public sealed partial class PhysicsWorld
         var normalised = bestNormal.LengthSquared() > 0f ? Vector3.Normalize(bestNormal) : Vector3.Zero;
         hit = new RaycastHit(point, normalised, best, collider, collider.TextureCoordAt(bestShape, point));
         return true;
+    }
+
+    private static void CastAtUnanchored(List<Collider> colliders, JVector origin, JVector direction, LayerMask layerMask,
+        ref float best, ref RigidBodyShape? bestShape, ref Vector3 bestNormal)
+    {
+        foreach (var collider in colliders)
+        {
+            if (!layerMask.Contains(collider.GameObject.Layer)) continue;
+            var (position, turn) = UnanchoredPose(collider);
+            collider.RayCastUnanchored(position, turn, origin, direction, ref best, ref bestShape, ref bestNormal);
+        }
     }
 
     /// <summary>The ray from the main camera through a screen point (pixels from the bottom-left); false without a main camera.</summary>
@@ -77,11 +74,11 @@ public sealed partial class PhysicsWorld
     private bool AcceptsRayCandidate(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape shape && _shapeOwners.TryGetValue(shape, out var collider) && _rayMask.Contains(collider.GameObject.Layer);
 
-    /// <summary>Triggers hang on no Jitter2 body; their pose comes straight from their object.</summary>
-    internal static (JVector Position, JQuaternion Turn) TriggerPose(Collider trigger)
+    /// <summary>Triggers and ray targets hang on no Jitter2 body; their pose comes straight from their object.</summary>
+    internal static (JVector Position, JQuaternion Turn) UnanchoredPose(Collider collider)
     {
-        JVector position = trigger.Transform.TransformPoint(trigger.LocalCentre);
-        JQuaternion turn = trigger.Transform.Rotation;
+        JVector position = collider.Transform.TransformPoint(collider.LocalCentre);
+        JQuaternion turn = collider.Transform.Rotation;
         return (position, turn);
     }
 }

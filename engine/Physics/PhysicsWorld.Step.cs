@@ -59,7 +59,7 @@ public sealed partial class PhysicsWorld
             Reattach(collider);
             return;
         }
-        if (owner is not null && !collider.IsTrigger && !PlacementIn(owner, collider).NearlyEquals(collider.BuiltPlacement))
+        if (owner is not null && !collider.Unanchored && !PlacementIn(owner, collider).NearlyEquals(collider.BuiltPlacement))
         {
             Reattach(collider);
             return;

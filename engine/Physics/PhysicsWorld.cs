@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Rigidbody> _bodies = [];
     private readonly List<Collider> _colliders = [];
     private readonly List<Collider> _triggers = [];
+    private readonly List<Collider> _rayTargets = [];
     private readonly List<Collider> _watched = [];
     private readonly Dictionary<RigidBodyShape, Collider> _shapeOwners = new(ReferenceEqualityComparer.Instance);
     private readonly TriggerContacts _contacts;
@@ -25,7 +26,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _engine = engine;
         _contacts = new TriggerContacts(this);
         _world.AllowDeactivation = true;
-        _world.BroadPhaseFilter = new DynamicPairFilter();
+        _world.BroadPhaseFilter = new DynamicPairFilter(this);
         _world.IslandDeactivated += OnIslandDeactivated;
         _rayPreFilter = AcceptsRayCandidate;
         _rayPostFilter = static result => result.Normal != Jitter2.LinearMath.JVector.Zero;
@@ -42,6 +43,10 @@ public sealed partial class PhysicsWorld : IDisposable
     public int AwakeBodyCount => _world.RigidBodies.ActiveCount;
 
     internal JWorld World => _world;
+    internal LayerCollisions Layers { get; } = new();
+
+    /// <summary>Colliders on the two layers pass through each other (or touch again); ray casts are not affected.</summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true) => Layers.Ignore(a, b, ignore);
     internal IReadOnlyList<Collider> Triggers => _triggers;
 
     internal bool TryGetCollider(RigidBodyShape shape, out Collider collider) => _shapeOwners.TryGetValue(shape, out collider!);

@@ -59,7 +59,7 @@ internal sealed class TriggerContacts
         for (var i = 0; i < triggers.Count; i++)
         {
             var trigger = triggers[i];
-            var (position, turn) = PhysicsWorld.TriggerPose(trigger);
+            var (position, turn) = PhysicsWorld.UnanchoredPose(trigger);
             foreach (var shape in trigger.Shapes)
             {
                 shape.CalculateBoundingBox(turn, position, out var box);
@@ -88,7 +88,7 @@ internal sealed class TriggerContacts
 
     private static bool TriggersOverlap(Collider first, JVector position, JQuaternion turn, Collider second)
     {
-        var (otherPosition, otherTurn) = PhysicsWorld.TriggerPose(second);
+        var (otherPosition, otherTurn) = PhysicsWorld.UnanchoredPose(second);
         foreach (var shape in first.Shapes)
         {
             shape.CalculateBoundingBox(turn, position, out var box);

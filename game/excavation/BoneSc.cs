@@ -72,7 +72,11 @@ public sealed class BoneSc : Behaviour
         Transform.LocalRotateTo(Vector3.Zero, 1f);
         Transform.ScaleTo(initScale * 0.6f, 1f);
         texture?.Init();
-        if (coll is not null) coll.Convex = false;
+        if (coll is null) return;
+        // Rays read the texture off the exact triangles; burst chunks rest on the hull the dirt builder gives the bone.
+        coll.RaysOnly = true;
+        coll.Convex = false;
+        if (texture?.chunkRest is { } rest) rest.Enabled = true;
     }
 
     public void ResetBoneToBackPack(Transform parent) => StartCoroutine(BackToBackPack(parent));
@@ -87,7 +91,12 @@ public sealed class BoneSc : Behaviour
         if (coll is not null)
         {
             coll.Convex = true;
+            coll.RaysOnly = false;
             coll.Enabled = false;
+        }
+        if (texture?.chunkRest is { } rest)
+        {
+            rest.Enabled = false;
         }
         Transform.SetParent(parent);
         Transform.LocalMoveTo(Vector3.Zero, 1f);

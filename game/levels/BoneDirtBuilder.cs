@@ -24,6 +24,13 @@ public static class BoneDirtBuilder
         var chunkMesh = PrimitiveMeshes.Sphere(0.5f, 8, 6);
         foreach (var (point, normal) in SurfacePoints(mesh, views, ClumpsPerBone, random))
             BuildClump(engine, container, point + normal * (ClumpRadius * 0.35f), chunkMesh, soil, random);
+        var rest = Parts.Pivot(engine, "Chunk rest", texture.Transform, Vector3.Zero);
+        rest.Layer = StationLayers.ChunkRest;
+        var hull = rest.AddComponent<MeshCollider>();
+        hull.SharedMesh = mesh;
+        hull.Convex = true;
+        hull.Enabled = false;
+        texture.chunkRest = hull;
     }
 
     private static void BuildClump(GameEngine engine, Transform container, Vector3 at, Mesh chunkMesh, Material soil, Random random)

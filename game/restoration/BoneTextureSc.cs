@@ -9,6 +9,9 @@ public sealed class BoneTextureSc : Behaviour
     public Texture2D? dirtMaskTextureBase;
     public Material? polishMat;
 
+    /// <summary>The hull burst chunks fall onto while the bone is on the table.</summary>
+    public Collider? chunkRest;
+
     protected override void Awake() => rend = GetComponent<MeshRenderer>();
 
     public void Init()

@@ -24,6 +24,7 @@ public static class StationBuilder
     public static void Build(GameEngine engine, GameManager manager, Hud hud)
     {
         var canvas = hud.LevelTxt.Transform.Parent!;
+        StationLayers.ApplyCollisions(engine.Physics);
         var station = BuildStation(engine, manager, canvas);
         manager.upgradeSystem = UpgradePanelBuilder.Build(engine, canvas);
         station.upgradeQuadUI = BuildPad(engine, canvas, "UpgradePad", Tags.Upgrade, UpgradePoint, "升级",
