@@ -82,14 +82,16 @@ public class ColliderTests
         Assert.Equal(10f - top, hit.Distance, 3);
     }
 
-    [Fact]
-    public void ABoxLandsOnAStaticExactMeshWhereItHasGrownTo()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABoxLandsOnAStaticMeshWhereItHasGrownTo(bool convex)
     {
         using var scene = new PhysicsScene();
         var floor = scene.Engine.CreateObject("floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         var collider = floor.AddComponent<MeshCollider>();
-        collider.Convex = false;
+        collider.Convex = convex;
         collider.SharedMesh = PrimitiveMeshes.Box(1f);
         // Out beyond the floor's first size, as a bone growing on the table reaches past where it was.
         var crate = scene.Box("crate", new Vector3(2f, 1.5f, 0f));
@@ -100,6 +102,35 @@ public class ColliderTests
 
         Assert.Equal(0.5f, crate.Transform.Position.Y, 0.05f);
         Assert.Equal(2f, crate.Transform.Position.X, 0.05f);
+    }
+
+    [Theory]
+    [InlineData("rays only", true, 0, 0, false)]
+    [InlineData("layers ignore each other", false, 3, 4, false)]
+    [InlineData("one layer ignores another", false, 3, 5, true)]
+    public void ABoxFallsThroughAFloorOnlyWhenTheFloorIsForRaysOnlyOrItsLayerIsIgnored(string _, bool raysOnly, int floorLayer, int boxLayer, bool lands)
+    {
+        using var scene = new PhysicsScene();
+        scene.Engine.Physics.IgnoreLayerCollision(3, 4);
+        var floor = scene.Engine.CreateObject("floor");
+        floor.Layer = floorLayer;
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.Transform.LocalScale = new Vector3(6f, 1f, 6f);
+        var collider = floor.AddComponent<MeshCollider>();
+        collider.Convex = false;
+        collider.RaysOnly = raysOnly;
+        collider.SharedMesh = PrimitiveMeshes.Box(1f);
+        var crate = scene.Box("crate", new Vector3(0f, 1.5f, 0f));
+        crate.Layer = boxLayer;
+        PhysicsScene.AddBody(crate);
+
+        scene.Run(120);
+
+        if (lands) Assert.Equal(0.5f, crate.Transform.Position.Y, 0.05f);
+        else Assert.True(crate.Transform.Position.Y < -2f, $"the crate stopped at {crate.Transform.Position}");
+        Assert.True(scene.Engine.Physics.Raycast(new Ray(new Vector3(1f, 5f, 0.5f), -Vector3.UnitY), 100f, LayerMask.Everything, out var hit, hitTriggers: false));
+        Assert.Same(collider, hit.Collider);
+        Assert.Equal(5f, hit.Distance, 3);
     }
 
     [Fact]

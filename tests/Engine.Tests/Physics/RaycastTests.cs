@@ -15,12 +15,13 @@ public class RaycastTests
         return go.AddComponent<Camera>();
     }
 
-    private static MeshCollider MeshObject(PhysicsScene scene, string name, Mesh mesh, Vector3 position, bool convex = false)
+    private static MeshCollider MeshObject(PhysicsScene scene, string name, Mesh mesh, Vector3 position, bool convex = false, bool raysOnly = false)
     {
         var go = scene.Engine.CreateObject(name);
         go.Transform.Position = position;
         var collider = go.AddComponent<MeshCollider>();
         collider.Convex = convex;
+        collider.RaysOnly = raysOnly;
         collider.SharedMesh = mesh;
         return collider;
     }
@@ -64,13 +65,15 @@ public class RaycastTests
     }
 
     [Theory]
-    [InlineData(11, 0.25f)]
-    [InlineData(15, 0.8f)]
-    public void ARayThroughAScreenPointHitsAnExactCylinderAtItsWrappedTextureCoordinate(int column, float height)
+    [InlineData(11, 0.25f, false)]
+    [InlineData(15, 0.8f, false)]
+    [InlineData(11, 0.25f, true)]
+    [InlineData(15, 0.8f, true)]
+    public void ARayThroughAScreenPointHitsAnExactCylinderAtItsWrappedTextureCoordinate(int column, float height, bool raysOnly)
     {
         using var scene = new PhysicsScene();
         var camera = MainCamera(scene);
-        MeshObject(scene, "cylinder", PrimitiveMeshes.Cylinder(radius: 1f, height: 2f, segments: 24), Vector3.Zero);
+        MeshObject(scene, "cylinder", PrimitiveMeshes.Cylinder(radius: 1f, height: 2f, segments: 24), Vector3.Zero, raysOnly: raysOnly);
 
         // Aimed at the middle of a facet of the side that faces the camera.
         var facetMiddle = (Cylinder(column / 24f, height) + Cylinder((column + 1) / 24f, height)) / 2f;
@@ -119,8 +122,10 @@ public class RaycastTests
         Assert.Empty(scene.LogLines.Messages(LogLevel.Error));
     }
 
-    [Fact]
-    public void AnExactMeshFollowsAScaleTweenWithItsSurfaceNormalAndTextureAtEveryStep()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnExactMeshFollowsAScaleTweenWithItsSurfaceNormalAndTextureAtEveryStep(bool raysOnly)
     {
         using var scene = new PhysicsScene();
         // A slanted plane, x = z; stretching x turns it, so its normal has to turn too.
@@ -129,7 +134,7 @@ public class RaycastTests
             [new(-1f, -1f, -1f), new(1f, -1f, 1f), new(1f, 1f, 1f), new(-1f, 1f, -1f)],
             [0, 2, 1, 0, 3, 2],
             [new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f)]);
-        var slant = MeshObject(scene, "slant", mesh, Vector3.Zero);
+        var slant = MeshObject(scene, "slant", mesh, Vector3.Zero, raysOnly: raysOnly);
         slant.Transform.ScaleTo(new Vector3(3f, 1f, 1f), 1f);
         var ray = new Ray(new Vector3(0.6f, 0.2f, -5f), Vector3.UnitZ);
 
