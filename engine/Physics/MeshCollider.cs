@@ -23,6 +23,10 @@ public sealed class MeshCollider : Collider
     private TriangleMesh? _triangles;
     private int[] _meshVertexOf = [];
 
+    // Bounding spheres of runs of neighbouring triangles, so that a ray tests only the runs it passes near.
+    private const int TrianglesPerRun = 16;
+    private (Vector3 Centre, float RadiusSquared)[] _runs = [];
+
     // For the hull of a collider with a body of its own: made at one scale and stretched to the next.
     private TransformedShape? _stretchedHull;
     private Vector3 _hullScale;
@@ -131,6 +135,7 @@ public sealed class MeshCollider : Collider
             normal = Vector3.Normalize(normal);
             triangle.Normal = Vector3.Dot(normal, triangle.Normal) < 0f ? -normal : normal;
         }
+        BoundRuns();
     }
 
     // Jitter2 hands the mesh out read-only, but the arrays behind it are this collider's own.
@@ -142,7 +147,7 @@ public sealed class MeshCollider : Collider
         for (var i = 0; i < into.Length; i++) into[i] = placement.Apply(source[i] * scale);
     }
 
-    /// <summary>The exact triangles are tested one by one, in the object's frame: a few hundred cost less than a tree of them.</summary>
+    /// <summary>The exact triangles are tested in the object's frame, run by run: no tree of them to keep up as they move.</summary>
     internal override void RayCastUnanchored(JVector position, JQuaternion turn, JVector origin, JVector direction, ref float best, ref RigidBodyShape? bestShape, ref Vector3 bestNormal)
     {
         if (_triangles is null)
@@ -156,19 +161,53 @@ public sealed class MeshCollider : Collider
         var vertices = MemoryMarshal.Cast<JVector, Vector3>(_triangles.Vertices);
         var triangles = _triangles.Indices;
         var hit = -1;
-        for (var i = 0; i < triangles.Length; i++)
+        for (var run = 0; run < _runs.Length; run++)
         {
-            ref readonly var triangle = ref triangles[i];
-            var distance = RayTriangle(from, along, vertices[triangle.IndexA], vertices[triangle.IndexB], vertices[triangle.IndexC]);
-            if (distance <= 0f || distance >= best) continue;
-            best = distance;
-            hit = i;
+            if (!PassesNear(from, along, _runs[run])) continue;
+            var end = Math.Min(triangles.Length, (run + 1) * TrianglesPerRun);
+            for (var i = run * TrianglesPerRun; i < end; i++)
+            {
+                ref readonly var triangle = ref triangles[i];
+                var distance = RayTriangle(from, along, vertices[triangle.IndexA], vertices[triangle.IndexB], vertices[triangle.IndexC]);
+                if (distance <= 0f || distance >= best) continue;
+                best = distance;
+                hit = i;
+            }
         }
         if (hit < 0) return;
         Vector3 normal = triangles[hit].Normal;
         if (Vector3.Dot(normal, along) > 0f) normal = -normal;
         bestShape = Shapes[hit];
         bestNormal = Vector3.Transform(normal, turn);
+    }
+
+    private void BoundRuns()
+    {
+        var triangles = _triangles!.Indices;
+        var vertices = MemoryMarshal.Cast<JVector, Vector3>(_triangles.Vertices);
+        var runs = _runs.Length == (triangles.Length + TrianglesPerRun - 1) / TrianglesPerRun ? _runs : new (Vector3, float)[(triangles.Length + TrianglesPerRun - 1) / TrianglesPerRun];
+        for (var run = 0; run < runs.Length; run++)
+        {
+            var end = Math.Min(triangles.Length, (run + 1) * TrianglesPerRun);
+            Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+            for (var i = run * TrianglesPerRun; i < end; i++)
+            {
+                ref readonly var t = ref triangles[i];
+                min = Vector3.Min(min, Vector3.Min(vertices[t.IndexA], Vector3.Min(vertices[t.IndexB], vertices[t.IndexC])));
+                max = Vector3.Max(max, Vector3.Max(vertices[t.IndexA], Vector3.Max(vertices[t.IndexB], vertices[t.IndexC])));
+            }
+            var radius = Vector3.Distance(min, max) * 0.5f + 1e-4f;
+            runs[run] = ((min + max) * 0.5f, radius * radius);
+        }
+        _runs = runs;
+    }
+
+    private static bool PassesNear(Vector3 origin, Vector3 direction, (Vector3 Centre, float RadiusSquared) sphere)
+    {
+        var toCentre = sphere.Centre - origin;
+        var along = Vector3.Dot(toCentre, direction) / direction.LengthSquared();
+        var closest = origin + direction * MathF.Max(along, 0f);
+        return Vector3.DistanceSquared(closest, sphere.Centre) <= sphere.RadiusSquared;
     }
 
     /// <summary>Distance along the ray to a two-sided triangle (in lengths of the direction), or 0 for a miss.</summary>
@@ -229,6 +268,7 @@ public sealed class MeshCollider : Collider
         _sourceTriangle = [.. source];
         _meshVertexOf = MeshVertexAt(triangles.Vertices, placed);
         _triangles = triangles;
+        BoundRuns();
     }
 
     /// <summary>Jitter2 merges vertices that share a place (seams of the texture): for each of its vertices, a mesh vertex there.</summary>
