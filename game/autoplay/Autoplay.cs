@@ -29,6 +29,8 @@ public sealed class Autoplay : Behaviour
     private float _sidestepFor;
 
     /// <summary>What the bot is doing this frame, for logs and screenshots.</summary>
+    private readonly NamedActivity _walkingTo = new();
+
     public string Activity { get; private set; } = "waiting";
 
     public int LevelsWon { get; private set; }
@@ -108,7 +110,7 @@ public sealed class Autoplay : Behaviour
         }
         if (nearest is not null)
         {
-            Activity = "walking to " + nearest.Name;
+            Activity = _walkingTo.Of("walking to ", nearest.Name);
             return nearest.Transform.Position;
         }
         if (player.cleanedBones.Count > 0 && manager.skeleton is { } stand)

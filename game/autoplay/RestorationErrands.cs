@@ -27,6 +27,8 @@ internal sealed class RestorationErrands
     private float _idleFor;
     private BoneSc? _lastBone;
 
+    private readonly NamedActivity _working = new();
+
     public string Activity { get; private set; } = "";
 
     /// <summary>Where the digger should walk next for the station or an upgrade, if anywhere.</summary>
@@ -108,15 +110,17 @@ internal sealed class RestorationErrands
             StartDrag(engine, pointer);
             return;
         }
-        Activity = brushing ? "brushing " + bone.Name : "polishing " + bone.Name;
+        Activity = _working.Of(brushing ? "brushing " : "polishing ", bone.Name);
         Hold(pointer, point.Value);
     }
 
     private static Vector2? ClumpPoint(GameEngine engine, Camera camera, BoneSc bone)
     {
         if (bone.Transform.ChildCount == 0) return null;
-        foreach (var clump in bone.Transform.GetChild(0).Children)
+        var clumps = bone.Transform.GetChild(0);
+        for (var i = 0; i < clumps.ChildCount; i++)
         {
+            var clump = clumps.GetChild(i);
             if (clump.GetComponent<DustPart>() is not { coll.Enabled: true } dust) continue;
             var screen = camera.WorldToScreenPoint(clump.Position);
             var point = new Vector2(screen.X, screen.Y);

@@ -10,14 +10,15 @@ public sealed class IconRowLayout : Behaviour
         var count = Transform.ChildCount;
         if (count == 0) return;
         var width = 0f;
-        foreach (var child in Transform.Children) width += WidthOf(child) + spacing;
+        for (var i = 0; i < count; i++) width += WidthOf(Transform.GetChild(i)) + spacing;
         var span = width - spacing;
         var room = GetComponent<RectTransform>()?.SizeDelta.X ?? 0f;
         var fit = room > 0f && span > room ? room / span : 1f;
         Transform.LocalScale = new Vector3(fit, fit, 1f);
         var x = -span * 0.5f;
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < count; i++)
         {
+            var child = Transform.GetChild(i);
             if (child.GetComponent<RectTransform>() is not { } rect) continue;
             var w = WidthOf(child);
             rect.SetAnchor(Ui.Center);
