@@ -60,7 +60,9 @@ public sealed partial class GameEntry : Behaviour
     {
         var elapsed = Engine.Time.DeltaTime;
         var realElapsed = Engine.Time.UnscaledDeltaTime;
-        foreach (var component in m_Components.Values.ToArray()) component.OnUpdate(elapsed, realElapsed);
+        // Those registered during the pass wait for the next frame; nothing is taken out but on shutdown.
+        var count = m_Components.Count;
+        for (var i = 0; i < count && i < m_Components.Count; i++) m_Components.GetAt(i).Value.OnUpdate(elapsed, realElapsed);
     }
 
     protected override void OnDestroy()
