@@ -49,6 +49,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private EdgeSmoothing? _smoothing;
     private Matrix4x4[] _instances = new Matrix4x4[256];
     private GraphicsOptions _graphics;
+    private bool _shadowMapCurrent;
 
     public SceneRenderer(GraphicsOptions? graphics = null)
     {
@@ -155,10 +156,24 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Draws the opaque surfaces' depth from the sun; returns the pass, or none when there are no real shadows this frame.</summary>
+    /// <summary>
+    /// Draws the opaque surfaces' depth from the sun every other frame (the pass costs as much as the scene on a
+    /// software rasteriser; a moving shadow trailing by a frame does not show); returns the pass, or none when there
+    /// are no real shadows this frame.
+    /// </summary>
     private ShadowPass? DrawShadowMap(Light? sun, Camera camera)
     {
-        if (_graphics.ShadowMapSize <= 0 || sun is not { CastShadows: true }) return null;
+        if (_graphics.ShadowMapSize <= 0 || sun is not { CastShadows: true })
+        {
+            _shadowMapCurrent = false;
+            return null;
+        }
+        if (_shadowMap is not null && _shadowMapCurrent)
+        {
+            _shadowMapCurrent = false;
+            return _shadowMap;
+        }
+        _shadowMapCurrent = true;
         _shadowMap ??= new ShadowPass(_graphics.ShadowMapSize);
         var rotation = sun.Transform.Rotation;
         _shadowMap.Begin(ShadowFrustum.Fit(camera, rotation, _shadowMap.Size), rotation);

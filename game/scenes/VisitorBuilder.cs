@@ -98,11 +98,17 @@ public static class VisitorBuilder
         public const float ArmLength = 0.5f;
         public const float LegLength = 0.7f;
 
-        public Mesh Torso { get; } = PrimitiveMeshes.Capsule(0.24f, 0.75f);
-        public Mesh Head { get; } = PrimitiveMeshes.Sphere(0.19f);
-        public Mesh Hair { get; } = PrimitiveMeshes.Sphere(0.2f);
-        public Mesh Arm { get; } = PrimitiveMeshes.Capsule(0.08f, ArmLength);
-        public Mesh Leg { get; } = PrimitiveMeshes.Capsule(0.08f, LegLength);
+        // A crowd is drawn triangle by triangle on a software rasteriser: a visitor stays small on screen, so its
+        // parts are coarse (a quarter of the default primitives' triangles or less).
+        private const int Segments = 12;
+        private const int Rings = 8;
+        private const int CapRings = 4;
+
+        public Mesh Torso { get; } = PrimitiveMeshes.Capsule(0.24f, 0.75f, Segments, CapRings);
+        public Mesh Head { get; } = PrimitiveMeshes.Sphere(0.19f, Segments, Rings);
+        public Mesh Hair { get; } = PrimitiveMeshes.Sphere(0.2f, Segments, Rings);
+        public Mesh Arm { get; } = PrimitiveMeshes.Capsule(0.08f, ArmLength, Segments / 2, CapRings / 2);
+        public Mesh Leg { get; } = PrimitiveMeshes.Capsule(0.08f, LegLength, Segments / 2, CapRings / 2);
         public Mesh Shorts { get; } = PrimitiveMeshes.Box(1f);
         public Mesh Skirt { get; } = PrimitiveMeshes.Cylinder(0.27f, 0.36f, 16);
         public Mesh LongSkirt { get; } = PrimitiveMeshes.Cylinder(0.3f, 0.6f, 16);

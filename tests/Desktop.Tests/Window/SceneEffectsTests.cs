@@ -9,13 +9,17 @@ public sealed class SceneEffectsTests(WindowFixture window)
 {
     private const int CentreX = WindowFixture.Width / 2, CentreY = WindowFixture.Height / 2;
 
-    private Picture RenderWith(GraphicsOptions graphics, GameEngine engine, int frames = 2)
+    /// <summary>Renders with the effects; a change made after the first frame is seen by the last <paramref name="frames"/> - 1.</summary>
+    private Picture RenderWith(GraphicsOptions graphics, GameEngine engine, int frames = 2, Action? afterFirstFrame = null)
     {
         var scene = window.Presenter.Scene;
         scene.Graphics = graphics;
         try
         {
-            return window.Render(engine, frames);
+            if (afterFirstFrame is null) return window.Render(engine, frames);
+            window.Render(engine, 1);
+            afterFirstFrame();
+            return window.Render(engine, frames - 1);
         }
         finally
         {
@@ -34,7 +38,7 @@ public sealed class SceneEffectsTests(WindowFixture window)
         sun.AddComponent<Light>();
         sun.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
         SceneBits.Show<MeshRenderer>(engine, PrimitiveMeshes.Box(new Vector3(20f, 0.2f, 20f)), new Material("Ground", ShaderKind.Lit, Color.White), new Vector3(0f, -0.1f, 0f));
-        SceneBits.Show<MeshRenderer>(engine, PrimitiveMeshes.Box(0.8f), new Material("Crate", ShaderKind.Lit, Color.Red), new Vector3(0f, 1.5f, 2f));
+        var crate = SceneBits.Show<MeshRenderer>(engine, PrimitiveMeshes.Box(0.8f), new Material("Crate", ShaderKind.Lit, Color.Red), new Vector3(0f, 1.5f, 2f));
         window.Render(engine);
         var under = camera.WorldToScreenPoint(new Vector3(0f, 0f, 2f));
         var beside = camera.WorldToScreenPoint(new Vector3(1.5f, 0f, 2f));
@@ -47,6 +51,11 @@ public sealed class SceneEffectsTests(WindowFixture window)
         Assert.True(inShadow.R is > 60 and < 100, $"the ground under the crate shows {inShadow}, not the shade alone (77)");
         Assert.True(inSun.R > 245, $"the ground in the sun shows {inSun}");
         Assert.True(plain.At((int)under.X, Row(under)).R > 245, "without a shadow map the crate still shadows the ground");
+
+        // The map is drawn every other frame: two frames after a move the shadow has followed.
+        var moved = RenderWith(new GraphicsOptions { Antialiasing = Antialiasing.Off, RimLight = false }, engine, frames: 3, () => crate.Transform.Position = new Vector3(1.5f, 1.5f, 2f));
+        Assert.True(moved.At((int)beside.X, Row(beside)).R is > 60 and < 100, $"the shadow did not follow the crate: {moved.At((int)beside.X, Row(beside))}");
+        Assert.True(moved.At((int)under.X, Row(under)).R > 245, "the shadow stayed where the crate was");
     }
 
     [Fact]
