@@ -2,12 +2,32 @@ using System.Numerics;
 
 namespace Fossa.Engine;
 
-/// <summary>The engine's one random generator; tests seed it.</summary>
-public sealed class RandomSource(int? seed = null)
+/// <summary>
+/// The game's one random generator. It always has a seed, picked once when none is given, so that
+/// any run can be played again: the same seed and the same input give the same run.
+/// </summary>
+public sealed class RandomSource
 {
-    private Random _random = seed is { } s ? new Random(s) : new Random();
+    private Random _random;
 
-    public void Reseed(int seed) => _random = new Random(seed);
+    public RandomSource(int? seed = null)
+    {
+        Seed = seed ?? PickSeed();
+        _random = new Random(Seed);
+    }
+
+    /// <summary>The seed the generator started from (or was last reseeded with).</summary>
+    public int Seed { get; private set; }
+
+    public void Reseed(int seed)
+    {
+        Seed = seed;
+        _random = new Random(seed);
+    }
+
+#pragma warning disable RS0030 // The one place a run's randomness comes from outside: its seed, drawn before it starts.
+    private static int PickSeed() => Random.Shared.Next();
+#pragma warning restore RS0030
 
     /// <summary>A float in [min, max], both ends included.</summary>
     public float Range(float min, float max)
@@ -19,6 +39,14 @@ public sealed class RandomSource(int? seed = null)
 
     /// <summary>An integer in [min, max): the upper end is excluded; an empty range gives min.</summary>
     public int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
+
+    /// <summary>A random 128-bit id, drawn from this generator like every other draw.</summary>
+    public Guid NextId()
+    {
+        Span<byte> bytes = stackalloc byte[16];
+        _random.NextBytes(bytes);
+        return new Guid(bytes);
+    }
 
     /// <summary>A float in [0, 1].</summary>
     public float Value => Range(0f, 1f);

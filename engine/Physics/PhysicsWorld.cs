@@ -1,3 +1,4 @@
+using Jitter2;
 using Jitter2.Collision.Shapes;
 using JWorld = Jitter2.World;
 
@@ -27,6 +28,8 @@ public sealed partial class PhysicsWorld : IDisposable
         _contacts = new TriggerContacts(this);
         _world.AllowDeactivation = true;
         _world.BroadPhaseFilter = new DynamicPairFilter(this);
+        // Contacts solved in a repeatable order, so the same steps give the same poses on every run.
+        _world.SolveMode = SolveMode.Deterministic;
         _world.IslandDeactivated += OnIslandDeactivated;
         _rayPreFilter = AcceptsRayCandidate;
         _rayPostFilter = static result => result.Normal != Jitter2.LinearMath.JVector.Zero;
@@ -36,7 +39,7 @@ public sealed partial class PhysicsWorld : IDisposable
         engine.Lifecycle.ComponentDestroyed += OnComponentDestroyed;
     }
 
-    /// <summary>Lets Jitter2 use its worker threads inside a step. Off by default, so that runs repeat exactly.</summary>
+    /// <summary>Lets Jitter2 use its worker threads inside a step. Off by default: the single-threaded step is the one whose runs are shown to repeat.</summary>
     public bool MultiThreaded { get; set; }
 
     /// <summary>Bodies the solver is moving at the moment; sleeping ones cost next to nothing.</summary>

@@ -88,6 +88,12 @@ public sealed class PreferenceStore : IDisposable
         Write(key, value);
     }
 
+    /// <summary>Every key with its value (int, float or string), in ordinal key order.</summary>
+    public IReadOnlyList<KeyValuePair<string, object>> Snapshot()
+    {
+        lock (_gate) return [.. _values.OrderBy(static p => p.Key, StringComparer.Ordinal)];
+    }
+
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);

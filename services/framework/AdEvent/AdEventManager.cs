@@ -47,7 +47,9 @@ public sealed class AdEventManager : Behaviour
     /// <summary>Registers the handler under a new id; the event comes back even when the receiver refused the id.</summary>
     public static AutoEvent AcquireEvent(Action? handler)
     {
-        var e = new AutoEvent { Action = handler };
+        // Drawn from the run's generator, so that a replayed host answer names the same event.
+        var id = FrameworkEngine.Current is { } engine ? engine.Random.NextId() : Guid.NewGuid();
+        var e = new AutoEvent(id.ToString()) { Action = handler };
         Instance?.Acquire(e);
         return e;
     }

@@ -1,9 +1,9 @@
 namespace Parvicore;
 
 /// <summary>A reward event: a fresh unique id the host reports back, and the game's handler for it.</summary>
-public sealed class AutoEvent
+public sealed class AutoEvent(string eventId)
 {
-    public string EventId { get; } = Guid.NewGuid().ToString();
+    public string EventId { get; } = eventId;
 
     public Action? Action { get; set; }
 
