@@ -2,7 +2,7 @@ using Fossa.Engine;
 
 namespace Fossa.App;
 
-/// <summary>One run of the game: settings, log, engine, boot, then the window or the headless loop.</summary>
+/// <summary>One run of the game: settings, log, engine, boot, then the window or the headless loop; recorded or replayed when asked.</summary>
 public static class Launch
 {
     /// <summary>The exit code when another running game holds the data folder.</summary>
@@ -10,38 +10,84 @@ public static class Launch
 
     public static int Run(LaunchOptions launch)
     {
-        AppSettings settings;
+        RunRecording? replay = null;
+        BootOptions boot;
         string dataDirectory;
         try
         {
-            settings = SettingsLoader.Load(launch.SettingsFile, Environment.GetEnvironmentVariables(), launch.Override);
-            dataDirectory = PrepareDataDirectory(launch.DataDirectory);
+            if (launch.Replay is { } file)
+            {
+                replay = RecordingFormat.Read(file);
+                boot = RecordedBoot.Read(replay.Start.App);
+                dataDirectory = Directory.CreateTempSubdirectory("fossa-replay-").FullName;
+            }
+            else
+            {
+                var settings = SettingsLoader.Load(launch.SettingsFile, Environment.GetEnvironmentVariables(), launch.Override);
+                boot = new BootOptions(settings, launch.Level, launch.Autoplay, launch.Demo);
+                dataDirectory = PrepareDataDirectory(launch.DataDirectory);
+            }
         }
         catch (SettingsException e)
         {
             Console.Error.WriteLine(e.Message);
             return AppCommandLine.UsageError;
         }
-
-        using var folderLock = DataFolderLock.TryTake(dataDirectory);
-        if (folderLock is null)
+        catch (RecordingException e)
         {
-            Console.Error.WriteLine($"Another game is running on the data folder '{dataDirectory}'. Close it first, or start this one with --data-dir and another folder.");
-            return FolderInUse;
+            Console.Error.WriteLine($"--replay: {e.Message}");
+            return AppCommandLine.UsageError;
         }
 
-        using var log = LogSetup.CreateDefault(null, launch.Verbose, out var logFile);
-        log.Info($"Log: {logFile ?? "none"}; saves: {dataDirectory}");
-        using var engine = new GameEngine(new EngineOptions { Log = log, DataDirectory = dataDirectory });
-        using var signals = StopSignals.Listen(engine);
         try
         {
-            using var frameLog = launch.FrameLog is { } path ? FrameLog.Create(path, log) : null;
+            using var folderLock = DataFolderLock.TryTake(dataDirectory);
+            if (folderLock is null)
+            {
+                Console.Error.WriteLine($"Another game is running on the data folder '{dataDirectory}'. Close it first, or start this one with --data-dir and another folder.");
+                return FolderInUse;
+            }
+            return Run(launch, boot, dataDirectory, replay);
+        }
+        finally
+        {
+            if (replay is not null) RemoveFolder(dataDirectory);
+        }
+    }
+
+    private static int Run(LaunchOptions launch, BootOptions boot, string dataDirectory, RunRecording? replay)
+    {
+        using var log = LogSetup.CreateDefault(null, launch.Verbose, out var logFile);
+        log.Info($"Log: {logFile ?? "none"}; saves: {dataDirectory}");
+        using var engine = new GameEngine(new EngineOptions
+        {
+            Log = log,
+            DataDirectory = dataDirectory,
+            RandomSeed = replay?.Start.Seed ?? launch.Seed,
+            Clock = new RunClock(replay?.Start.StartedAt ?? TimeProvider.System.GetLocalNow()),
+        });
+        using var signals = StopSignals.Listen(engine);
+        log.Info($"Run seed {engine.Random.Seed}.");
+        RunReplayer? replayer = null;
+        if (replay is not null)
+        {
+            RestoreStore(engine.Prefs, replay.Start.Store);
+            engine.Boundary = replayer = new RunReplayer(replay);
+        }
+        using var recorder = launch.Record is { } path ? StartRecording(path, engine, boot) : null;
+        if (launch.Record is not null && recorder is null) return AppCommandLine.UsageError;
+        engine.Boundary ??= recorder;
+        try
+        {
+            using var frameLog = launch.FrameLog is { } frameLogPath ? FrameLog.Create(frameLogPath, log) : null;
             if (frameLog is not null) engine.Profile.AddObserver(frameLog);
-            using var booted = GameBoot.Start(engine, new BootOptions(settings, launch.Level, launch.Autoplay, launch.Demo));
+            using var booted = GameBoot.Start(engine, boot);
             if (launch.Headless) HeadlessRun.Run(engine, launch.Limit);
-            else if (!WindowRun.Run(engine, settings, launch)) return 1;
-            return 0;
+            else if (!WindowRun.Run(engine, boot.Settings, launch)) return 1;
+            if (recorder is not null) log.Info($"Recorded {recorder.Finish(engine)} frames to {launch.Record}.");
+            if (replayer is null) return 0;
+            Console.WriteLine(replayer.Verdict);
+            return replayer.Matched ? 0 : 1;
         }
         catch (Exception e) when (e is InvalidOperationException or IOException)
         {
@@ -54,6 +100,39 @@ public static class Launch
             log.Error($"The run stopped on an unexpected failure: {e}");
             return 1;
         }
+    }
+
+    private static RunRecorder? StartRecording(string path, GameEngine engine, BootOptions boot)
+    {
+        try
+        {
+            return new RunRecorder(path, engine, RecordedBoot.Write(boot.Settings, boot));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"--record: '{path}' cannot be written: {e.Message}");
+            return null;
+        }
+    }
+
+    private static void RestoreStore(PreferenceStore prefs, IReadOnlyList<KeyValuePair<string, object>> rows)
+    {
+        foreach (var (key, value) in rows)
+        {
+            switch (value)
+            {
+                case int i: prefs.SetInt(key, i); break;
+                case float f: prefs.SetFloat(key, f); break;
+                default: prefs.SetString(key, (string)value); break;
+            }
+        }
+    }
+
+    private static void RemoveFolder(string folder)
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     private static string PrepareDataDirectory(string? requested)

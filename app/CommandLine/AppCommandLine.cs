@@ -31,6 +31,12 @@ public static class AppCommandLine
     private static readonly Option<bool> Verbose = new("--verbose") { Description = "Show the debug lines in the terminal too (the log file always has them)." };
     private static readonly Option<string?> FrameLog = new("--frame-log") { Description = "Write one CSV row per frame: its time, each phase's time, bytes allocated and collections.", HelpName = "FILE" };
     private static readonly Option<bool> Demo = new("--demo") { Description = "Open the backend's demo scene instead of the game." };
+    private static readonly Option<int?> Seed = new("--seed") { Description = "Seed of the run's random generator (default: a fresh one, written to the log).", HelpName = "N" };
+    private static readonly Option<string?> Record = new("--record") { Description = "Record the run into FILE (what was typed included), to play back with --replay.", HelpName = "FILE" };
+    private static readonly Option<string?> Replay = new("--replay") { Description = "Play back a recorded run and say whether it ends as recorded; its settings, seed and saved progress come from the file.", HelpName = "FILE" };
+
+    // What a replay takes from its recording cannot be given beside it.
+    private static readonly Option[] TakenFromTheRecording = [Record, Autoplay, Level, Seed, DataDir, Settings, Lang, Demo, Frames, Seconds];
 
     static AppCommandLine()
     {
@@ -46,13 +52,22 @@ public static class AppCommandLine
             Settings come from settings.json beside the executable, then FOSSA_SECTION__NAME variables (FOSSA_AUDIO__VOLUME=0.5), then these options.
             In the window: Escape pauses, R starts the level again (asks first), F11 switches fullscreen, F3 shows the frame times, F12 saves a screenshot.
             """);
-        foreach (Option option in (Option[])[Headless, Frames, Seconds, Autoplay, Screenshot, DataDir, Settings, Level, Lang, Window, Fullscreen, Verbose, FrameLog, Demo]) root.Options.Add(option);
+        foreach (Option option in (Option[])[Headless, Frames, Seconds, Autoplay, Screenshot, DataDir, Settings, Level, Lang, Window, Fullscreen, Verbose, FrameLog, Demo, Seed, Record, Replay]) root.Options.Add(option);
         var exitCode = 0;
         root.SetAction(result => exitCode = run(Read(result)));
         var parsed = root.Parse(args);
         var problems = parsed.Errors.Select(e => e.Message).ToList();
         if (problems.Count == 0 && parsed.GetValue(Headless) && (parsed.GetValue(Screenshot)?.Length ?? 0) > 0)
             problems.Add("--screenshot needs a window: it cannot be used with --headless.");
+        if (problems.Count == 0 && parsed.GetValue(Replay) is not null)
+        {
+            foreach (var option in TakenFromTheRecording)
+            {
+                if (parsed.GetResult(option) is { Implicit: false }) problems.Add($"{option.Name} cannot be used with --replay: the recording says what the run booted with.");
+            }
+        }
+        if (problems.Count == 0 && parsed.GetValue(Demo) && parsed.GetValue(Record) is not null)
+            problems.Add("--record records the game, not the demo scene: it cannot be used with --demo.");
         if (problems.Count > 0)
         {
             foreach (var problem in problems) errors.WriteLine(problem);
@@ -78,6 +93,9 @@ public static class AppCommandLine
         Verbose = r.GetValue(Verbose),
         FrameLog = r.GetValue(FrameLog),
         Demo = r.GetValue(Demo),
+        Seed = r.GetValue(Seed),
+        Record = r.GetValue(Record),
+        Replay = r.GetValue(Replay),
     };
 
     private static T? Positive<T>(ArgumentResult r, Func<string, T> parse, string option, string expected) where T : struct, IComparable<T>

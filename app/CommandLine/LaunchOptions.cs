@@ -25,6 +25,15 @@ public sealed record LaunchOptions
     /// <summary>Open the backend's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 
+    /// <summary>The random generator's seed; one is picked when none is given.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>File to record the run into.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Recording to play back in place of the player.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>The command line's part of the settings: it has the last word.</summary>
     public AppSettings Override(AppSettings settings) => settings with
     {

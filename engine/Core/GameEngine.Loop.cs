@@ -5,9 +5,6 @@ public sealed partial class GameEngine
     /// <summary>Raised once per fixed step, after fixed updates: physics steps here and reports its contacts.</summary>
     public event Action<float>? PhysicsStep;
 
-    /// <summary>Raised at the very start of a frame, before input (host messages are delivered here).</summary>
-    public event Action? FrameStarting;
-
     /// <summary>Raised after timed sequences: tweens advance here.</summary>
     public event Action<float>? TweenStep;
 
@@ -20,15 +17,18 @@ public sealed partial class GameEngine
     /// <summary>Times the phases of each frame; the window's runner opens and closes the frames it draws.</summary>
     public FrameProfile Profile { get; } = new();
 
+    /// <summary>Records what enters the run, or replays a recorded run in its place; none in a plain run.</summary>
+    public IRunBoundary? Boundary { get; set; }
+
     /// <summary>Runs one frame that lasted <paramref name="frameTime"/> real seconds.</summary>
     public void Step(float frameTime)
     {
         Application.QuitIfRequested();
         var profile = Profile;
         var ownFrame = profile.BeginFrame();
-        Time.BeginFrame(frameTime);
-        FrameStarting?.Invoke();
-        Input.BeginFrame();
+        Time.BeginFrame(Boundary?.FrameTime(frameTime) ?? frameTime);
+        DeliverFromOutside();
+        Input.BeginFrame(Boundary);
         profile.Lap(FramePhase.Input);
         Scenes.RunPendingLoad();
         profile.Lap(FramePhase.Load);
@@ -49,6 +49,7 @@ public sealed partial class GameEngine
         _prefs?.RetryWhenDue();
         if (ownFrame) profile.EndFrame(FramePhase.Scripts);
         else profile.Lap(FramePhase.Scripts);
+        Boundary?.FrameEnded(this);
     }
 
     /// <summary>Runs frames of equal length, as the headless host does.</summary>

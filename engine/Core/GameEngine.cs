@@ -18,6 +18,7 @@ public sealed partial class GameEngine : IDisposable
         Log = Options.Log ?? new Log();
         Clock = Options.Clock ?? TimeProvider.System;
         Time = new Time { FixedDeltaTime = Options.FixedDeltaTime };
+        (Clock as RunClock)?.Follow(Time);
         Random = new RandomSource(Options.RandomSeed);
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);

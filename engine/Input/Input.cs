@@ -68,9 +68,10 @@ public sealed class Input
         _ => 0f,
     };
 
-    internal void BeginFrame()
+    internal void BeginFrame(IRunBoundary? boundary)
     {
         Source.Poll(_current);
+        boundary?.InputPolled(_current);
         PointerPressed = _current.PointerPressedThisFrame || (_current.PointerHeld && !_wasHeld);
         PointerReleased = _current.PointerReleasedThisFrame || (!_current.PointerHeld && _wasHeld);
         _wasHeld = _current.PointerHeld;

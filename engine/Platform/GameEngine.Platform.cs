@@ -18,9 +18,7 @@ public sealed partial class GameEngine
         {
             if (Volatile.Read(ref _hostMessages) is { } existing) return existing;
             var made = new HostMessageQueue(this);
-            if (Interlocked.CompareExchange(ref _hostMessages, made, null) is { } raced) return raced;
-            FrameStarting += made.Deliver;
-            return made;
+            return Interlocked.CompareExchange(ref _hostMessages, made, null) ?? made;
         }
     }
 
@@ -30,10 +28,18 @@ public sealed partial class GameEngine
         {
             if (_web is null)
             {
-                _web = new WebRequests();
+                _web = new WebRequests(this);
                 Own(_web);
             }
             return _web;
         }
+    }
+
+    /// <summary>At the start of a frame, what came from outside since the last one: host messages, then web answers.</summary>
+    private void DeliverFromOutside()
+    {
+        // A replay brings recorded host messages even when nothing in the run posted one.
+        if (Volatile.Read(ref _hostMessages) is not null || Boundary is not null) HostMessages.Deliver();
+        _web?.DeliverAnswers();
     }
 }

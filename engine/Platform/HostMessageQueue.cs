@@ -9,7 +9,8 @@ namespace Fossa.Engine;
 public sealed class HostMessageQueue
 {
     private readonly GameEngine _engine;
-    private readonly ConcurrentQueue<(string ObjectName, string Method, string Text)> _pending = new();
+    private readonly ConcurrentQueue<HostMessage> _pending = new();
+    private readonly List<HostMessage> _due = [];
 
     internal HostMessageQueue(GameEngine engine) => _engine = engine;
 
@@ -20,13 +21,16 @@ public sealed class HostMessageQueue
         ArgumentNullException.ThrowIfNull(objectName);
         ArgumentNullException.ThrowIfNull(method);
         ArgumentNullException.ThrowIfNull(text);
-        _pending.Enqueue((objectName, method, text));
+        _pending.Enqueue(new HostMessage(objectName, method, text));
     }
 
     // Messages posted while these are delivered wait for the following frame.
     internal void Deliver()
     {
-        for (var count = _pending.Count; count > 0 && _pending.TryDequeue(out var message); count--)
+        _due.Clear();
+        for (var count = _pending.Count; count > 0 && _pending.TryDequeue(out var message); count--) _due.Add(message);
+        _engine.Boundary?.HostMessagesDue(_due);
+        foreach (var message in _due)
         {
             var target = _engine.Find(message.ObjectName);
             if (target is null)

@@ -5,6 +5,7 @@ namespace Fossa.Engine;
 /// <summary>
 /// One web request. Send it, then <c>yield return</c> it from a timed sequence: the sequence resumes
 /// on the first frame after the answer (or the failure) came, and never blocks a frame meanwhile.
+/// The answer is handed over at the start of a frame, never in the middle of one.
 /// Failures are reported in <see cref="Result"/> and <see cref="Error"/>, never thrown.
 /// </summary>
 public sealed class WebRequestOperation : IWait, IDisposable
@@ -19,6 +20,7 @@ public sealed class WebRequestOperation : IWait, IDisposable
     // Set before the owner hears the request has ended, so a caller woken by that sees it done.
     private volatile bool _finished;
     private volatile bool _aborted;
+    private bool _delivered;
 
     internal WebRequestOperation(WebRequests owner, HttpMethod method, string url, string? body, string? contentType)
     {
@@ -51,14 +53,22 @@ public sealed class WebRequestOperation : IWait, IDisposable
     /// <summary>What went wrong, null on success.</summary>
     public string? Error { get; private set; }
 
-    public bool IsDone => _finished;
+    public bool IsDone => _delivered;
+
+    /// <summary>Its place among the run's requests in the order they were sent; -1 before it is sent.</summary>
+    public int Number { get; private set; } = -1;
+
+    /// <summary>The network's answer (or failure) is in; it reaches the game at the next frame's start.</summary>
+    internal bool Answered => _finished;
+
+    internal WebAnswer Answer => new(Number, Result, StatusCode, Text, Error);
 
     // Awaiting an unsent request would wait forever; it ends at once as a failure instead.
     bool IWait.KeepWaiting
     {
         get
         {
-            if (_task is not null) return !_finished;
+            if (_task is not null) return !_delivered;
             EndAtOnce($"The request to {Url} was awaited before it was sent.");
             return false;
         }
@@ -79,12 +89,30 @@ public sealed class WebRequestOperation : IWait, IDisposable
         if (_aborted) return EndAtOnce("The request was aborted.");
         if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             return EndAtOnce($"'{Url}' is not an http or https address.");
+        Number = _owner.Track(this);
+        if (!_owner.GoesOut)
+        {
+            _task = new TaskCompletionSource().Task;
+            return this;
+        }
         _cancel = CancellationTokenSource.CreateLinkedTokenSource(_owner.Closing);
         _cancel.CancelAfter(Timeout);
         var token = _cancel.Token;
         _owner.Started();
         _task = Task.Run(() => RunAsync(uri, token));
         return this;
+    }
+
+    internal void Deliver() => _delivered = true;
+
+    /// <summary>Ends the request with a recorded answer, in place of the network's.</summary>
+    internal void Deliver(WebAnswer answer)
+    {
+        Result = answer.Result;
+        StatusCode = answer.StatusCode;
+        Text = answer.Text;
+        Error = answer.Error;
+        _delivered = true;
     }
 
     /// <summary>Stops waiting for the answer; the request ends as a connection error.</summary>
@@ -165,6 +193,7 @@ public sealed class WebRequestOperation : IWait, IDisposable
         Fail(WebRequestResult.ConnectionError, error);
         _task = Task.CompletedTask;
         _finished = true;
+        _delivered = true;
         return this;
     }
 

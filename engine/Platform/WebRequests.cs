@@ -1,14 +1,24 @@
 namespace Fossa.Engine;
 
-/// <summary>Makes the engine's web requests; one HTTP client per engine, and closing it aborts what is in flight.</summary>
+/// <summary>
+/// Makes the engine's web requests; one HTTP client per engine, and closing it aborts what is in flight.
+/// An answer reaches the game at the start of the first frame after it came, so the frame it lands in
+/// can be recorded and replayed.
+/// </summary>
 public sealed class WebRequests : IDisposable
 {
+    private readonly GameEngine _engine;
     private readonly CancellationTokenSource _closing = new();
     // A monitor, not a Lock: waiting for the last answer needs Wait and PulseAll.
     private readonly object _gate = new();
     private int _inFlight;
+    private readonly List<WebRequestOperation> _undelivered = [];
+    private int _sent;
 
-    internal WebRequests() { }
+    internal WebRequests(GameEngine engine) => _engine = engine;
+
+    /// <summary>A replay answers from its recording, and no request goes out.</summary>
+    internal bool GoesOut => _engine.Boundary is not { AnswersWeb: true };
 
     /// <summary>Time-out of requests made from now on; each request may change its own before it is sent.</summary>
     public TimeSpan DefaultTimeout { get; set; } = TimeSpan.FromSeconds(15);
@@ -66,6 +76,33 @@ public sealed class WebRequests : IDisposable
             _inFlight--;
             Monitor.PulseAll(_gate);
         }
+    }
+
+    /// <summary>Numbers a request as it is sent; the number names its answer in a recording.</summary>
+    internal int Track(WebRequestOperation request)
+    {
+        _undelivered.Add(request);
+        return _sent++;
+    }
+
+    internal void DeliverAnswers()
+    {
+        if (_undelivered.Count == 0) return;
+        var boundary = _engine.Boundary;
+        if (boundary is { AnswersWeb: true })
+        {
+            boundary.AnswerWeb(_undelivered);
+        }
+        else
+        {
+            foreach (var request in _undelivered)
+            {
+                if (!request.Answered) continue;
+                request.Deliver();
+                boundary?.WebAnswered(request.Answer);
+            }
+        }
+        _undelivered.RemoveAll(static r => r.IsDone);
     }
 
     public void Dispose()

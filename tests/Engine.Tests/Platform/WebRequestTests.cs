@@ -183,7 +183,8 @@ public class WebRequestTests
 
         engine.Dispose();
 
-        Assert.True(SpinWait.SpinUntil(() => request.IsDone, Patience));
+        // No frame follows the close, so the answer is read where the request left it.
+        Assert.True(SpinWait.SpinUntil(() => request.Result != WebRequestResult.InProgress, Patience));
         hold.Set();
         Assert.Equal(WebRequestResult.ConnectionError, request.Result);
         Assert.Equal("The request was aborted.", request.Error);
