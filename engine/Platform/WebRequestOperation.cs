@@ -92,7 +92,8 @@ public sealed class WebRequestOperation : IWait, IDisposable
         Number = _owner.Track(this);
         if (!_owner.GoesOut)
         {
-            _task = new TaskCompletionSource().Task;
+            // Answered from the recording, at the frame it names.
+            _task = Task.CompletedTask;
             return this;
         }
         _cancel = CancellationTokenSource.CreateLinkedTokenSource(_owner.Closing);

@@ -57,7 +57,7 @@ public static class RecordingFormat
                 if (recording.End is not null) throw new RecordingException($"{path}, line {LineNumber}: damaged (a line after the end).");
                 if (line["end"] is JsonObject end)
                 {
-                    recording.End = new RecordingEnd(Need<int>(end, "frames"), ParseHex(end["digest"]), ReadStore(end["store"]));
+                    recording.End = new RecordingEnd(Need<int>(end, "frames"), ParseHex(end, "digest"), ReadStore(end["store"]));
                     if (recording.End.Frames != recording.Frames.Count)
                         throw new RecordingException($"{path}, line {LineNumber}: damaged (the end counts {recording.End.Frames} frames, the file holds {recording.Frames.Count}).");
                     continue;
@@ -123,7 +123,7 @@ public static class RecordingFormat
                         a!["error"]?.GetValue<string>()));
                 }
             }
-            frame.Digest = ParseHex(line["digest"]);
+            frame.Digest = ParseHex(line, "digest");
             _carriedFrameTime = frame.FrameTime;
             input.CopyTo(_carried);
             return frame;
@@ -161,6 +161,6 @@ public static class RecordingFormat
             return rows;
         }
 
-        private static ulong ParseHex(JsonNode? node) => ulong.Parse(Text(node), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+        private static ulong ParseHex(JsonNode? parent, string name) => ulong.Parse(Need<string>(parent, name), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
     }
 }
