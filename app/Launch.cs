@@ -59,21 +59,18 @@ public static class Launch
     {
         using var log = LogSetup.CreateDefault(null, launch.Verbose, out var logFile);
         log.Info($"Log: {logFile ?? "none"}; saves: {dataDirectory}");
-        using var engine = new GameEngine(new EngineOptions
-        {
-            Log = log,
-            DataDirectory = dataDirectory,
-            RandomSeed = replay?.Start.Seed ?? launch.Seed,
-            Clock = new RunClock(replay?.Start.StartedAt ?? TimeProvider.System.GetLocalNow()),
-        });
+        using var engine = new GameEngine(replay is not null
+            ? RecordedRun.EngineOptions(replay, dataDirectory, log)
+            : new EngineOptions
+            {
+                Log = log,
+                DataDirectory = dataDirectory,
+                RandomSeed = launch.Seed,
+                Clock = new RunClock(TimeProvider.System.GetLocalNow()),
+            });
         using var signals = StopSignals.Listen(engine);
         log.Info($"Run seed {engine.Random.Seed}.");
-        RunReplayer? replayer = null;
-        if (replay is not null)
-        {
-            RestoreStore(engine.Prefs, replay.Start.Store);
-            engine.Boundary = replayer = new RunReplayer(replay);
-        }
+        var replayer = replay is null ? null : RecordedRun.Attach(engine, replay);
         using var recorder = launch.Record is { } path ? StartRecording(path, engine, boot) : null;
         if (launch.Record is not null && recorder is null) return AppCommandLine.UsageError;
         engine.Boundary ??= recorder;
@@ -112,19 +109,6 @@ public static class Launch
         {
             Console.Error.WriteLine($"--record: '{path}' cannot be written: {e.Message}");
             return null;
-        }
-    }
-
-    private static void RestoreStore(PreferenceStore prefs, IReadOnlyList<KeyValuePair<string, object>> rows)
-    {
-        foreach (var (key, value) in rows)
-        {
-            switch (value)
-            {
-                case int i: prefs.SetInt(key, i); break;
-                case float f: prefs.SetFloat(key, f); break;
-                default: prefs.SetString(key, (string)value); break;
-            }
         }
     }
 

@@ -18,7 +18,7 @@ public static class HeadlessRun
         {
             // Simulated time does not run past an answer still on its way, so a run is the same on any network.
             engine.Web.WaitForRequestsInFlight(NetworkPatience);
-            engine.Step(clock.Next(FrameTime));
+            clock.Step(engine, FrameTime);
         }
         engine.Log.Info($"Headless run ended after {clock.Frames} frames ({clock.Seconds:0.00} s).");
         return clock;

@@ -44,7 +44,7 @@ public sealed class DesktopRunner(DesktopSession session, GameEngine engine, Run
         }
         else
         {
-            _engine.Step(Clock.Next(measured));
+            Clock.Step(_engine, measured);
             HandleHotkeys();
             session.Audio.Update();
         }

@@ -1,6 +1,11 @@
+using Fossa.Engine;
+
 namespace Fossa.Desktop;
 
-/// <summary>Turns the window's measured frame time into the step the engine runs, capped so a stall never floods the physics.</summary>
+/// <summary>
+/// Runs one engine step per frame from the measured frame time, capped so a stall never floods the
+/// physics, and counts the run time the engine ran (a replay runs its recorded frame lengths).
+/// </summary>
 public sealed class FrameClock
 {
     /// <summary>Longest step handed to the engine: six fixed physics steps at 60 Hz.</summary>
@@ -8,14 +13,13 @@ public sealed class FrameClock
 
     public int Frames { get; private set; }
 
-    /// <summary>Seconds of run time so far: the sum of the steps handed to the engine.</summary>
+    /// <summary>Seconds of run time so far: the sum of the frames the engine ran.</summary>
     public double Seconds { get; private set; }
 
-    public float Next(float measured)
+    public void Step(GameEngine engine, float measured)
     {
-        var step = float.IsFinite(measured) ? Math.Clamp(measured, 0f, MaximumStep) : 0f;
+        engine.Step(float.IsFinite(measured) ? Math.Clamp(measured, 0f, MaximumStep) : 0f);
         Frames++;
-        Seconds += step;
-        return step;
+        Seconds += engine.Time.UnscaledDeltaTime;
     }
 }

@@ -1,3 +1,5 @@
+using Fossa.Engine;
+
 namespace Fossa.Desktop.Tests.App;
 
 public sealed class FrameClockTests
@@ -10,9 +12,12 @@ public sealed class FrameClockTests
     [InlineData(float.PositiveInfinity, 0f)]
     public void AStallOrABrokenTimerNeverBecomesAHugeStep(float measured, float step)
     {
+        using var engine = new GameEngine();
         var clock = new FrameClock();
 
-        Assert.Equal(step, clock.Next(measured));
+        clock.Step(engine, measured);
+
+        Assert.Equal(step, engine.Time.UnscaledDeltaTime);
         Assert.Equal(1, clock.Frames);
         Assert.Equal(step, clock.Seconds, 6);
     }
