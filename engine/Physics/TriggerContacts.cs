@@ -19,6 +19,7 @@ internal sealed class TriggerContacts
     private readonly List<long> _ended = [];
     private readonly List<Contact> _contacts = [];
     private readonly List<IDynamicTreeProxy> _nearby = [];
+    private static readonly Comparison<Contact> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
 
     public TriggerContacts(PhysicsWorld physics) => _physics = physics;
 
@@ -29,6 +30,9 @@ internal sealed class TriggerContacts
         {
             if (_pairs.TryAdd(key, pair)) _contacts.Add(new Contact(key, pair, Entered: true));
         }
+        // Jitter2's tree lists nearby shapes in an order of its own that differs from run to run;
+        // enters go out by collider numbers, so two pieces dug in one step are dug in the same order every run.
+        _contacts.Sort(ByKey);
         foreach (var (key, pair) in _pairs)
         {
             if (_touching.ContainsKey(key)) continue;

@@ -44,6 +44,28 @@ public class TriggerTests
     }
 
     [Fact]
+    public void CollidersEnteringOneVolumeInOneStepAreReportedInTheOrderTheyWereMade()
+    {
+        using var scene = new PhysicsScene();
+        var volume = scene.Box("volume", new Vector3(0f, 0f, 20f), new Vector3(30f, 2f, 2f), trigger: true);
+        scene.Listen(volume);
+        var names = new List<string>();
+        // Made from one end of the row to the other and back, so no spatial order matches the making order.
+        foreach (var x in new[] { 9, -3, 6, 0, -9, 3, -6, 12, -12 })
+        {
+            var piece = scene.Box($"piece {x}", new Vector3(x, 0f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+            PhysicsScene.AddBody(piece, kinematic: true, gravity: false);
+            names.Add($"volume enter piece {x}");
+        }
+        scene.Run();
+
+        volume.Transform.Position = Vector3.Zero;
+        scene.Run();
+
+        Assert.Equal(names, scene.Journal);
+    }
+
+    [Fact]
     public void TwoTriggerVolumesMeetWhenOneOfThemMovesWithABody()
     {
         using var scene = new PhysicsScene();
