@@ -40,11 +40,13 @@ public sealed class RandomSource
     /// <summary>An integer in [min, max): the upper end is excluded; an empty range gives min.</summary>
     public int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
 
-    /// <summary>A random 128-bit id, drawn from this generator like every other draw.</summary>
+    /// <summary>A random (version 4) id, drawn from this generator like every other draw.</summary>
     public Guid NextId()
     {
         Span<byte> bytes = stackalloc byte[16];
         _random.NextBytes(bytes);
+        bytes[7] = (byte)((bytes[7] & 0x0F) | 0x40);
+        bytes[8] = (byte)((bytes[8] & 0x3F) | 0x80);
         return new Guid(bytes);
     }
 
