@@ -31,7 +31,7 @@ public sealed class GameManager : Behaviour
     public Animator? camAnim;
     public Transform? camMusuemPos;
     public Text? coinsTxt;
-    public int _coins;
+    private int _coins;
     public Button? m_WatchAD;
     public Gradient? clothGradiant;
     public UpgradeSystem? upgradeSystem;
