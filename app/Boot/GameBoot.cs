@@ -34,25 +34,11 @@ public static class GameBoot
             AddStartStep = root => AntiaddictionLauncher.AddTo(root, check),
         });
         MainScene.Register(engine);
-        if (options.Level is { } level) StartAtLevel(engine.Prefs, level);
+        if (options.Level is { } level) SavedProgress.StartAt(engine.Prefs, level);
         if (options.Autoplay) Autoplay.Attach(engine);
         UnsavedProgressNotice.Attach(engine);
         engine.Scenes.LoadScene(LauncherScene.BuildIndex);
         return new Booted(localService);
-    }
-
-    /// <summary>Saves the progress so that the game scene builds that level next (a fresh store gets the first-run upgrade levels).</summary>
-    private static void StartAtLevel(PreferenceStore prefs, int level)
-    {
-        if (prefs.GetInt(ProgressKeys.FirstTime) == 0)
-        {
-            prefs.SetInt(ProgressKeys.FirstTime, 1);
-            prefs.SetInt(ProgressKeys.DigLevel, 1);
-            prefs.SetInt(ProgressKeys.SpeedLevel, 1);
-            prefs.SetInt(ProgressKeys.CleanLevel, 1);
-        }
-        prefs.SetInt(ProgressKeys.Level, level);
-        prefs.SetInt(ProgressKeys.PrevLevel, LevelChoice.PickAnew);
     }
 
     private sealed class Booted(IDisposable? localService) : IDisposable

@@ -14,6 +14,13 @@ public static class SavedProgress
         (ProgressKeys.SpeedLevel, 1),
         (ProgressKeys.CleanLevel, 1));
 
+    /// <summary>Makes the game scene build that level next; a fresh store gets the first-run upgrade levels too.</summary>
+    public static void StartAt(PreferenceStore prefs, int level)
+    {
+        if (prefs.GetInt(ProgressKeys.FirstTime) == 0) WriteFirstRunDefaults(prefs);
+        prefs.SetInts((ProgressKeys.Level, level), (ProgressKeys.PrevLevel, LevelChoice.PickAnew));
+    }
+
     /// <summary>The level counter, counted from 1.</summary>
     public static int Level(PreferenceStore prefs) => Math.Max(prefs.GetInt(ProgressKeys.Level), 1);
 
