@@ -10,10 +10,10 @@ namespace Fossa.App.Host;
 public sealed class DesktopHost
 {
     public const string FrameworkObject = AdComponent.ReceiverObjectName;
-    public const string RewardedVideoSuccess = "OnRewardedVideoAdSuccess";
-    public const string BannerSuccess = "OnBannerAdSuccess";
-    public const string FullScreenSuccess = "OnFullScreeAdSuccess";
-    public const string ShowBoxMethod = "ShowBoxHanler";
+    public const string RewardedVideoSuccess = nameof(NativeMsgReceiver.OnRewardedVideoAdSuccess);
+    public const string BannerSuccess = nameof(NativeMsgReceiver.OnBannerAdSuccess);
+    public const string FullScreenSuccess = nameof(NativeMsgReceiver.OnFullScreeAdSuccess);
+    public const string ShowBoxMethod = nameof(TreasureBox.ShowBoxHanler);
 
     private readonly GameEngine _engine;
     private readonly HostOptions _options;
@@ -29,21 +29,21 @@ public sealed class DesktopHost
     {
         var host = new DesktopHost(engine, options);
         var methods = new HostMethods();
-        methods.Add("ShowRewardedVideoAd", host.ShowRewardedVideoAd);
-        methods.Add("ShowInterstitialAd", args => host.ShowAd("InterstitialAd"));
-        methods.Add("ShowInterstitialVideoAd", args => host.ShowAd("InterstitialVideoAd"));
-        methods.Add("ShowOpenReward", args => host.ShowAd("OpenReward"));
-        methods.Add("ShowAutoNative", args => host.ShowAd("AutoNative"));
-        methods.Add("ShowBannerAd", args => host.ShowAd("BannerAd", BannerSuccess, EventId(args)));
-        methods.Add("ShowFullScreenAd", args => host.ShowAd("FullScreenAd", FullScreenSuccess, EventId(args)));
-        methods.Add("BaoXiang", args => host.ShowTreasureBox());
-        methods.Add("PrivacyPolicy", args => PageOverlay.Show(engine, "PrivacyPolicy", "Settings.PrivacyPolicy"));
-        methods.Add("ShowContact", args => PageOverlay.Show(engine, "Contact", "Settings.Contact"));
-        methods.Add("MoreWonderful", args => PageOverlay.Show(engine, "MoreWonderful", "Settings.More"));
-        methods.Add("CleanPackageData", args => ConfirmOverlay.Show(engine, HostText.Get("Host.CleanConfirm"), () => AppRestart.CleanAndRestart(engine)));
-        methods.Add("GetAppLanguage", args => options.AppLanguage);
-        methods.Add("AllowNorvelQuit", args => 0);
-        methods.Add("Quit", args => engine.Application.Quit());
+        methods.Add(HostMethodNames.ShowRewardedVideoAd, host.ShowRewardedVideoAd);
+        methods.Add(HostMethodNames.ShowInterstitialAd, args => host.ShowAd("InterstitialAd"));
+        methods.Add(HostMethodNames.ShowInterstitialVideoAd, args => host.ShowAd("InterstitialVideoAd"));
+        methods.Add(HostMethodNames.ShowOpenReward, args => host.ShowAd("OpenReward"));
+        methods.Add(HostMethodNames.ShowAutoNative, args => host.ShowAd("AutoNative"));
+        methods.Add(HostMethodNames.ShowBannerAd, args => host.ShowAd("BannerAd", BannerSuccess, EventId(args)));
+        methods.Add(HostMethodNames.ShowFullScreenAd, args => host.ShowAd("FullScreenAd", FullScreenSuccess, EventId(args)));
+        methods.Add(HostMethodNames.BaoXiang, args => host.ShowTreasureBox());
+        methods.Add(HostMethodNames.PrivacyPolicy, args => PageOverlay.Show(engine, "PrivacyPolicy", "Settings.PrivacyPolicy"));
+        methods.Add(HostMethodNames.ShowContact, args => PageOverlay.Show(engine, "Contact", "Settings.Contact"));
+        methods.Add(HostMethodNames.MoreWonderful, args => PageOverlay.Show(engine, "MoreWonderful", "Settings.More"));
+        methods.Add(HostMethodNames.CleanPackageData, args => ConfirmOverlay.Show(engine, HostText.Get("Host.CleanConfirm"), () => AppRestart.CleanAndRestart(engine)));
+        methods.Add(HostMethodNames.GetAppLanguage, args => options.AppLanguage);
+        methods.Add(HostMethodNames.AllowNorvelQuit, args => 0);
+        methods.Add(HostMethodNames.Quit, args => engine.Application.Quit());
         engine.Host = methods;
         return methods;
     }

@@ -8,20 +8,20 @@ public sealed class PlatformAndroid(GameEngine engine) : AppPlatformBase
 {
     public override bool AllowNorvelQuit => ReadAllowNorvelQuit();
 
-    public override bool ShowBannerAd(List<object> args) => CallHost("ShowBannerAd", args);
-    public override bool ShowFullScreenAd(List<object> args) => CallHost("ShowFullScreenAd", args);
-    public override bool ShowInterstitialAd(List<object> args) => CallHost("ShowInterstitialAd", args);
-    public override bool ShowOpenReward(List<object> args) => CallHost("ShowOpenReward", args);
-    public override bool BaoXiang(List<object> args) => CallHost("BaoXiang", []);
-    public override bool ShowAutoNative(List<object> args) => CallHost("ShowAutoNative", args);
-    public override bool ShowInterstitialVideoAd(List<object> args) => CallHost("ShowInterstitialVideoAd", args);
-    public override bool ShowRewardedVideoAd(List<object> args) => CallHost("ShowRewardedVideoAd", args);
-    public override bool MoreWonderful(List<object> args) => CallHost("MoreWonderful", args);
-    public override bool ContactCustomerService(List<object> args) => CallHost("ShowContact", args);
-    public override bool PrivacyPolicy(List<object> args) => CallHost("PrivacyPolicy", args);
-    public override bool CleanPackageData(List<object> args) => CallHost("CleanPackageData", args);
+    public override bool ShowBannerAd(List<object> args) => CallHost(HostMethodNames.ShowBannerAd, args);
+    public override bool ShowFullScreenAd(List<object> args) => CallHost(HostMethodNames.ShowFullScreenAd, args);
+    public override bool ShowInterstitialAd(List<object> args) => CallHost(HostMethodNames.ShowInterstitialAd, args);
+    public override bool ShowOpenReward(List<object> args) => CallHost(HostMethodNames.ShowOpenReward, args);
+    public override bool BaoXiang(List<object> args) => CallHost(HostMethodNames.BaoXiang, []);
+    public override bool ShowAutoNative(List<object> args) => CallHost(HostMethodNames.ShowAutoNative, args);
+    public override bool ShowInterstitialVideoAd(List<object> args) => CallHost(HostMethodNames.ShowInterstitialVideoAd, args);
+    public override bool ShowRewardedVideoAd(List<object> args) => CallHost(HostMethodNames.ShowRewardedVideoAd, args);
+    public override bool MoreWonderful(List<object> args) => CallHost(HostMethodNames.MoreWonderful, args);
+    public override bool ContactCustomerService(List<object> args) => CallHost(HostMethodNames.ShowContact, args);
+    public override bool PrivacyPolicy(List<object> args) => CallHost(HostMethodNames.PrivacyPolicy, args);
+    public override bool CleanPackageData(List<object> args) => CallHost(HostMethodNames.CleanPackageData, args);
 
-    public override Language GetAppLanguage(List<object> args) => (Language)CallHostInt("GetAppLanguage", args.Count > 0 ? args : []);
+    public override Language GetAppLanguage(List<object> args) => (Language)CallHostInt(HostMethodNames.GetAppLanguage, args.Count > 0 ? args : []);
 
     /// <summary>Closes the game itself when the host allows it; otherwise asks the host to.</summary>
     public override bool Quit(List<object> args)
@@ -31,12 +31,12 @@ public sealed class PlatformAndroid(GameEngine engine) : AppPlatformBase
             engine.Application.Quit();
             return true;
         }
-        return CallHost("Quit", args.Count > 0 ? [Convert.ToInt32(args[0], CultureInfo.InvariantCulture)] : []);
+        return CallHost(HostMethodNames.Quit, args.Count > 0 ? [Convert.ToInt32(args[0], CultureInfo.InvariantCulture)] : []);
     }
 
     private bool ReadAllowNorvelQuit()
     {
-        var raw = CallHostInt("AllowNorvelQuit", []);
+        var raw = CallHostInt(HostMethodNames.AllowNorvelQuit, []);
         var allowed = raw == 0;
         engine.Log.Debug($"AllowNorvelQuit：{allowed}（{raw}）");
         return allowed;
