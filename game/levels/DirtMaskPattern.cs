@@ -49,27 +49,12 @@ public static class DirtMaskPattern
             var (ia, ib, ic) = (t[k], t[k + 1], t[k + 2]);
             // A triangle without surface (a grid's corner at a pole) is never hit, so its texels hold no dust.
             if (Vector3.Cross(mesh.Vertices[ib] - mesh.Vertices[ia], mesh.Vertices[ic] - mesh.Vertices[ia]).LengthSquared() < 1e-14f) continue;
-            var (a, b, c) = (mesh.Uv[ia] * size, mesh.Uv[ib] * size, mesh.Uv[ic] * size);
-            var area = Cross(b - a, c - a);
-            if (MathF.Abs(area) < 1e-9f) continue;
-            var x0 = Math.Max((int)MathF.Floor(MathF.Min(a.X, MathF.Min(b.X, c.X))), 0);
-            var x1 = Math.Min((int)MathF.Ceiling(MathF.Max(a.X, MathF.Max(b.X, c.X))), size - 1);
-            var y0 = Math.Max((int)MathF.Floor(MathF.Min(a.Y, MathF.Min(b.Y, c.Y))), 0);
-            var y1 = Math.Min((int)MathF.Ceiling(MathF.Max(a.Y, MathF.Max(b.Y, c.Y))), size - 1);
-            for (var y = y0; y <= y1; y++)
+            foreach (var texel in new TriangleTexels(mesh.Uv[ia] * size, mesh.Uv[ib] * size, mesh.Uv[ic] * size, size, size))
             {
-                for (var x = x0; x <= x1; x++)
-                {
-                    var p = new Vector2(x + 0.5f, y + 0.5f);
-                    var wa = Cross(b - p, c - p) / area;
-                    var wb = Cross(c - p, a - p) / area;
-                    var wc = 1f - wa - wb;
-                    if (wa < 0f || wb < 0f || wc < 0f) continue;
-                    ref var texel = ref state[y * size + x];
-                    if (texel == Coverage.Reached) continue;
-                    var point = mesh.Vertices[ia] * wa + mesh.Vertices[ib] * wb + mesh.Vertices[ic] * wc;
-                    texel = views.Reaches(k / 3, point) ? Coverage.Reached : Coverage.OutOfReach;
-                }
+                ref var covered = ref state[texel.Y * size + texel.X];
+                if (covered == Coverage.Reached) continue;
+                var point = mesh.Vertices[ia] * texel.A + mesh.Vertices[ib] * texel.B + mesh.Vertices[ic] * texel.C;
+                covered = views.Reaches(k / 3, point) ? Coverage.Reached : Coverage.OutOfReach;
             }
         }
         return Grown(state, size, (int)MathF.Ceiling(BoneUvAtlas.GapTexels));
@@ -104,8 +89,6 @@ public static class DirtMaskPattern
     }
 
     private enum Coverage : byte { None, OutOfReach, Reached }
-
-    private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
 
     /// <summary>Smooth value noise in 0–1.</summary>
     private static float Noise(float x, float y, int seed)

@@ -122,26 +122,12 @@ public sealed class TableViews
             var a = Project(view, mesh.Vertices[t[k]]);
             var b = Project(view, mesh.Vertices[t[k + 1]]);
             var c = Project(view, mesh.Vertices[t[k + 2]]);
-            var area = (b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y);
-            if (MathF.Abs(area) < 1e-9f) continue;
-            var x0 = Math.Max((int)MathF.Floor(MathF.Min(a.X, MathF.Min(b.X, c.X))), 0);
-            var x1 = Math.Min((int)MathF.Ceiling(MathF.Max(a.X, MathF.Max(b.X, c.X))), Resolution - 1);
-            var y0 = Math.Max((int)MathF.Floor(MathF.Min(a.Y, MathF.Min(b.Y, c.Y))), 0);
-            var y1 = Math.Min((int)MathF.Ceiling(MathF.Max(a.Y, MathF.Max(b.Y, c.Y))), Resolution - 1);
-            for (var y = y0; y <= y1; y++)
+            foreach (var texel in new TriangleTexels(new(a.X, a.Y), new(b.X, b.Y), new(c.X, c.Y), Resolution, Resolution))
             {
-                for (var x = x0; x <= x1; x++)
-                {
-                    var (px, py) = (x + 0.5f, y + 0.5f);
-                    var wa = ((b.X - px) * (c.Y - py) - (c.X - px) * (b.Y - py)) / area;
-                    var wb = ((c.X - px) * (a.Y - py) - (a.X - px) * (c.Y - py)) / area;
-                    var wc = 1f - wa - wb;
-                    if (wa < 0f || wb < 0f || wc < 0f) continue;
-                    // Depth is linear in the map's coordinates only as its inverse.
-                    var depth = 1f / (wa / a.Depth + wb / b.Depth + wc / c.Depth);
-                    ref var nearest = ref view.Depth[y * Resolution + x];
-                    nearest = MathF.Min(nearest, depth);
-                }
+                // Depth is linear in the map's coordinates only as its inverse.
+                var depth = 1f / (texel.A / a.Depth + texel.B / b.Depth + texel.C / c.Depth);
+                ref var nearest = ref view.Depth[texel.Y * Resolution + texel.X];
+                nearest = MathF.Min(nearest, depth);
             }
         }
         return view;
