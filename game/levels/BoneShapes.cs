@@ -9,23 +9,23 @@ namespace Fossa.Game;
 /// </summary>
 public static class BoneShapes
 {
-    private static readonly ConcurrentDictionary<string, Lazy<Shape>> Shapes = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<(string Name, StationView Station), Lazy<Shape>> Shapes = new();
     private static int _preparing;
 
-    public static Shape Of(string shape) =>
-        Shapes.GetOrAdd(shape, name => new Lazy<Shape>(() => Shape.Make(name))).Value;
+    public static Shape Of(string shape, StationView station) =>
+        Shapes.GetOrAdd((shape, station), key => new Lazy<Shape>(() => Shape.Make(key.Name, key.Station))).Value;
 
     /// <summary>
     /// Makes, on a worker thread and once per run, what the catalog's bones need, so that a later level load finds
     /// it made. A load that needs a shape before the worker is done waits for it, or makes it itself.
     /// </summary>
-    public static void Prepare(IReadOnlyList<LevelDescription> catalog)
+    public static void Prepare(IReadOnlyList<LevelDescription> catalog, StationView station)
     {
         if (Interlocked.Exchange(ref _preparing, 1) == 1) return;
         var bones = catalog.SelectMany(level => level.Bones).Select(bone => (bone.Shape, Seed: BoneDirtBuilder.StableSeed(bone.Name))).Distinct().ToArray();
         _ = Task.Run(() =>
         {
-            foreach (var (shape, seed) in bones) Of(shape).StartingMask(seed);
+            foreach (var (shape, seed) in bones) Of(shape, station).StartingMask(seed);
         });
     }
 
@@ -52,10 +52,10 @@ public static class BoneShapes
         public Texture2D StartingMask(int seed) =>
             _masks.GetOrAdd(seed, s => new Lazy<Texture2D>(() => DirtMaskPattern.For(Unwrapped, Views, s))).Value;
 
-        internal static Shape Make(string name)
+        internal static Shape Make(string name, StationView station)
         {
             var modelled = BoneLook.MeshOf(name);
-            var views = TableViews.AtStation(modelled);
+            var views = TableViews.AtStation(modelled, station);
             return new Shape(modelled, views, BoneUvAtlas.Unwrap(modelled, views));
         }
     }

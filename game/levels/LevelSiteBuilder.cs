@@ -6,9 +6,9 @@ public static class LevelSiteBuilder
     /// <summary>The stand's child that carries its look; every other direct child is a pair.</summary>
     public const string StandBaseName = "StandBase";
 
-    public static Prefab PrefabOf(LevelDescription level, Palette palette) => new(level.Id, engine => Build(engine, level, palette));
+    public static Prefab PrefabOf(LevelDescription level, Palette palette, StationView station) => new(level.Id, engine => Build(engine, level, palette, station));
 
-    public static GameObject Build(GameEngine engine, LevelDescription level, Palette palette)
+    public static GameObject Build(GameEngine engine, LevelDescription level, Palette palette, StationView station)
     {
         var root = engine.CreateObject("Level " + level.Id);
         var center = level.CenterPoint;
@@ -18,8 +18,8 @@ public static class LevelSiteBuilder
             center + new Vector3(0f, 0.01f, 0f), localScale: span + new Vector3(1f, 0.02f, 1f));
         palette.World?.Apply(engine, level.Look, center, new Vector2(span.X, span.Z) + Vector2.One);
         BuildPieces(engine, root.Transform, level, palette);
-        foreach (var bone in level.Bones) BuildBone(engine, root.Transform, center, bone, palette);
-        BuildStand(engine, root.Transform, level, palette);
+        foreach (var bone in level.Bones) BuildBone(engine, root.Transform, center, bone, palette, station);
+        BuildStand(engine, root.Transform, level, palette, station);
         return root;
     }
 
@@ -62,9 +62,9 @@ public static class LevelSiteBuilder
         }
     }
 
-    private static void BuildBone(GameEngine engine, Transform root, Vector3 center, BoneDescription description, Palette palette)
+    private static void BuildBone(GameEngine engine, Transform root, Vector3 center, BoneDescription description, Palette palette, StationView station)
     {
-        var shape = BoneShapes.Of(description.Shape);
+        var shape = BoneShapes.Of(description.Shape, station);
         var mesh = shape.Unwrapped;
         var renderer = Parts.Drawn(engine, description.Name, root, mesh, palette.BoneDirty,
             center + Vectors.From(description.Position, "position"), Vectors.From(description.Rotation, "rotation"), new Vector3(description.Scale));
@@ -80,7 +80,7 @@ public static class LevelSiteBuilder
         sc.iconPicture = Pictures.Bone(description.Icon, Palette.BoneIvory);
     }
 
-    private static void BuildStand(GameEngine engine, Transform root, LevelDescription level, Palette palette)
+    private static void BuildStand(GameEngine engine, Transform root, LevelDescription level, Palette palette, StationView station)
     {
         var stand = Parts.Pivot(engine, "SkeletonStand", root, level.CenterPoint + Vectors.From(level.Stand.Position, "stand position"),
             new Vector3(0f, level.Stand.Yaw, 0f));
@@ -94,7 +94,7 @@ public static class LevelSiteBuilder
         foreach (var bone in level.Bones)
         {
             var pair = bone.Pair;
-            Parts.Drawn(engine, bone.Name, stand.Transform, BoneShapes.Of(bone.Shape).Modelled, palette.Placeholder,
+            Parts.Drawn(engine, bone.Name, stand.Transform, BoneShapes.Of(bone.Shape, station).Modelled, palette.Placeholder,
                 Vectors.From(pair.Position, "pair position"), Vectors.From(pair.Rotation, "pair rotation"), new Vector3(bone.Scale));
         }
         var look = Parts.Pivot(engine, StandBaseName, stand.Transform, Vector3.Zero).Transform;

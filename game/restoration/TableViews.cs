@@ -41,9 +41,9 @@ public sealed class TableViews
         }
     }
 
-    /// <summary>The views of the station camera, which keeps the site camera's downward look.</summary>
-    public static TableViews AtStation(Mesh mesh) =>
-        new(mesh, CameraRigBuilder.SitePose.Euler.X, StationBuilder.CameraDistance / (StationBuilder.SlotScale * TypicalTableScale));
+    /// <summary>The views of the station camera, for a bone of its typical size on the table.</summary>
+    public static TableViews AtStation(Mesh mesh, StationView station) =>
+        new(mesh, station.PitchDegrees, station.CameraDistance / (station.SlotScale * TypicalTableScale));
 
     /// <summary>
     /// True when, at some turn of the table, the point of the triangle (numbered by its first index over 3, in this

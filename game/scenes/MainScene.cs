@@ -61,8 +61,8 @@ public static class MainScene
         var levels = flow.AddComponent<LevelsManager>();
         levels.leveltxt = hud.LevelTxt;
         var catalog = LevelCatalog.LoadAll(Path.Combine(engine.Resources.AssetsDirectory, "levels"), engine.Log);
-        levels.levels = [.. catalog.Select(level => LevelSiteBuilder.PrefabOf(level, palette))];
-        BoneShapes.Prepare(catalog);
+        levels.levels = [.. catalog.Select(level => LevelSiteBuilder.PrefabOf(level, palette, StationBuilder.View))];
+        BoneShapes.Prepare(catalog, StationBuilder.View);
 
         // Hides the launcher's loading panel once this scene is up.
         engine.CreateObject(nameof(Parvicore.Antiaddiction.GameScene)).AddComponent<Parvicore.Antiaddiction.GameScene>();

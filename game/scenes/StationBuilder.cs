@@ -21,6 +21,9 @@ public static class StationBuilder
     /// <summary>Degrees the bone turns per unit of the pointer axes: with the axes at a tenth a pixel, about 1° per pixel dragged.</summary>
     public const float TurnPerAxisUnit = 10f;
 
+    /// <summary>The station camera keeps the site camera's downward look.</summary>
+    public static StationView View => new(CameraRigBuilder.SitePose.Euler.X, CameraDistance, SlotScale);
+
     public static void Build(GameEngine engine, GameManager manager, Hud hud)
     {
         var canvas = hud.LevelTxt.Transform.Parent!;

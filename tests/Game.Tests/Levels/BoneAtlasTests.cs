@@ -14,7 +14,7 @@ public sealed class BoneAtlasTests
     public void Each_place_on_a_bone_has_texels_of_its_own_inside_the_mask(string shape)
     {
         var modelled = BoneLook.MeshOf(shape);
-        var mesh = BoneUvAtlas.Unwrap(modelled, TableViews.AtStation(modelled));
+        var mesh = BoneUvAtlas.Unwrap(modelled, TableViews.AtStation(modelled, StationBuilder.View));
 
         Assert.All(mesh.Uv, uv => Assert.True(uv.X is >= 0f and <= 1f && uv.Y is >= 0f and <= 1f, $"{uv} lies outside the mask"));
         Assert.Equal(0, new MaskTexels(mesh, DirtMaskPattern.Size).Overlaps);
