@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Fossa.Desktop;
+using Fossa.Engine;
 
 namespace Fossa.App;
 

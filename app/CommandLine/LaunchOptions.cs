@@ -1,4 +1,5 @@
 using Fossa.Desktop;
+using Fossa.Engine;
 
 namespace Fossa.App;
 

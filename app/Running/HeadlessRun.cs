@@ -1,4 +1,3 @@
-using Fossa.Desktop;
 using Fossa.Engine;
 
 namespace Fossa.App;

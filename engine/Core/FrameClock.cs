@@ -1,6 +1,6 @@
 using Fossa.Engine;
 
-namespace Fossa.Desktop;
+namespace Fossa.Engine;
 
 /// <summary>
 /// Runs one engine step per frame from the measured frame time, capped so a stall never floods the

@@ -1,4 +1,5 @@
 using Fossa.App;
+using Fossa.Engine;
 
 namespace Fossa.Desktop.Tests.App;
 

@@ -1,6 +1,4 @@
-using Fossa.Engine;
-
-namespace Fossa.Desktop.Tests.App;
+namespace Fossa.Engine.Tests.Core;
 
 public sealed class FrameClockTests
 {
