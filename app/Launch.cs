@@ -79,12 +79,12 @@ public static class Launch
             using var frameLog = launch.FrameLog is { } frameLogPath ? FrameLog.Create(frameLogPath, log) : null;
             if (frameLog is not null) engine.Profile.AddObserver(frameLog);
             using var booted = GameBoot.Start(engine, boot);
+            var ranAsAsked = true;
             if (launch.Headless) HeadlessRun.Run(engine, launch.Limit);
-            else if (!WindowRun.Run(engine, boot.Settings, launch)) return 1;
+            else ranAsAsked = WindowRun.Run(engine, boot.Settings, launch);
             if (recorder is not null) log.Info($"Recorded {recorder.Finish(engine)} frames to {launch.Record}.");
-            if (replayer is null) return 0;
-            Console.WriteLine(replayer.Verdict);
-            return replayer.Matched ? 0 : 1;
+            if (replayer is not null) Console.WriteLine(replayer.Verdict);
+            return ranAsAsked && replayer is not { Matched: false } ? 0 : 1;
         }
         catch (Exception e) when (e is InvalidOperationException or IOException)
         {
