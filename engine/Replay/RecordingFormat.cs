@@ -53,6 +53,8 @@ public static class RecordingFormat
             {
                 LineNumber = i + 1;
                 if (lines[i].Length == 0) continue;
+                // A run that stopped while writing leaves its last frame half written: the frames before it still play.
+                if (i == lines.Length - 1 && recording.Frames.Count > 0 && !IsWhole(lines[i])) break;
                 var line = JsonNode.Parse(lines[i]) as JsonObject ?? throw new FormatException("a line is not a JSON object");
                 if (recording.End is not null) throw new RecordingException($"{path}, line {LineNumber}: damaged (a line after the end).");
                 if (line["end"] is JsonObject end)
@@ -66,6 +68,19 @@ public static class RecordingFormat
             }
             if (recording.Frames.Count == 0) throw new RecordingException($"{path} holds no frames.");
             return recording;
+        }
+
+        private static bool IsWhole(string line)
+        {
+            try
+            {
+                using var _ = JsonDocument.Parse(line);
+                return true;
+            }
+            catch (JsonException)
+            {
+                return false;
+            }
         }
 
         private RecordingStart ReadStart(string first)

@@ -19,7 +19,7 @@ public sealed class RecordingFormatTests
         { """{"format":"fossa-run","version":2}""" + "\n" + Frame0, "is a recording of format version 2; this build plays version 1 only." },
         { StartLine, "holds no frames." },
         { StartLine + "\n" + Frame1, "line 2: damaged (frame 1 where frame 0 belongs)." },
-        { StartLine + "\n" + Frame0 + "\n" + Frame1[..12], "line 3: damaged (" },
+        { StartLine + "\n" + Frame0 + "\n" + Frame1[..12] + "\n" + Frame1, "line 3: damaged (" },
         { StartLine + "\n" + """{"f":0,"digest":"00"}""", "line 2: damaged (the first frame has no length)." },
         { StartLine + "\n" + """{"f":0,"dt":0.1,"keys":["NoSuchKey"],"digest":"00"}""", "line 2: damaged (" },
         { StartLine + "\n" + """{"f":0,"dt":0.1,"at":[1],"digest":"00"}""", "line 2: damaged (a point is not [x, y])." },
@@ -40,6 +40,19 @@ public sealed class RecordingFormatTests
 
         Assert.StartsWith(path, refused.Message);
         Assert.Contains(expected, refused.Message);
+    }
+
+    [Fact]
+    public void A_recording_cut_off_in_its_last_line_plays_the_frames_before_it()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("run.jsonl");
+        File.WriteAllText(path, StartLine + "\n" + Frame0 + "\n" + Frame1[..12]);
+
+        var read = RecordingFormat.Read(path);
+
+        Assert.Single(read.Frames);
+        Assert.Null(read.End);
     }
 
     [Fact]
