@@ -3,7 +3,7 @@ using Parvicore;
 namespace Fossa.App.Host;
 
 /// <summary>The host's texts come from the framework's dictionary of the current language.</summary>
-internal static class HostText
+public static class HostText
 {
     public static string Get(string key) => GameEntry.Localization?.GetString(key) ?? key;
 
