@@ -31,12 +31,12 @@ internal static class OverlayBuilder
     {
         var strip = UiBuilder.Panel(window, name, Color.Clear, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-32f, height), new Vector2(0f, y));
         strip.RaycastTarget = false;
-        return UiBuilder.Label(strip.Transform, "Text", text, fontSize);
+        return UiFactory.Label(strip.Transform, "Text", UiPlace.Fill(new Vector2(-16f, 0f)), text, fontSize);
     }
 
     public static Button Button(Transform window, string name, string caption, Vector2 anchor, Vector2 position, Action onClick, Vector2? size = null)
     {
-        var button = UiBuilder.Button(window, name, caption, ButtonColor, anchor, size ?? new Vector2(200f, 64f), position);
+        var button = UiFactory.Button(window, name, UiPlace.Around(size ?? new Vector2(200f, 64f), position, anchor), ButtonColor, caption: caption);
         button.OnClick.AddListener(onClick);
         return button;
     }

@@ -33,6 +33,6 @@ public static class GuideBuilder
             Pictures.RoundedBar(name + " bar", background));
         bar.RaycastTarget = false;
         HudBuilder.UnderPanels(bar.Transform);
-        return Ui.Label(engine, name, bar.Transform, Ui.Center, Vector2.Zero, new Vector2(470f, 46f), "", fontSize);
+        return UiFactory.Label(bar.Transform, name, UiPlace.At(Ui.Center, Vector2.Zero, new Vector2(470f, 46f)), "", fontSize, wrap: false);
     }
 }

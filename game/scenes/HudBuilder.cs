@@ -65,17 +65,16 @@ public static class HudBuilder
         var frame = Ui.Picture(engine, "CoinFrame", root, Ui.TopLeft, new Vector2(12f, -20f), new Vector2(126f, 48f),
             Pictures.RoundedBar("coin frame", Palette.HudTrack), Color.White);
         Ui.Picture(engine, "CoinIcon", frame.Transform, new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(40f, 40f), Pictures.Coin("coin"));
-        var coins = Ui.Label(engine, "CoinsTxt", frame.Transform, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(76f, 44f), "00", 28, TextAnchor.MiddleRight);
+        var coins = UiFactory.Label(frame.Transform, "CoinsTxt", UiPlace.At(new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(76f, 44f)), "00", 28, TextAnchor.MiddleRight, wrap: false);
         coins.Color = new Color(1f, 0.9f, 0.45f);
 
-        var level = Ui.Label(engine, "LevelTxt", root, Ui.TopCenter, new Vector2(0f, -8f), new Vector2(220f, 44f), "", 30);
+        var level = UiFactory.Label(root, "LevelTxt", UiPlace.At(Ui.TopCenter, new Vector2(0f, -8f), new Vector2(220f, 44f)), "", 30, wrap: false);
         level.GameObject.AddComponent<NonBreakingSpaceText>();
 
-        var watchAd = Ui.Button(engine, "WatchAD", root, Ui.TopRight, new Vector2(-12f, -20f), new Vector2(126f, 48f),
-            Pictures.RoundedBar("reward", Palette.Reward));
+        var watchAd = UiFactory.Button(root, "WatchAD", UiPlace.At(Ui.TopRight, new Vector2(-12f, -20f), new Vector2(126f, 48f)), Color.White, Pictures.RoundedBar("reward", Palette.Reward));
         Ui.Picture(engine, "VideoIcon", watchAd.Transform, new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(38f, 38f), Pictures.Video("video", Color.White))
             .GameObject.AddComponent<VideoIcon>();
-        var reward = Ui.Label(engine, "Reward", watchAd.Transform, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(76f, 44f), "+100", 24, TextAnchor.MiddleRight);
+        var reward = UiFactory.Label(watchAd.Transform, "Reward", UiPlace.At(new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(76f, 44f)), "+100", 24, TextAnchor.MiddleRight, wrap: false);
         Ui.Picture(engine, "Coin", reward.Transform, new Vector2(0f, 0.5f), new Vector2(-24f, 0f), new Vector2(24f, 24f), Pictures.Coin("coin small"));
 
         var iconRow = Ui.Element(engine, IconRowName, root, Ui.TopCenter, new Vector2(0f, -TopBarHeight - 10f), new Vector2(IconRowWidth, 60f));
@@ -92,9 +91,8 @@ public static class HudBuilder
 
         var joystick = Joystick(engine, root);
         // At the bottom, clear of the exhibit in the middle of the museum view.
-        var next = Ui.Button(engine, "NextButton", root, Ui.BottomCenter, new Vector2(0f, 110f), new Vector2(280f, 96f),
-            Pictures.RoundedBar("next", Palette.NextLevel));
-        Ui.Label(engine, "Label", next.Transform, Ui.Center, Vector2.Zero, new Vector2(260f, 90f), "下一关", 40);
+        var next = UiFactory.Button(root, "NextButton", UiPlace.At(Ui.BottomCenter, new Vector2(0f, 110f), new Vector2(280f, 96f)), Color.White, Pictures.RoundedBar("next", Palette.NextLevel));
+        UiFactory.Label(next.Transform, "Label", UiPlace.At(Ui.Center, Vector2.Zero, new Vector2(260f, 90f)), "下一关", 40, wrap: false);
         next.Transform.LocalScale = Vector3.Zero;
         var (banner, tally) = WinBanner(engine, root);
 
@@ -116,8 +114,8 @@ public static class HudBuilder
         var banner = Ui.Picture(engine, "WinBanner", root, Ui.TopCenter, new Vector2(0f, -TopBarHeight - 80f), new Vector2(420f, 140f),
             Pictures.RoundedSquare("win banner", new Color(0.95f, 0.55f, 0.15f, 0.95f), 0.2f));
         banner.RaycastTarget = false;
-        Ui.Label(engine, "Cheer", banner.Transform, Ui.TopCenter, new Vector2(0f, -8f), new Vector2(400f, 70f), GameManager.WonText, 58);
-        var tally = Ui.Label(engine, "Tally", banner.Transform, Ui.BottomCenter, new Vector2(16f, 12f), new Vector2(200f, 50f), "+00", 36);
+        UiFactory.Label(banner.Transform, "Cheer", UiPlace.At(Ui.TopCenter, new Vector2(0f, -8f), new Vector2(400f, 70f)), GameManager.WonText, 58, wrap: false);
+        var tally = UiFactory.Label(banner.Transform, "Tally", UiPlace.At(Ui.BottomCenter, new Vector2(16f, 12f), new Vector2(200f, 50f)), "+00", 36, wrap: false);
         tally.Color = new Color(1f, 0.95f, 0.6f);
         Ui.Picture(engine, "Coin", tally.Transform, new Vector2(0f, 0.5f), new Vector2(-8f, 0f), new Vector2(40f, 40f), Pictures.Coin("tally coin"))
             .RaycastTarget = false;

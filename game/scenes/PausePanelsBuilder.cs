@@ -29,7 +29,7 @@ public static class PausePanelsBuilder
         menu.confirm = BuildConfirm(engine);
 
         var window = Window(engine, PauseName, PauseSortOrder, new Vector2(420f, 460f), out var canvas);
-        Ui.Label(engine, "Title", window, Ui.TopCenter, new Vector2(0f, -40f), new Vector2(380f, 60f), PauseTitle, 40);
+        UiFactory.Label(window, "Title", UiPlace.At(Ui.TopCenter, new Vector2(0f, -40f), new Vector2(380f, 60f)), PauseTitle, 40, wrap: false);
         Choice(engine, window, "Resume", ResumeCaption, -140f, Palette.Reward, menu.Resume);
         Choice(engine, window, "Settings", SettingsCaption, -240f, Palette.HudTrack, menu.OpenSettings);
         Choice(engine, window, "Quit", QuitCaption, -340f, Quit, menu.Quit);
@@ -42,14 +42,14 @@ public static class PausePanelsBuilder
     {
         var window = Window(engine, ConfirmName, ConfirmSortOrder, new Vector2(460f, 330f), out var canvas);
         var confirm = canvas.AddComponent<ConfirmPanel>();
-        Ui.Label(engine, "Question", window, Ui.TopCenter, new Vector2(0f, -40f), new Vector2(420f, 60f), ReplayQuestion, 36);
-        Ui.Label(engine, "Warning", window, Ui.TopCenter, new Vector2(0f, -110f), new Vector2(420f, 50f), ReplayWarning, 22);
+        UiFactory.Label(window, "Question", UiPlace.At(Ui.TopCenter, new Vector2(0f, -40f), new Vector2(420f, 60f)), ReplayQuestion, 36, wrap: false);
+        UiFactory.Label(window, "Warning", UiPlace.At(Ui.TopCenter, new Vector2(0f, -110f), new Vector2(420f, 50f)), ReplayWarning, 22, wrap: false);
         // 取消 comes first, so a focus moved onto the question lands on the safe answer.
-        var no = Ui.Button(engine, "No", window, Ui.BottomCenter, new Vector2(100f, 40f), new Vector2(170f, 76f), Pictures.RoundedBar("replay no", Palette.Reward));
-        Ui.Label(engine, "Label", no.Transform, Ui.Center, Vector2.Zero, new Vector2(160f, 66f), ReplayNo, 30);
+        var no = UiFactory.Button(window, "No", UiPlace.At(Ui.BottomCenter, new Vector2(100f, 40f), new Vector2(170f, 76f)), Color.White, Pictures.RoundedBar("replay no", Palette.Reward));
+        UiFactory.Label(no.Transform, "Label", UiPlace.At(Ui.Center, Vector2.Zero, new Vector2(160f, 66f)), ReplayNo, 30, wrap: false);
         no.OnClick.AddListener(confirm.No);
-        var yes = Ui.Button(engine, "Yes", window, Ui.BottomCenter, new Vector2(-100f, 40f), new Vector2(170f, 76f), Pictures.RoundedBar("replay yes", Quit));
-        Ui.Label(engine, "Label", yes.Transform, Ui.Center, Vector2.Zero, new Vector2(160f, 66f), ReplayYes, 30);
+        var yes = UiFactory.Button(window, "Yes", UiPlace.At(Ui.BottomCenter, new Vector2(-100f, 40f), new Vector2(170f, 76f)), Color.White, Pictures.RoundedBar("replay yes", Quit));
+        UiFactory.Label(yes.Transform, "Label", UiPlace.At(Ui.Center, Vector2.Zero, new Vector2(160f, 66f)), ReplayYes, 30, wrap: false);
         yes.OnClick.AddListener(confirm.Yes);
         confirm.panel = canvas;
         confirm.window = window;
@@ -69,8 +69,8 @@ public static class PausePanelsBuilder
 
     private static void Choice(GameEngine engine, Transform window, string name, string caption, float y, Color color, Action onClick)
     {
-        var button = Ui.Button(engine, name, window, Ui.TopCenter, new Vector2(0f, y), ButtonSize, Pictures.RoundedBar(name + " button", color));
-        Ui.Label(engine, "Label", button.Transform, Ui.Center, Vector2.Zero, ButtonSize - new Vector2(20f, 10f), caption, 34);
+        var button = UiFactory.Button(window, name, UiPlace.At(Ui.TopCenter, new Vector2(0f, y), ButtonSize), Color.White, Pictures.RoundedBar(name + " button", color));
+        UiFactory.Label(button.Transform, "Label", UiPlace.At(Ui.Center, Vector2.Zero, ButtonSize - new Vector2(20f, 10f)), caption, 34, wrap: false);
         button.OnClick.AddListener(onClick);
     }
 }

@@ -156,7 +156,7 @@ public static class StationBuilder
         text.CharacterSize = 0.3f;
         text.Color = Color.White;
         quad.text = text;
-        var shown = Ui.Label(engine, name + "Label", canvas, Vector2.Zero, Vector2.Zero, new Vector2(160f, 44f), label, 30);
+        var shown = UiFactory.Label(canvas, name + "Label", UiPlace.At(Vector2.Zero, Vector2.Zero, new Vector2(160f, 44f)), label, 30, wrap: false);
         shown.RectTransform.Pivot = Ui.Center;
         HudBuilder.UnderPanels(shown.Transform);
         var follow = shown.GameObject.AddComponent<WorldLabel>();

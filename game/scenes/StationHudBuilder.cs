@@ -5,8 +5,7 @@ public static class StationHudBuilder
 {
     public static void Build(GameEngine engine, Transform canvas, GameManager manager)
     {
-        var exit = Ui.Button(engine, "ExitStation", canvas, Ui.TopLeft, new Vector2(14f, -200f), new Vector2(88f, 88f),
-            Pictures.Disc("exit button", new Color(0.85f, 0.3f, 0.25f)));
+        var exit = UiFactory.Button(canvas, "ExitStation", UiPlace.At(Ui.TopLeft, new Vector2(14f, -200f), new Vector2(88f, 88f)), Color.White, Pictures.Disc("exit button", new Color(0.85f, 0.3f, 0.25f)));
         Ui.Picture(engine, "Cross", exit.Transform, Ui.Center, Vector2.Zero, new Vector2(54f, 54f), Pictures.Cross("exit cross", Color.White))
             .RaycastTarget = false;
         exit.OnClick.AddListener(manager.ToIdlePos);
@@ -22,7 +21,7 @@ public static class StationHudBuilder
         strip.Transform.LocalScale = Vector3.Zero;
         manager.rotateUI = strip.Transform;
 
-        var progress = Ui.Label(engine, "PercentProgress", canvas, Ui.TopCenter, new Vector2(0f, -220f), new Vector2(420f, 130f), "", 46);
+        var progress = UiFactory.Label(canvas, "PercentProgress", UiPlace.At(Ui.TopCenter, new Vector2(0f, -220f), new Vector2(420f, 130f)), "", 46, wrap: false);
         progress.Color = new Color(1f, 0.97f, 0.85f);
         progress.Transform.LocalScale = Vector3.Zero;
         manager.percentProgress = progress;

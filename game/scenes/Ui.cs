@@ -1,6 +1,6 @@
 namespace Fossa.Game;
 
-/// <summary>Small builders for interface elements placed in reference units (540 × 960, Y up).</summary>
+/// <summary>Small builders for interface elements placed in reference units (540 × 960, Y up); labels and buttons come from UiFactory.</summary>
 public static class Ui
 {
     public static readonly Vector2 TopLeft = new(0f, 1f);
@@ -25,23 +25,5 @@ public static class Ui
         image.Sprite = sprite;
         image.Color = color ?? Color.White;
         return image;
-    }
-
-    public static Text Label(GameEngine engine, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, int fontSize,
-        TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        var label = Element(engine, name, parent, anchor, position, size).GameObject.AddComponent<Text>();
-        label.Value = text;
-        label.FontSize = fontSize;
-        label.Alignment = alignment;
-        label.Wrap = false;
-        label.RaycastTarget = false;
-        return label;
-    }
-
-    public static Button Button(GameEngine engine, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Sprite background)
-    {
-        var image = Picture(engine, name, parent, anchor, position, size, background);
-        return image.GameObject.AddComponent<Button>();
     }
 }

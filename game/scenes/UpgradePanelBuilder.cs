@@ -30,9 +30,8 @@ public static class UpgradePanelBuilder
         upgrades.cleanCurve = Clean();
         var root = panel.Transform;
 
-        Ui.Label(engine, "Title", root, Ui.TopCenter, new Vector2(0f, -22f), new Vector2(300f, 60f), "升级", 44);
-        var close = Ui.Button(engine, "Close", root, Ui.TopRight, new Vector2(-14f, -14f), new Vector2(64f, 64f),
-            Pictures.Disc("close button", new Color(0.85f, 0.3f, 0.25f)));
+        UiFactory.Label(root, "Title", UiPlace.At(Ui.TopCenter, new Vector2(0f, -22f), new Vector2(300f, 60f)), "升级", 44, wrap: false);
+        var close = UiFactory.Button(root, "Close", UiPlace.At(Ui.TopRight, new Vector2(-14f, -14f), new Vector2(64f, 64f)), Color.White, Pictures.Disc("close button", new Color(0.85f, 0.3f, 0.25f)));
         Ui.Picture(engine, "Cross", close.Transform, Ui.Center, Vector2.Zero, new Vector2(40f, 40f), Pictures.Cross("close cross", Color.White))
             .RaycastTarget = false;
         close.OnClick.AddListener(() => upgrades.UpgradePanelState(false));
@@ -50,7 +49,7 @@ public static class UpgradePanelBuilder
         var tip = Ui.Picture(engine, "Tip", root, Ui.BottomCenter, new Vector2(0f, -70f), new Vector2(300f, 64f),
             Pictures.RoundedBar("tip", new Color(0.8f, 0.2f, 0.2f, 0.95f)));
         tip.RaycastTarget = false;
-        Ui.Label(engine, "Text", tip.Transform, Ui.Center, Vector2.Zero, new Vector2(280f, 60f), "金币不足", 32);
+        UiFactory.Label(tip.Transform, "Text", UiPlace.At(Ui.Center, Vector2.Zero, new Vector2(280f, 60f)), "金币不足", 32, wrap: false);
         tip.GameObject.SetActive(false);
         upgrades.Tip = tip.GameObject;
 
@@ -67,15 +66,14 @@ public static class UpgradePanelBuilder
         row.RaycastTarget = false;
         var at = row.Transform;
         Ui.Picture(engine, "Icon", at, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(80f, 80f), icon).RaycastTarget = false;
-        Ui.Label(engine, "Title", at, new Vector2(0f, 0.5f), new Vector2(104f, 20f), new Vector2(120f, 50f), title, 32, TextAnchor.MiddleLeft);
-        Ui.Label(engine, "LevelCaption", at, new Vector2(0f, 0.5f), new Vector2(104f, -24f), new Vector2(70f, 40f), "等级", 24, TextAnchor.MiddleLeft);
-        var level = Ui.Label(engine, "Level", at, new Vector2(0f, 0.5f), new Vector2(168f, -24f), new Vector2(70f, 40f), "01", 28, TextAnchor.MiddleLeft);
+        UiFactory.Label(at, "Title", UiPlace.At(new Vector2(0f, 0.5f), new Vector2(104f, 20f), new Vector2(120f, 50f)), title, 32, TextAnchor.MiddleLeft, wrap: false);
+        UiFactory.Label(at, "LevelCaption", UiPlace.At(new Vector2(0f, 0.5f), new Vector2(104f, -24f), new Vector2(70f, 40f)), "等级", 24, TextAnchor.MiddleLeft, wrap: false);
+        var level = UiFactory.Label(at, "Level", UiPlace.At(new Vector2(0f, 0.5f), new Vector2(168f, -24f), new Vector2(70f, 40f)), "01", 28, TextAnchor.MiddleLeft, wrap: false);
         level.Color = new Color(1f, 0.9f, 0.45f);
-        var buy = Ui.Button(engine, "Buy", at, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(170f, 76f),
-            Pictures.RoundedBar(name + " buy", Palette.Reward));
+        var buy = UiFactory.Button(at, "Buy", UiPlace.At(new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(170f, 76f)), Color.White, Pictures.RoundedBar(name + " buy", Palette.Reward));
         Ui.Picture(engine, "Coin", buy.Transform, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(44f, 44f), Pictures.Coin(name + " coin"))
             .RaycastTarget = false;
-        var price = Ui.Label(engine, "Price", buy.Transform, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(100f, 60f), "60", 32, TextAnchor.MiddleRight);
+        var price = UiFactory.Label(buy.Transform, "Price", UiPlace.At(new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(100f, 60f)), "60", 32, TextAnchor.MiddleRight, wrap: false);
         return new TrackRow(level, price, buy);
     }
 }

@@ -24,14 +24,14 @@ internal static class LauncherPanels
 
         var splash = UiBuild.Canvas(engine, "CanvasSplash", SplashSortOrder, root);
         var splashCover = UiBuild.Cover(splash.Transform, "Background", SplashColor);
-        UiBuild.Label(splashCover.Transform, "Title", "Fossa", 64, Color.White, new Vector2(500f, 90f), new Vector2(0f, 160f));
-        UiBuild.Label(splashCover.Transform, "HealthAdvice", HealthAdvice, 24, Color.White, new Vector2(500f, 180f), new Vector2(0f, -300f));
+        UiFactory.Label(splashCover.Transform, "Title", UiPlace.Around(new Vector2(500f, 90f), new Vector2(0f, 160f)), "Fossa", 64, TextAnchor.MiddleCenter, Color.White);
+        UiFactory.Label(splashCover.Transform, "HealthAdvice", UiPlace.Around(new Vector2(500f, 180f), new Vector2(0f, -300f)), HealthAdvice, 24, TextAnchor.MiddleCenter, Color.White);
         component.CanvasSplash = splash.GameObject;
 
         var loading = UiBuild.Canvas(engine, "CanvasLoading", LoadingSortOrder, root);
         var panel = UiBuild.Cover(loading.Transform, "Panel_Loading", SplashColor);
         // Left-aligned in a box as wide as the longest text, so the dots grow without the words moving and the whole stays centred.
-        component.m_TextLoading = UiBuild.Label(panel.Transform, "TextLoading", "加载中", 32, Color.White, new Vector2(150f, 60f), Vector2.Zero, TextAnchor.MiddleLeft);
+        component.m_TextLoading = UiFactory.Label(panel.Transform, "TextLoading", UiPlace.Around(new Vector2(150f, 60f), Vector2.Zero), "加载中", 32, TextAnchor.MiddleLeft, Color.White);
         component.Panel_Loading = panel.GameObject;
         panel.GameObject.SetActive(false);
 
@@ -41,7 +41,7 @@ internal static class LauncherPanels
         area.AnchorMin = new Vector2(0f, 0.5f);
         area.AnchorMax = Vector2.One;
         area.SizeDelta = new Vector2(-20f, -20f);
-        component.text = UiBuild.Label(area.Transform, "TextLog", "", 16, Color.Yellow, Vector2.Zero, Vector2.Zero, TextAnchor.UpperLeft);
+        component.text = UiFactory.Label(area.Transform, "TextLog", UiPlace.Around(Vector2.Zero, Vector2.Zero), "", 16, TextAnchor.UpperLeft, Color.Yellow);
         var label = component.text.RectTransform;
         label.AnchorMin = Vector2.Zero;
         label.AnchorMax = Vector2.One;

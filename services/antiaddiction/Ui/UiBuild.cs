@@ -29,43 +29,17 @@ internal static class UiBuild
     public static Image Box(Transform parent, string name, Color color, Vector2 size, Vector2 position) =>
         UiBuilder.Panel(parent, name, color, Centre, Centre, size, position);
 
-    public static Text Label(Transform parent, string name, string value, int fontSize, Color color, Vector2 size, Vector2 position,
-        TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        var text = parent.Engine.CreateObject(name, parent).AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.RaycastTarget = false;
-        Place(text.RectTransform, size, position);
-        return text;
-    }
-
-    public static Button Button(Transform parent, string name, string caption, Vector2 size, Vector2 position)
-    {
-        var image = Box(parent, name, Accent, size, position);
-        Label(image.Transform, "Text", caption, 28, Color.White, size, Vector2.Zero);
-        return image.GameObject.AddComponent<Button>();
-    }
-
     /// <summary>A one-line text box with a grey hint shown while it is empty.</summary>
     public static InputField Input(Transform parent, string name, string hint, int characterLimit, Vector2 size, Vector2 position)
     {
         var background = Box(parent, name, Color.White, size, position);
         var inner = size - new Vector2(24f, 8f);
         var field = background.GameObject.AddComponent<InputField>();
-        field.Placeholder = Label(background.Transform, "Placeholder", hint, 24, Hint, inner, Vector2.Zero, TextAnchor.MiddleLeft);
-        field.TextComponent = Label(background.Transform, "Text", "", 24, Ink, inner, Vector2.Zero, TextAnchor.MiddleLeft);
+        field.Placeholder = UiFactory.Label(background.Transform, "Placeholder", UiPlace.Around(inner), hint, 24, TextAnchor.MiddleLeft, Hint);
+        field.TextComponent = UiFactory.Label(background.Transform, "Text", UiPlace.Around(inner), "", 24, TextAnchor.MiddleLeft, Ink);
         field.TextComponent.Wrap = false;
         field.TextComponent.KeepsEndInView = true;
         field.CharacterLimit = characterLimit;
         return field;
-    }
-
-    private static void Place(RectTransform rect, Vector2 size, Vector2 position)
-    {
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
     }
 }

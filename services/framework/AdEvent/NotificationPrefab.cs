@@ -17,7 +17,7 @@ public static class NotificationPrefab
         var root = UiBuilder.Canvas(engine, Notification.ResourceName, SortOrder);
         var panel = UiBuilder.Panel(root.Transform, "Panel", Background, new Vector2(0.1f, 0.2f), new Vector2(0.9f, 0.2f), new Vector2(0f, 72f));
         panel.RaycastTarget = false;
-        UiBuilder.Label(panel.Transform, "Text", "", 30);
+        UiFactory.Label(panel.Transform, "Text", UiPlace.Fill(new Vector2(-16f, 0f)), "", 30);
         panel.GameObject.SetActive(false);
         return root;
     }

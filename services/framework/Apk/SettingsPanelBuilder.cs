@@ -24,7 +24,7 @@ public static class SettingsPanelBuilder
     public static Button AddGearButton(Canvas hud, SettingsPanel? settings = null) => hud.Engine.Build(() =>
     {
         var panel = settings ?? BuildPanel(hud.Engine);
-        var gear = UiBuilder.Button(hud.Transform, GearName, "", GearColor, new Vector2(1f, 1f), new Vector2(96f, 64f), new Vector2(-64f, -48f), 26);
+        var gear = UiFactory.Button(hud.Transform, GearName, UiPlace.Around(new Vector2(96f, 64f), new Vector2(-64f, -48f), new Vector2(1f, 1f)), GearColor, caption: "", fontSize: 26);
         LocalizedText.Add(gear.GetComponentInChildren<Text>()!, "Settings.Gear");
         gear.OnClick.AddListener(panel.Open);
         return gear;
@@ -39,15 +39,15 @@ public static class SettingsPanelBuilder
         var window = UiBuilder.Panel(canvas.Transform, "Window", Window, new Vector2(0.5f), new Vector2(0.5f), new Vector2(460f, Rows * RowHeight + 2 * Margin)).Transform;
         var row = 0;
 
-        LocalizedText.Add(UiBuilder.Label(Row(window, "Title", row++).Transform, "Text", "", 38), "Settings.Title");
+        LocalizedText.Add(UiFactory.Label(Row(window, "Title", row++).Transform, "Text", UiPlace.Fill(new Vector2(-16f, 0f)), "", 38), "Settings.Title");
 
         var volumeRow = Row(window, "Volume", row++);
-        LocalizedText.Add(UiBuilder.Label(volumeRow.Transform, "Text", "", 26, TextAnchor.MiddleLeft), "Settings.Volume");
+        LocalizedText.Add(UiFactory.Label(volumeRow.Transform, "Text", UiPlace.Fill(new Vector2(-16f, 0f)), "", 26, TextAnchor.MiddleLeft), "Settings.Volume");
         panel.volumeSlider = VolumeSlider(volumeRow.Transform);
         panel.volumeSlider.OnValueChanged.AddListener(panel.SetVolume);
 
         var musicRow = Row(window, "Music", row++);
-        LocalizedText.Add(UiBuilder.Label(musicRow.Transform, "Text", "", 26, TextAnchor.MiddleLeft), "Settings.Music");
+        LocalizedText.Add(UiFactory.Label(musicRow.Transform, "Text", UiPlace.Fill(new Vector2(-16f, 0f)), "", 26, TextAnchor.MiddleLeft), "Settings.Music");
         panel.musicSlider = VolumeSlider(musicRow.Transform);
         panel.musicSlider.OnValueChanged.AddListener(panel.SetMusicVolume);
 
@@ -62,7 +62,7 @@ public static class SettingsPanelBuilder
         services.more = ServiceButton(window, "More", "Settings.More", row++);
         services.clean = ServiceButton(window, "Clean", "Settings.CleanData", row++);
 
-        var close = UiBuilder.Button(window, "Close", "", CloseColor, new Vector2(0.5f, 1f), new Vector2(RowWidth, RowHeight - 10f), RowCentre(row), 28);
+        var close = UiFactory.Button(window, "Close", UiPlace.Around(new Vector2(RowWidth, RowHeight - 10f), RowCentre(row), new Vector2(0.5f, 1f)), CloseColor, caption: "", fontSize: 28);
         LocalizedText.Add(close.GetComponentInChildren<Text>()!, "Settings.Close");
         close.OnClick.AddListener(panel.Close);
 
@@ -82,14 +82,14 @@ public static class SettingsPanelBuilder
 
     private static Text ChoiceButton(Transform window, string name, int row, Action onClick)
     {
-        var button = UiBuilder.Button(window, name, "", Choice, new Vector2(0.5f, 1f), new Vector2(RowWidth, RowHeight - 10f), RowCentre(row), 26);
+        var button = UiFactory.Button(window, name, UiPlace.Around(new Vector2(RowWidth, RowHeight - 10f), RowCentre(row), new Vector2(0.5f, 1f)), Choice, caption: "", fontSize: 26);
         button.OnClick.AddListener(onClick);
         return button.GetComponentInChildren<Text>()!;
     }
 
     private static GameObject ServiceButton(Transform window, string name, string key, int row)
     {
-        var button = UiBuilder.Button(window, name, "", ServiceColor, new Vector2(0.5f, 1f), new Vector2(RowWidth, RowHeight - 10f), RowCentre(row), 26);
+        var button = UiFactory.Button(window, name, UiPlace.Around(new Vector2(RowWidth, RowHeight - 10f), RowCentre(row), new Vector2(0.5f, 1f)), ServiceColor, caption: "", fontSize: 26);
         LocalizedText.Add(button.GetComponentInChildren<Text>()!, key);
         return button.GameObject;
     }

@@ -36,7 +36,7 @@ public static class TreasureBoxPanel
         var window = UiBuilder.Panel(canvas.Transform, "Window", Window, new Vector2(0.5f), new Vector2(0.5f), new Vector2(440f, 520f)).Transform;
 
         var title = UiBuilder.Panel(window, "Title", Color.Clear, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 80f), new Vector2(0f, -50f));
-        LocalizedText.Add(UiBuilder.Label(title.Transform, "Text", "", 40), "Box.Title");
+        LocalizedText.Add(UiFactory.Label(title.Transform, "Text", UiPlace.Fill(new Vector2(-16f, 0f)), "", 40), "Box.Title");
 
         var icon = UiBuilder.Panel(window, "Box", Gold, new Vector2(0.5f), new Vector2(0.5f), new Vector2(160f, 120f), new Vector2(0f, 60f));
         icon.RaycastTarget = false;
@@ -49,9 +49,9 @@ public static class TreasureBoxPanel
         slider.Interactable = false;
 
         var hint = UiBuilder.Panel(window, "Hint", Color.Clear, new Vector2(0.5f), new Vector2(0.5f), new Vector2(400f, 40f), new Vector2(0f, -90f));
-        LocalizedText.Add(UiBuilder.Label(hint.Transform, "Text", "", 24), "Box.Hint");
+        LocalizedText.Add(UiFactory.Label(hint.Transform, "Text", UiPlace.Fill(new Vector2(-16f, 0f)), "", 24), "Box.Hint");
 
-        var open = UiBuilder.Button(window, "OpenButton", "", Gold, new Vector2(0.5f, 0f), new Vector2(260f, 80f), new Vector2(0f, 80f), 34);
+        var open = UiFactory.Button(window, "OpenButton", UiPlace.Around(new Vector2(260f, 80f), new Vector2(0f, 80f), new Vector2(0.5f, 0f)), Gold, caption: "", fontSize: 34);
         LocalizedText.Add(open.GetComponentInChildren<Text>()!, "Box.Open");
         open.OnClick.AddListener(manager.OnClickOpenBox);
 
