@@ -21,7 +21,7 @@ public sealed class UiBurst : Burst
 
     public static UiBurst Spawn(GameEngine engine, Transform parent, Vector2 at, Style style) => engine.Build(() =>
     {
-        var root = Ui.Element(engine, "Burst", parent, Ui.Center, at, Vector2.Zero);
+        var root = UiFactory.Element(parent, "Burst", UiPlace.At(new Vector2(0.5f, 0.5f), at, Vector2.Zero));
         var burst = root.GameObject.AddComponent<UiBurst>();
         burst._style = style;
         burst.Live(style.Lifetime);

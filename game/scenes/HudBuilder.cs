@@ -77,7 +77,7 @@ public static class HudBuilder
         var reward = UiFactory.Label(watchAd.Transform, "Reward", UiPlace.At(new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(76f, 44f)), "+100", 24, TextAnchor.MiddleRight, wrap: false);
         Ui.Picture(engine, "Coin", reward.Transform, new Vector2(0f, 0.5f), new Vector2(-24f, 0f), new Vector2(24f, 24f), Pictures.Coin("coin small"));
 
-        var iconRow = Ui.Element(engine, IconRowName, root, Ui.TopCenter, new Vector2(0f, -TopBarHeight - 10f), new Vector2(IconRowWidth, 60f));
+        var iconRow = UiFactory.Element(root, IconRowName, UiPlace.At(Ui.TopCenter, new Vector2(0f, -TopBarHeight - 10f), new Vector2(IconRowWidth, 60f)));
         iconRow.GameObject.AddComponent<IconRowLayout>();
 
         foreach (var element in (ReadOnlySpan<Component>)[frame, level, watchAd, bar.Transform.Parent!])

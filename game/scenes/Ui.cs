@@ -1,6 +1,6 @@
 namespace Fossa.Game;
 
-/// <summary>Small builders for interface elements placed in reference units (540 × 960, Y up); labels and buttons come from UiFactory.</summary>
+/// <summary>Small builders for interface elements placed in reference units (540 × 960, Y up); pictures here, elements, labels and buttons from UiFactory.</summary>
 public static class Ui
 {
     public static readonly Vector2 TopLeft = new(0f, 1f);
@@ -9,19 +9,9 @@ public static class Ui
     public static readonly Vector2 Center = new(0.5f, 0.5f);
     public static readonly Vector2 BottomCenter = new(0.5f, 0f);
 
-    public static RectTransform Element(GameEngine engine, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        var rect = engine.CreateObject(name, parent).AddComponent<RectTransform>();
-        rect.SetAnchor(anchor);
-        rect.Pivot = pivot ?? anchor;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return rect;
-    }
-
     public static Image Picture(GameEngine engine, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Sprite? sprite, Color? color = null)
     {
-        var image = Element(engine, name, parent, anchor, position, size).GameObject.AddComponent<Image>();
+        var image = UiFactory.Element(parent, name, UiPlace.At(anchor, position, size)).GameObject.AddComponent<Image>();
         image.Sprite = sprite;
         image.Color = color ?? Color.White;
         return image;
