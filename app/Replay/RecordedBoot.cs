@@ -7,11 +7,9 @@ namespace Fossa.App;
 /// <summary>The application's part of a recording: the settings and options a run booted with, the secret left out.</summary>
 public static class RecordedBoot
 {
-    private static readonly JsonSerializerOptions Json = new() { PropertyNameCaseInsensitive = true };
-
     public static JsonObject Write(AppSettings settings, BootOptions boot) => new()
     {
-        ["settings"] = JsonSerializer.SerializeToNode(settings with { AntiAddiction = settings.AntiAddiction with { AppCode = "" } }, Json),
+        ["settings"] = JsonSerializer.SerializeToNode(settings with { AntiAddiction = settings.AntiAddiction with { AppCode = "" } }, SettingsJson.Default.AppSettings),
         ["level"] = boot.Level,
         ["autoplay"] = boot.Autoplay,
     };
@@ -21,7 +19,7 @@ public static class RecordedBoot
     {
         try
         {
-            var settings = app["settings"]?.Deserialize<AppSettings>(Json) ?? throw new RecordingException("the recording holds no settings");
+            var settings = app["settings"]?.Deserialize(SettingsJson.Default.AppSettings) ?? throw new RecordingException("the recording holds no settings");
             SettingsValidator.Check(settings);
             return new BootOptions(settings, app["level"]?.GetValue<int>(), app["autoplay"]?.GetValue<bool>() ?? false);
         }
