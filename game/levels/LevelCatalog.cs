@@ -24,7 +24,9 @@ public static class LevelCatalog
         {
             try
             {
-                levels.Add(Parse(File.ReadAllText(file), Path.GetFileNameWithoutExtension(file)));
+                var level = Parse(File.ReadAllText(file), Path.GetFileNameWithoutExtension(file));
+                if (levels.Any(l => l.Id == level.Id)) throw new FormatException($"the id \"{level.Id}\" is already another level's.");
+                levels.Add(level);
             }
             catch (Exception e) when (e is JsonException or FormatException or IOException)
             {
@@ -55,6 +57,13 @@ public static class LevelCatalog
     {
         _ = level.CenterPoint;
         var g = level.Ground;
+        if (g.Layout.Count > 0)
+        {
+            if (g.Layout.Any(line => line is null || line.Any(c => c is not ('#' or 'o' or '.'))))
+                throw new FormatException("ground layout may hold only '#' (piece), 'o' (open) and '.' (outside).");
+            g.Rows = g.Layout.Count;
+            g.Columns = g.Layout.Max(line => line.Length);
+        }
         Count(g.Columns, 1, MaxGridSide, "ground.columns");
         Count(g.Rows, 1, MaxGridSide, "ground.rows");
         Count(g.Chunks, 1, MaxChunksPerSide, "ground.chunks");
@@ -72,7 +81,7 @@ public static class LevelCatalog
             if (string.IsNullOrWhiteSpace(bone.Name)) throw new FormatException("every bone needs a name.");
             if (bone.Name == LevelSiteBuilder.StandBaseName) throw new FormatException($"a bone may not be named \"{bone.Name}\": the stand's base has that name.");
             BoneLook.Require(bone.Shape, $"bone '{bone.Name}' shape");
-            BoneLook.Require(bone.Icon, $"bone '{bone.Name}' icon");
+            Pictures.RequireBoneIcon(bone.Icon, $"bone '{bone.Name}' icon");
             _ = CollectingStateOf(bone);
             Vectors.From(bone.Position, $"bone '{bone.Name}' position");
             Vectors.From(bone.Rotation, $"bone '{bone.Name}' rotation");
@@ -80,6 +89,16 @@ public static class LevelCatalog
             Vectors.From(bone.Pair.Position, $"bone '{bone.Name}' pair position");
             Vectors.From(bone.Pair.Rotation, $"bone '{bone.Name}' pair rotation");
             Vectors.From(bone.Pair.Scale, $"bone '{bone.Name}' pair scale", 0.05f, 20f);
+        }
+        if (level.Bones.GroupBy(b => b.Name).FirstOrDefault(g => g.Count() > 1) is { } twice)
+            throw new FormatException($"two bones are named \"{twice.Key}\": each needs its own place on the stand.");
+        foreach (var (name, color) in (ReadOnlySpan<(string, float[])>)[("sky", level.Look.Sky), ("grass", level.Look.Grass), ("grassEdge", level.Look.GrassEdge),
+            ("sun", level.Look.Sun), ("ambient", level.Look.Ambient), ("leaves", level.Look.Leaves), ("trunk", level.Look.Trunk), ("rock", level.Look.Rock)])
+            Vectors.ColorFrom(color, "look." + name);
+        foreach (var prop in level.Props)
+        {
+            PropBuilder.Require(prop.Kind);
+            Vectors.From(prop.Position, $"prop '{prop.Kind}' position");
         }
         Vectors.From(level.Stand.Position, "stand position");
         Vectors.InRange(level.Stand.Yaw, -3600f, 3600f, "stand yaw");

@@ -6,28 +6,60 @@ public static class LevelSiteBuilder
     /// <summary>The stand's child that carries its look; every other direct child is a pair.</summary>
     public const string StandBaseName = "StandBase";
 
+    /// <summary>Height of the stand's platform top: the finished skeleton stands on it.</summary>
+    public const float PlatformTop = 0.25f;
+
     public static Prefab PrefabOf(LevelDescription level, Palette palette, StationView station) => new(level.Id, engine => Build(engine, level, palette, station));
 
     public static GameObject Build(GameEngine engine, LevelDescription level, Palette palette, StationView station)
     {
+        palette.Apply(level.Look);
         var root = engine.CreateObject("Level " + level.Id);
-        var center = level.CenterPoint;
         var g = level.Ground;
-        var span = new Vector3(g.Columns * g.CellSize, 0f, g.Rows * g.CellSize);
-        Parts.Drawn(engine, "SoilBed", root.Transform, PrimitiveMeshes.Box(1f), palette.Lit((Palette.Soil * 0.8f) with { A = 1f }, "Soil bed"),
-            center + new Vector3(0f, 0.01f, 0f), localScale: span + new Vector3(1f, 0.02f, 1f));
-        palette.World?.Apply(engine, level.Look, center, new Vector2(span.X, span.Z) + Vector2.One);
+        var span = new Vector2(g.Columns * g.CellSize, g.Rows * g.CellSize);
+        palette.World?.Apply(engine, level.Look, level.CenterPoint, span + Vector2.One);
+        BuildSoilBed(engine, root.Transform, level, palette);
         BuildPieces(engine, root.Transform, level, palette);
-        foreach (var bone in level.Bones) BuildBone(engine, root.Transform, center, bone, palette, station);
+        foreach (var bone in level.Bones) BuildBone(engine, root.Transform, level.CenterPoint, bone, palette, station);
         BuildStand(engine, root.Transform, level, palette, station);
+        var props = new PropBuilder(engine, palette);
+        var scenery = Parts.Pivot(engine, "Scenery", root.Transform, Vector3.Zero).Transform;
+        foreach (var prop in level.Props) props.Build(scenery, level.CenterPoint + Vectors.From(prop.Position, "prop position"), prop);
         return root;
     }
+
+    /// <summary>The floor of the pit under the pieces: one slab for each run of site cells along a row.</summary>
+    private static void BuildSoilBed(GameEngine engine, Transform root, LevelDescription level, Palette palette)
+    {
+        var g = level.Ground;
+        var bed = palette.Lit((Vectors.ColorFrom(g.Colors[0], "ground.colors") * 0.7f) with { A = 1f }, "Soil bed");
+        var mesh = PrimitiveMeshes.Box(1f);
+        var corner = Corner(level);
+        for (var row = 0; row < g.Rows; row++)
+        {
+            for (var column = 0; column < g.Columns;)
+            {
+                if (g.CellAt(column, row) == GroundGrid.Cell.Outside)
+                {
+                    column++;
+                    continue;
+                }
+                var start = column;
+                while (column < g.Columns && g.CellAt(column, row) != GroundGrid.Cell.Outside) column++;
+                var width = (column - start) * g.CellSize;
+                Parts.Drawn(engine, "SoilBed", root, mesh, bed, corner + new Vector3(start * g.CellSize + width * 0.5f, 0.01f, (row + 0.5f) * g.CellSize),
+                    localScale: new Vector3(width + 0.2f, 0.02f, g.CellSize + 0.2f));
+            }
+        }
+    }
+
+    private static Vector3 Corner(LevelDescription level) =>
+        level.CenterPoint - new Vector3(level.Ground.Columns * level.Ground.CellSize, 0f, level.Ground.Rows * level.Ground.CellSize) * 0.5f;
 
     private static void BuildPieces(GameEngine engine, Transform root, LevelDescription level, Palette palette)
     {
         var g = level.Ground;
-        var corner = level.CenterPoint - new Vector3(g.Columns * g.CellSize, 0f, g.Rows * g.CellSize) * 0.5f;
-        var holes = g.Holes.Where(h => h.Length == 2).Select(h => (h[0], h[1])).ToHashSet();
+        var corner = Corner(level);
         var chunk = g.CellSize / g.Chunks;
         var chunkMesh = PrimitiveMeshes.Box(new Vector3(chunk * 0.96f, g.Thickness, chunk * 0.96f));
         var materials = g.Colors.Select((c, i) => palette.Lit(Vectors.ColorFrom(c, "ground.colors"), "Soil " + i)).ToArray();
@@ -36,7 +68,7 @@ public static class LevelSiteBuilder
         {
             for (var column = 0; column < g.Columns; column++)
             {
-                if (holes.Contains((column, row))) continue;
+                if (g.CellAt(column, row) != GroundGrid.Cell.Piece) continue;
                 var piece = Parts.Pivot(engine, $"Piece {column},{row}", pieces,
                     corner + new Vector3((column + 0.5f) * g.CellSize, g.Thickness * 0.5f, (row + 0.5f) * g.CellSize));
                 piece.Tag = Tags.Dig;
@@ -100,7 +132,9 @@ public static class LevelSiteBuilder
         var look = Parts.Pivot(engine, StandBaseName, stand.Transform, Vector3.Zero).Transform;
         var wood = palette.Lit(Palette.Wood, "Stand wood");
         var metal = palette.Lit(Palette.Steel, "Stand metal");
-        Parts.Drawn(engine, "Platform", look, PrimitiveMeshes.Cylinder(1.3f, 0.25f, 24), wood, new(0f, 0.125f, 0f));
-        Parts.Drawn(engine, "Post", look, PrimitiveMeshes.Cylinder(0.05f, 1.4f, 8), metal, new(0f, 0.9f, 0f));
+        Parts.Drawn(engine, "Platform", look, PrimitiveMeshes.Cylinder(1.3f, PlatformTop, 24), wood, new(0f, PlatformTop * 0.5f, 0f));
+        var post = level.Stand.PostTop;
+        if (post > PlatformTop)
+            Parts.Drawn(engine, "Post", look, PrimitiveMeshes.Cylinder(0.05f, post - PlatformTop, 8), metal, new(0f, (post + PlatformTop) * 0.5f, 0f));
     }
 }

@@ -25,6 +25,9 @@ public static class MeshCombiner
         return combined;
     }
 
+    /// <summary>Merges meshes already modelled in place.</summary>
+    public static Mesh Combine(string name, IEnumerable<Mesh> parts) => Combine(name, [.. parts.Select(mesh => (mesh, Matrix4x4.Identity))]);
+
     public static Matrix4x4 Place(Vector3 position, Vector3 eulerDegrees, Vector3 scale) =>
         Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(MathUtil.FromEuler(eulerDegrees)) * Matrix4x4.CreateTranslation(position);
 

@@ -5,7 +5,6 @@ public sealed class Palette
 {
     public static readonly Color Sky = new(0.55f, 0.78f, 0.95f);
     public static readonly Color Grass = new(0.45f, 0.72f, 0.35f);
-    public static readonly Color Soil = new(0.5f, 0.35f, 0.22f);
     public static readonly Color BoneIvory = new(0.95f, 0.91f, 0.8f);
     public static readonly Color BoneDirt = new(0.7f, 0.6f, 0.45f);
     public static readonly Color Overalls = new(0.95f, 0.5f, 0.15f);
@@ -41,4 +40,16 @@ public sealed class Palette
     /// <summary>The world's ground, sun and sky, which each level's look recolours; set when the world is built.</summary>
     public WorldLook? World { get; set; }
     public Material Placeholder { get; } = new("Pair placeholder", ShaderKind.Transparent, new Color(1f, 1f, 1f, 0.28f));
+
+    /// <summary>The props' colours, which each level's look sets on materials that all its props share.</summary>
+    public Material Leaves { get; } = new("Leaves", ShaderKind.Lit);
+    public Material Trunk { get; } = new("Trunk", ShaderKind.Lit);
+    public Material Rock { get; } = new("Rock", ShaderKind.Lit);
+
+    public void Apply(LevelLook look)
+    {
+        Leaves.Color = Vectors.ColorFrom(look.Leaves, "look.leaves");
+        Trunk.Color = Vectors.ColorFrom(look.Trunk, "look.trunk");
+        Rock.Color = Vectors.ColorFrom(look.Rock, "look.rock");
+    }
 }

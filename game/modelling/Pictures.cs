@@ -74,26 +74,36 @@ public static class Pictures
         return inner with { A = edge };
     });
 
-    /// <summary>The silhouette of a bone shape, for its icon.</summary>
-    public static Sprite Bone(string shape, Color fill) => Draw("icon " + shape, fill, shape switch
+    /// <summary>The bone icons a level may name, each a silhouette.</summary>
+    private static readonly Dictionary<string, Shape> BoneIcons = new(StringComparer.Ordinal)
     {
-        "skull" => p => MathF.Max(
+        ["skull"] = p => MathF.Max(
             MathF.Min(Vector2.Distance(p, new(0.5f, 0.56f)) - 0.3f, RoundedBox(p - new Vector2(0.5f, 0.27f), new(0.16f, 0.1f), 0.04f)),
             -MathF.Min(Vector2.Distance(p, new(0.39f, 0.55f)) - 0.07f, Vector2.Distance(p, new(0.61f, 0.55f)) - 0.07f)),
-        "rib" => p => MathF.Max(MathF.Abs(Vector2.Distance(p, new(0.5f, 0.25f)) - 0.45f) - 0.05f, 0.3f - p.Y),
-        "spine" => p => MathF.Min(MathF.Min(
+        ["rib"] = p => MathF.Max(MathF.Abs(Vector2.Distance(p, new(0.5f, 0.25f)) - 0.45f) - 0.05f, 0.3f - p.Y),
+        ["spine"] = p => MathF.Min(MathF.Min(
             RoundedBox(p - new Vector2(0.5f, 0.25f), new(0.2f, 0.08f), 0.04f),
             RoundedBox(p - new Vector2(0.5f, 0.5f), new(0.2f, 0.08f), 0.04f)),
             RoundedBox(p - new Vector2(0.5f, 0.75f), new(0.2f, 0.08f), 0.04f)),
-        "femur" => p => MathF.Min(Segment(p, new(0.25f, 0.25f), new(0.75f, 0.75f)) - 0.06f, MathF.Min(MathF.Min(
+        ["femur"] = p => MathF.Min(Segment(p, new(0.25f, 0.25f), new(0.75f, 0.75f)) - 0.06f, MathF.Min(MathF.Min(
             Vector2.Distance(p, new(0.2f, 0.3f)) - 0.08f, Vector2.Distance(p, new(0.3f, 0.2f)) - 0.08f), MathF.Min(
             Vector2.Distance(p, new(0.7f, 0.8f)) - 0.08f, Vector2.Distance(p, new(0.8f, 0.7f)) - 0.08f))),
-        "pelvis" => p => MathF.Min(
+        ["pelvis"] = p => MathF.Min(
             Ellipse(p - new Vector2(0.32f, 0.55f), new(0.2f, 0.28f)),
             Ellipse(p - new Vector2(0.68f, 0.55f), new(0.2f, 0.28f))),
-        "claw" => p => MathF.Max(Vector2.Distance(p, new(0.45f, 0.5f)) - 0.36f, -(Vector2.Distance(p, new(0.62f, 0.56f)) - 0.3f)),
-        _ => throw new ArgumentException($"No icon is drawn for the bone shape \"{shape}\".", nameof(shape)),
-    });
+        ["claw"] = p => MathF.Max(Vector2.Distance(p, new(0.45f, 0.5f)) - 0.36f, -(Vector2.Distance(p, new(0.62f, 0.56f)) - 0.3f)),
+    };
+
+    public static void RequireBoneIcon(string icon, string field)
+    {
+        if (!BoneIcons.ContainsKey(icon))
+            throw new FormatException($"{field} \"{icon}\" is not one of {string.Join(", ", BoneIcons.Keys)}.");
+    }
+
+    /// <summary>The silhouette of a bone, for its icon.</summary>
+    public static Sprite Bone(string icon, Color fill) => BoneIcons.TryGetValue(icon, out var shape)
+        ? Draw("icon " + icon, fill, shape)
+        : throw new ArgumentException($"No icon is drawn for the bone icon \"{icon}\".", nameof(icon));
 
     private static Sprite Draw(string name, Color fill, Shape shape) => Sprite.Generate(name, Size, Size, (x, y) =>
     {

@@ -60,9 +60,11 @@ public static class MainScene
 
         var levels = flow.AddComponent<LevelsManager>();
         levels.leveltxt = hud.LevelTxt;
-        var catalog = LevelCatalog.LoadAll(Path.Combine(engine.Resources.AssetsDirectory, "levels"), engine.Log);
-        levels.levels = [.. catalog.Select(level => LevelSiteBuilder.PrefabOf(level, palette, StationBuilder.View))];
-        BoneShapes.Prepare(catalog, StationBuilder.View);
+        var folder = Path.Combine(engine.Resources.AssetsDirectory, "levels");
+        var templates = LevelCatalog.LoadAll(folder, engine.Log);
+        var prefabs = templates.ToDictionary(level => level.Id, level => LevelSiteBuilder.PrefabOf(level, palette, StationBuilder.View), StringComparer.Ordinal);
+        levels.levels = [.. LevelOrder.Arrange(templates, folder, engine.Log).Select(level => prefabs[level.Id])];
+        BoneShapes.Prepare(templates, StationBuilder.View);
 
         // Hides the launcher's loading panel once this scene is up.
         engine.CreateObject(nameof(Parvicore.Antiaddiction.GameScene)).AddComponent<Parvicore.Antiaddiction.GameScene>();

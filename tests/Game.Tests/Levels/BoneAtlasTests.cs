@@ -4,13 +4,10 @@ namespace Fossa.Game.Tests.Levels;
 
 public sealed class BoneAtlasTests
 {
+    public static TheoryData<string> Shapes => [.. BoneLook.ShapeNames];
+
     [Theory]
-    [InlineData("skull")]
-    [InlineData("rib")]
-    [InlineData("spine")]
-    [InlineData("femur")]
-    [InlineData("pelvis")]
-    [InlineData("claw")]
+    [MemberData(nameof(Shapes))]
     public void Each_place_on_a_bone_has_texels_of_its_own_inside_the_mask(string shape)
     {
         var modelled = BoneLook.MeshOf(shape);
@@ -18,6 +15,36 @@ public sealed class BoneAtlasTests
 
         Assert.All(mesh.Uv, uv => Assert.True(uv.X is >= 0f and <= 1f && uv.Y is >= 0f and <= 1f, $"{uv} lies outside the mask"));
         Assert.Equal(0, new MaskTexels(mesh, DirtMaskPattern.Size).Overlaps);
+    }
+
+    /// <summary>
+    /// The surface the station camera reaches owns most of the mask, and none of it is squeezed into a sliver: a
+    /// reached triangle holds at least a tenth of the texels per area that reached surface holds on average.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_mask_is_spent_on_the_surface_the_station_camera_reaches(string shape)
+    {
+        var modelled = BoneLook.MeshOf(shape);
+        var views = TableViews.AtStation(modelled);
+        var mesh = BoneUvAtlas.Unwrap(modelled, views);
+
+        var reached = new List<(float Area, float Texels)>();
+        var t = mesh.Triangles;
+        for (var k = 0; k < t.Count; k += 3)
+        {
+            var (a, b, c) = (mesh.Vertices[t[k]], mesh.Vertices[t[k + 1]], mesh.Vertices[t[k + 2]]);
+            var area = Vector3.Cross(b - a, c - a).Length() * 0.5f;
+            if (area < 1e-9f || !views.Reaches(k / 3, (a + b + c) / 3f)) continue;
+            var (ua, ub, uc) = (mesh.Uv[t[k]], mesh.Uv[t[k + 1]], mesh.Uv[t[k + 2]]);
+            reached.Add((area, MathF.Abs((ub.X - ua.X) * (uc.Y - ua.Y) - (uc.X - ua.X) * (ub.Y - ua.Y)) * 0.5f));
+        }
+        var surface = reached.Sum(r => r.Area);
+        var share = reached.Sum(r => r.Texels);
+        var squeezed = reached.Where(r => r.Texels / r.Area < 0.1f * share / surface).Sum(r => r.Area) / surface;
+
+        Assert.True(share >= 0.65f, $"the reached surface owns only {share:P0} of the mask");
+        Assert.True(squeezed <= 0.02f, $"{squeezed:P1} of the reached surface is squeezed below a tenth of the mean texel density");
     }
 
     public static TheoryData<float[], float[]> Weights => new()

@@ -13,7 +13,13 @@ public sealed class LevelCatalogTests : IDisposable
     public static TheoryData<string, string> BrokenFiles => new()
     {
         { Level(bone: GoodBone.Replace("\"clean\"", "\"shiny\"")), "collectingState must be \"dirty\" or \"clean\", got \"shiny\"" },
-        { Level(bone: GoodBone.Replace("\"shape\": \"skull\"", "\"shape\": \"tail\"")), "shape \"tail\" is not one of" },
+        { Level(bone: GoodBone.Replace("\"shape\": \"skull\"", "\"shape\": \"antler\"")), "shape \"antler\" is not one of" },
+        { Level(bone: GoodBone.Replace("\"icon\": \"skull\"", "\"icon\": \"tail\"")), "icon \"tail\" is not one of" },
+        { Level(bone: GoodBone + ", " + GoodBone), "two bones are named \"Skull\"" },
+        { Level(ground: """{ "layout": [ "##", "#x" ] }"""), "ground layout may hold only" },
+        { Level().Replace("\"stand\":", "\"props\": [ { \"kind\": \"castle\", \"position\": [0, 0, 0] } ], \"stand\":"), "prop kind \"castle\" is not one of" },
+        { Level().Replace("\"stand\":", "\"look\": { \"sky\": [1, 1] }, \"stand\":"), "'look.sky' needs 3 or 4 numbers" },
+        { Level().Replace("{ \"center\"", "{ \"id\": \"level01\", \"center\""), "the id \"level01\" is already another level's" },
         { Level(bone: GoodBone.Replace("Skull", "StandBase")), "may not be named \"StandBase\"" },
         { Level(center: "[1, 2]"), "'Center' needs 3 numbers, got 2" },
         { Level().Replace("[ " + GoodBone + " ]", "[]"), "'bones (their number)' is 0" },
@@ -75,5 +81,24 @@ public sealed class LevelCatalogTests : IDisposable
 
         Assert.Empty(levels);
         Assert.Contains(_sink.Messages(LogLevel.Error), m => m.Contains("nowhere", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(null, "level01 level02 level03", null)]
+    [InlineData("level03\nlevel01 # back again\n\nlevel03\n", "level03 level01 level03", null)]
+    [InlineData("level02\nlevel09\n", "level02", "'level09'")]
+    [InlineData("# nothing yet\n", "level01 level02 level03", null)]
+    public void The_order_file_sets_which_template_each_level_uses(string? order, string ids, string? error)
+    {
+        foreach (var id in (ReadOnlySpan<string>)["level01", "level02", "level03"]) File.WriteAllText(Path.Combine(_folder.Directory, id + ".json"), GoodLevel);
+        if (order is not null) File.WriteAllText(Path.Combine(_folder.Directory, LevelOrder.FileName), order);
+        var log = new Log(_sink);
+
+        var levels = LevelOrder.Arrange(LevelCatalog.LoadAll(_folder.Directory, log), _folder.Directory, log);
+
+        Assert.Equal(ids.Split(' '), levels.Select(l => l.Id));
+        var errors = _sink.Messages(LogLevel.Error);
+        if (error is null) Assert.Empty(errors);
+        else Assert.Contains(error, Assert.Single(errors), StringComparison.Ordinal);
     }
 }
