@@ -99,7 +99,7 @@ public static class AnimalSkulls
         pieces.Add(SweptMesh.Rod(nose, nose + new Vector3(0f, 0.14f, 0.05f), t => 0.035f * (1f - 0.9f * t) * SweptMesh.Rounded(t, 0.15f, 0.05f), 10, 8));
         // The frill: a broad plate rising from the back of the head.
         var back = form.Centre(0.08f);
-        pieces.Add(SweptMesh.Tube(t => back + new Vector3(0f, 0.05f + 0.38f * t, -0.16f * t),
+        pieces.Add(SweptMesh.Tube(t => back + new Vector3(0f, 0.05f + 0.34f * t, -0.3f * t),
             (a, t) => SweptMesh.Ellipse(a, (0.14f + 0.26f * MathF.Sqrt(t)) * SweptMesh.Rounded(t, 0.05f, 0.25f), 0.035f * SweptMesh.Rounded(t, 0.05f, 0.25f)),
             Vector3.UnitZ, 28, 16));
         return MeshCombiner.Combine("horned skull", pieces);

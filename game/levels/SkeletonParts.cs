@@ -31,7 +31,7 @@ public static class SkeletonParts
         (a, t) =>
         {
             var size = (1f - 0.45f * t + 0.5f * SweptMesh.Bump(t, 0.03f, 0.05f)) * SweptMesh.Rounded(t, 0.05f, 0.04f);
-            return SweptMesh.Ellipse(a, 0.032f * size, 0.062f * size);
+            return SweptMesh.Ellipse(a, 0.045f * size, 0.058f * size);
         },
         Vector3.UnitZ, 14, 28));
 
