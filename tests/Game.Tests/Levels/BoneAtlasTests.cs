@@ -26,7 +26,7 @@ public sealed class BoneAtlasTests
     public void The_mask_is_spent_on_the_surface_the_station_camera_reaches(string shape)
     {
         var modelled = BoneLook.MeshOf(shape);
-        var views = TableViews.AtStation(modelled);
+        var views = TableViews.AtStation(modelled, StationBuilder.View);
         var mesh = BoneUvAtlas.Unwrap(modelled, views);
 
         var reached = new List<(float Area, float Texels)>();

@@ -36,7 +36,7 @@ public sealed class SiteTemplateTests
         var level = Template(id);
         using var world = new GameWorld(start: false);
         var engine = world.Engine;
-        var site = engine.Build(() => LevelSiteBuilder.Build(engine, level, new Palette()));
+        var site = engine.Build(() => LevelSiteBuilder.Build(engine, level, new Palette(), StationBuilder.View));
 
         var bones = site.GetComponentsInChildren<BoneSc>().ToList();
         Assert.Equal(level.Bones.Select(b => b.Name).Order(), bones.Select(b => b.Name).Order());
