@@ -158,7 +158,8 @@ public static class StationBuilder
         quad.text = text;
         var shown = UiFactory.Label(canvas, name + "Label", UiPlace.At(Vector2.Zero, Vector2.Zero, new Vector2(160f, 44f)), label, 30, wrap: false);
         shown.RectTransform.Pivot = Ui.Center;
-        HudBuilder.UnderPanels(shown.Transform);
+        // First in the canvas: a pad seen near the top of the screen goes under the top bar and the icon row.
+        shown.Transform.SetSiblingIndex(0);
         var follow = shown.GameObject.AddComponent<WorldLabel>();
         (follow.source, follow.canvas, follow.label) = (text, canvas.GetComponent<Canvas>(), shown);
         return quad;
