@@ -1,4 +1,5 @@
 using Fossa.Desktop;
+using Fossa.VerificationServer;
 
 namespace Fossa.App;
 
@@ -112,9 +113,9 @@ public sealed record AntiAddictionSettings
 
     /// <exception cref="FormatException">A day is not a yyyy-MM-dd date.</exception>
     public IReadOnlySet<DateOnly> ParseLocalHolidays() =>
-        LocalHolidays.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-            .Select(day => DateOnly.ParseExact(day, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture))
-            .ToHashSet();
+        VerificationServerOptions.TryParseHolidays(LocalHolidays, out var days, out var badDay)
+            ? days
+            : throw new FormatException($"'{badDay}' is not a yyyy-MM-dd date.");
 
     public override string ToString() =>
         $"AntiAddiction {{ Enable = {Enable}, TestMode = {TestMode}, AntiindulgeBaseAddress = {AntiindulgeBaseAddress}, VerifyBaseAddress = {VerifyBaseAddress}, AppCode = {(AppCode.Length == 0 ? "(none)" : "********")} }}";

@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.Globalization;
 
 namespace Fossa.VerificationServer.Host;
 
@@ -64,15 +63,10 @@ public static class ServerCommandLine
             problem = $"{AppCodeVariable} must hold the 32-character hexadecimal application code.";
             return false;
         }
-        var days = new HashSet<DateOnly>();
-        foreach (var day in holidays.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        if (!VerificationServerOptions.TryParseHolidays(holidays, out var days, out var badDay))
         {
-            if (!DateOnly.TryParseExact(day, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var holiday))
-            {
-                problem = $"--holidays: '{day}' is not a yyyy-MM-dd date.";
-                return false;
-            }
-            days.Add(holiday);
+            problem = $"--holidays: '{badDay}' is not a yyyy-MM-dd date.";
+            return false;
         }
         options = new VerificationServerOptions { Host = address.Host, Port = address.Port, DatabasePath = db, AppCode = appCode, Holidays = days };
         problem = "";

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Fossa.VerificationServer;
 
 /// <summary>How the local service runs: where it listens, which application code it accepts, its calendar and clock.</summary>
@@ -22,6 +24,24 @@ public sealed record VerificationServerOptions
 
     /// <summary>Two play-time queries closer than this count the time between them as played.</summary>
     public TimeSpan HeartbeatGap { get; init; } = TimeSpan.FromSeconds(60);
+
+    /// <summary>Reads days written yyyy-MM-dd and separated by commas; <paramref name="badDay"/> names the first that is none.</summary>
+    public static bool TryParseHolidays(string text, out IReadOnlySet<DateOnly> days, out string badDay)
+    {
+        var parsed = new HashSet<DateOnly>();
+        days = parsed;
+        badDay = "";
+        foreach (var day in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (!DateOnly.TryParseExact(day, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var holiday))
+            {
+                badDay = day;
+                return false;
+            }
+            parsed.Add(holiday);
+        }
+        return true;
+    }
 
     public override string ToString() => $"VerificationServerOptions {{ Host = {Host}, Port = {Port}, DatabasePath = {DatabasePath}, Holidays = {Holidays.Count} }}";
 }
