@@ -13,6 +13,7 @@ public static class SettingsPanelBuilder
     private const int Rows = 11;
     private const float Margin = 12f;
     private const float RowWidth = 380f;
+    private static readonly UiPlace RowLabel = UiPlace.Fill(new Vector2(-16f, 0f));
     private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
     private static readonly Color Window = new(0.13f, 0.15f, 0.2f, 0.97f);
     private static readonly Color Choice = new(0.27f, 0.45f, 0.7f, 1f);
@@ -39,15 +40,15 @@ public static class SettingsPanelBuilder
         var window = UiBuilder.Panel(canvas.Transform, "Window", Window, new Vector2(0.5f), new Vector2(0.5f), new Vector2(460f, Rows * RowHeight + 2 * Margin)).Transform;
         var row = 0;
 
-        LocalizedText.Add(UiFactory.Label(Row(window, "Title", row++).Transform, "Text", UiPlace.Fill(new Vector2(-16f, 0f)), "", 38), "Settings.Title");
+        LocalizedText.Add(UiFactory.Label(Row(window, "Title", row++).Transform, "Text", RowLabel, "", 38), "Settings.Title");
 
         var volumeRow = Row(window, "Volume", row++);
-        LocalizedText.Add(UiFactory.Label(volumeRow.Transform, "Text", UiPlace.Fill(new Vector2(-16f, 0f)), "", 26, TextAnchor.MiddleLeft), "Settings.Volume");
+        LocalizedText.Add(UiFactory.Label(volumeRow.Transform, "Text", RowLabel, "", 26, TextAnchor.MiddleLeft), "Settings.Volume");
         panel.volumeSlider = VolumeSlider(volumeRow.Transform);
         panel.volumeSlider.OnValueChanged.AddListener(panel.SetVolume);
 
         var musicRow = Row(window, "Music", row++);
-        LocalizedText.Add(UiFactory.Label(musicRow.Transform, "Text", UiPlace.Fill(new Vector2(-16f, 0f)), "", 26, TextAnchor.MiddleLeft), "Settings.Music");
+        LocalizedText.Add(UiFactory.Label(musicRow.Transform, "Text", RowLabel, "", 26, TextAnchor.MiddleLeft), "Settings.Music");
         panel.musicSlider = VolumeSlider(musicRow.Transform);
         panel.musicSlider.OnValueChanged.AddListener(panel.SetMusicVolume);
 
@@ -62,7 +63,7 @@ public static class SettingsPanelBuilder
         services.more = ServiceButton(window, "More", "Settings.More", row++);
         services.clean = ServiceButton(window, "Clean", "Settings.CleanData", row++);
 
-        var close = UiFactory.Button(window, "Close", UiPlace.Around(new Vector2(RowWidth, RowHeight - 10f), RowCentre(row), new Vector2(0.5f, 1f)), CloseColor, caption: "", fontSize: 28);
+        var close = UiFactory.Button(window, "Close", RowPlace(row), CloseColor, caption: "", fontSize: 28);
         LocalizedText.Add(close.GetComponentInChildren<Text>()!, "Settings.Close");
         close.OnClick.AddListener(panel.Close);
 
@@ -73,6 +74,8 @@ public static class SettingsPanelBuilder
 
     private static Vector2 RowCentre(int row) => new(0f, -(row + 0.5f) * RowHeight - Margin);
 
+    private static UiPlace RowPlace(int row) => UiPlace.Around(new Vector2(RowWidth, RowHeight - 10f), RowCentre(row), new Vector2(0.5f, 1f));
+
     private static Image Row(Transform window, string name, int row)
     {
         var image = UiBuilder.Panel(window, name, Color.Clear, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(RowWidth, RowHeight - 10f), RowCentre(row));
@@ -82,14 +85,14 @@ public static class SettingsPanelBuilder
 
     private static Text ChoiceButton(Transform window, string name, int row, Action onClick)
     {
-        var button = UiFactory.Button(window, name, UiPlace.Around(new Vector2(RowWidth, RowHeight - 10f), RowCentre(row), new Vector2(0.5f, 1f)), Choice, caption: "", fontSize: 26);
+        var button = UiFactory.Button(window, name, RowPlace(row), Choice, caption: "", fontSize: 26);
         button.OnClick.AddListener(onClick);
         return button.GetComponentInChildren<Text>()!;
     }
 
     private static GameObject ServiceButton(Transform window, string name, string key, int row)
     {
-        var button = UiFactory.Button(window, name, UiPlace.Around(new Vector2(RowWidth, RowHeight - 10f), RowCentre(row), new Vector2(0.5f, 1f)), ServiceColor, caption: "", fontSize: 26);
+        var button = UiFactory.Button(window, name, RowPlace(row), ServiceColor, caption: "", fontSize: 26);
         LocalizedText.Add(button.GetComponentInChildren<Text>()!, key);
         return button.GameObject;
     }
