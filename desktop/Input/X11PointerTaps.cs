@@ -69,12 +69,12 @@ internal sealed unsafe partial class X11PointerTaps : IDisposable
         {
             XNextEvent(_display, e);
             var cookie = (Cookie*)e;
-            if (cookie->Type != GenericEvent || cookie->Extension != _opcode || !XGetEventData(_display, cookie)) continue;
+            if (cookie->Header.Type != GenericEvent || cookie->Header.Extension != _opcode || !XGetEventData(_display, cookie)) continue;
             var raw = (RawEvent*)cookie->Data;
             if (raw->Detail == LeftButton)
             {
-                if (cookie->EventType == XiRawButtonPress) pressed = true;
-                else if (cookie->EventType == XiRawButtonRelease && pressed)
+                if (cookie->Header.EventType == XiRawButtonPress) pressed = true;
+                else if (cookie->Header.EventType == XiRawButtonRelease && pressed)
                 {
                     taps++;
                     pressed = false;
@@ -100,8 +100,9 @@ internal sealed unsafe partial class X11PointerTaps : IDisposable
         public byte* Mask;
     }
 
+    /// <summary>The fields every extension event starts with.</summary>
     [StructLayout(LayoutKind.Sequential)]
-    private struct Cookie
+    private struct GenericHeader
     {
         public int Type;
         public nuint Serial;
@@ -109,6 +110,12 @@ internal sealed unsafe partial class X11PointerTaps : IDisposable
         public nint Display;
         public int Extension;
         public int EventType;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Cookie
+    {
+        public GenericHeader Header;
         public uint CookieId;
         public void* Data;
     }
@@ -116,12 +123,7 @@ internal sealed unsafe partial class X11PointerTaps : IDisposable
     [StructLayout(LayoutKind.Sequential)]
     private struct RawEvent
     {
-        public int Type;
-        public nuint Serial;
-        public int SendEvent;
-        public nint Display;
-        public int Extension;
-        public int EventType;
+        public GenericHeader Header;
         public nuint Time;
         public int DeviceId;
         public int SourceId;
