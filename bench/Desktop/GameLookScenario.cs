@@ -29,15 +29,7 @@ public sealed class GameLookScenario : IScenario
     {
         var msaa = args.Contains("msaa");
         var maxSeconds = args.Select(a => float.TryParse(a, CultureInfo.InvariantCulture, out var s) ? s : (float?)null).FirstOrDefault(s => s is not null) ?? 240f;
-        var data = Directory.CreateTempSubdirectory("fossa-bench-");
-        try
-        {
-            Measure(msaa, data.FullName, maxSeconds);
-        }
-        finally
-        {
-            data.Delete(recursive: true);
-        }
+        GameWindow.Run(new GraphicsOptions { Antialiasing = msaa ? Antialiasing.Msaa : Antialiasing.Fxaa }, (engine, session) => Measure(msaa, maxSeconds, engine, session));
     }
 
     private static (string Name, GraphicsOptions Options)[] Looks(bool msaa)
@@ -55,16 +47,9 @@ public sealed class GameLookScenario : IScenario
         ];
     }
 
-    private static void Measure(bool msaa, string dataDirectory, float maxSeconds)
+    private static void Measure(bool msaa, float maxSeconds, GameEngine engine, DesktopSession session)
     {
         var looks = Looks(msaa);
-        using var engine = new GameEngine(new EngineOptions { RandomSeed = 7, DataDirectory = dataDirectory, Log = new Log() });
-        using var session = DesktopSession.Open(new WindowOptions { TargetFps = 0 }, new AudioOptions(0f, Muted: true), new SilentChoices(), new Log(),
-            new GraphicsOptions { Antialiasing = msaa ? Antialiasing.Msaa : Antialiasing.Fxaa });
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        session.Attach(engine);
-        MainScene.Register(engine);
-        engine.Scenes.LoadScene(MainScene.BuildIndex);
         Autoplay.Attach(engine);
         var runner = new DesktopRunner(session, engine, new RunLimit(null, maxSeconds), new ScreenshotSchedule([], engine.Log));
         var scene = session.Presenter.Scene;

@@ -23,15 +23,8 @@ public sealed class MuseumCrowdScenario : IScenario
 
     public void Run(string[] args)
     {
-        var data = Directory.CreateTempSubdirectory("fossa-bench-");
-        try
+        GameWindow.Run(null, (engine, session) =>
         {
-            using var engine = new GameEngine(new EngineOptions { RandomSeed = 7, DataDirectory = data.FullName, Log = new Log() });
-            using var session = DesktopSession.Open(new WindowOptions { TargetFps = 0 }, new AudioOptions(0f, Muted: true), new SilentChoices(), new Log());
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            session.Attach(engine);
-            MainScene.Register(engine);
-            engine.Scenes.LoadScene(MainScene.BuildIndex);
             Frame(engine, 3);
             var manager = GameManager.instance!;
             manager.camFollow!.isFollowing = false;
@@ -66,11 +59,7 @@ public sealed class MuseumCrowdScenario : IScenario
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {crowd,8}  all      {WindowFrames.Median(full),9:0.00}  {calls.Full,10}"));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {crowd,8}  undrawn  {WindowFrames.Median(undrawn),9:0.00}"));
             }
-        }
-        finally
-        {
-            data.Delete(recursive: true);
-        }
+        });
     }
 
     /// <summary>Visitors stand in rows across the hall, each with its own cloth colour and garment.</summary>
