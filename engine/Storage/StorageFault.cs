@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using static SQLitePCL.raw;
 
 namespace Fossa.Engine;
 
@@ -20,15 +21,6 @@ internal enum StorageFault
 
 internal static class StorageFaults
 {
-    private const int Busy = 5;
-    private const int Locked = 6;
-    private const int ReadOnly = 8;
-    private const int IoError = 10;
-    private const int Corrupt = 11;
-    private const int Full = 13;
-    private const int CannotOpen = 14;
-    private const int NotADatabase = 26;
-
     public static bool IsStorageFault(Exception e) =>
         e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException;
 
@@ -36,18 +28,18 @@ internal static class StorageFaults
     {
         InvalidDataException => StorageFault.Damaged,
         FileNotFoundException => StorageFault.Lost,
-        SqliteException { SqliteErrorCode: Corrupt or NotADatabase } => StorageFault.Damaged,
-        SqliteException { SqliteErrorCode: Busy or Locked or Full } => StorageFault.Unavailable,
-        SqliteException { SqliteErrorCode: ReadOnly or IoError or CannotOpen } => StorageFault.NeedsReopen,
+        SqliteException { SqliteErrorCode: SQLITE_CORRUPT or SQLITE_NOTADB } => StorageFault.Damaged,
+        SqliteException { SqliteErrorCode: SQLITE_BUSY or SQLITE_LOCKED or SQLITE_FULL } => StorageFault.Unavailable,
+        // A read-only file, an I/O error, a file that cannot be opened and anything else.
         _ => StorageFault.NeedsReopen,
     };
 
     /// <summary>The words a player's log line uses for the fault.</summary>
     public static string Describe(Exception e) => e switch
     {
-        SqliteException { SqliteErrorCode: Full } => "the disk is full",
-        SqliteException { SqliteErrorCode: Busy or Locked } => "another program holds the file locked",
-        SqliteException { SqliteErrorCode: ReadOnly or CannotOpen } or UnauthorizedAccessException => "the file or its folder is read-only",
+        SqliteException { SqliteErrorCode: SQLITE_FULL } => "the disk is full",
+        SqliteException { SqliteErrorCode: SQLITE_BUSY or SQLITE_LOCKED } => "another program holds the file locked",
+        SqliteException { SqliteErrorCode: SQLITE_READONLY or SQLITE_CANTOPEN } or UnauthorizedAccessException => "the file or its folder is read-only",
         _ => e.Message,
     };
 }
