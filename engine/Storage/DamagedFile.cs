@@ -5,8 +5,6 @@ namespace Fossa.Engine;
 /// <summary>Renames a file that cannot be used (with its SQLite side files) so that a fresh one can take its place.</summary>
 internal static class DamagedFile
 {
-    private static readonly string[] SideSuffixes = ["-wal", "-shm"];
-
     /// <summary>The new name of the main file, or null when it was not there or could not be moved.</summary>
     public static string? MoveAside(string path)
     {
@@ -14,7 +12,7 @@ internal static class DamagedFile
         try
         {
             var moved = Move(path, aside);
-            foreach (var suffix in SideSuffixes) Move(path + suffix, aside + suffix);
+            foreach (var suffix in PreferenceFile.SideSuffixes) Move(path + suffix, aside + suffix);
             return moved ? aside : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -9,6 +9,9 @@ internal sealed class PreferenceFile : IDisposable
     /// <summary>How long a write waits for another program's lock during play: a frame must not stall on it.</summary>
     public static readonly TimeSpan FrameLockWait = TimeSpan.FromMilliseconds(5);
 
+    /// <summary>The files SQLite keeps beside the main one in write-ahead mode.</summary>
+    public static readonly string[] SideSuffixes = ["-wal", "-shm"];
+
     private const string IntType = "int";
     private const string FloatType = "float";
     private const string TextType = "text";

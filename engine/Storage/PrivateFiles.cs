@@ -11,8 +11,6 @@ public static class PrivateFiles
     private const UnixFileMode Others = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute |
                                         UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
 
-    private static readonly string[] SideSuffixes = ["-wal", "-shm"];
-
     public static void CreateFolder(string path)
     {
         if (OperatingSystem.IsWindows())
@@ -32,7 +30,7 @@ public static class PrivateFiles
         if (File.Exists(path))
         {
             Tighten(path);
-            foreach (var suffix in SideSuffixes)
+            foreach (var suffix in PreferenceFile.SideSuffixes)
                 if (File.Exists(path + suffix)) Tighten(path + suffix);
             return;
         }
