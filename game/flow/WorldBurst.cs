@@ -14,7 +14,7 @@ public sealed class WorldBurst : Burst
     public static readonly Style Dust = new(Bit, new Material("Dust", ShaderKind.Lit, new Color(0.62f, 0.48f, 0.32f)),
         Count: 10, Size: 0.09f, Speed: 1.6f, Rise: 2.2f, Gravity: 6f, Lifetime: 0.7f, Twinkle: false);
 
-    public static readonly Style Sparkle = new(Bit, Glowing("Sparkle", new Color(1f, 0.93f, 0.55f)),
+    public static readonly Style Sparkle = new(Bit, Palette.Glowing("Sparkle", new Color(1f, 0.93f, 0.55f), 0.8f),
         Count: 14, Size: 0.05f, Speed: 0.5f, Rise: 0.6f, Gravity: -0.4f, Lifetime: 1.3f, Twinkle: true);
 
     private Style? _style;
@@ -53,12 +53,5 @@ public sealed class WorldBurst : Burst
             var twinkle = style.Twinkle ? 0.5f + 0.5f * MathF.Abs(MathF.Sin(age * 14f + i)) : 1f;
             _bits[i].LocalScale = new Vector3(style.Size * left * twinkle);
         }
-    }
-
-    private static Material Glowing(string name, Color color)
-    {
-        var material = new Material(name, ShaderKind.Lit, color);
-        material.SetColor(Material.EmissionColorProperty, (color * 0.8f) with { A = 1f });
-        return material;
     }
 }

@@ -34,6 +34,14 @@ public sealed class Palette
         return material;
     }
 
+    /// <summary>A lit material that also glows in its own colour, at <paramref name="strength"/> of it.</summary>
+    public static Material Glowing(string name, Color color, float strength)
+    {
+        var material = new Material(name, ShaderKind.Lit, color);
+        material.SetColor(Material.EmissionColorProperty, (color * strength) with { A = 1f });
+        return material;
+    }
+
     public Material BoneDirty { get; } = Rimmed(new("Bone dirty", ShaderKind.Lit, BoneDirt));
     public Material BonePolished { get; } = Rimmed(new("Bone polished", ShaderKind.Lit, BoneIvory));
 

@@ -13,8 +13,7 @@ public static class GuideBuilder
         guide.hint = Line(engine, canvas, "Hint", new Color(0.95f, 0.6f, 0.15f, 0.92f), 26);
         guide.hint.Transform.Parent!.GameObject.SetActive(false);
 
-        var glow = new Material("Guide arrow", ShaderKind.Lit, ArrowColor);
-        glow.SetColor(Material.EmissionColorProperty, (ArrowColor * 0.6f) with { A = 1f });
+        var glow = Palette.Glowing("Guide arrow", ArrowColor, 0.6f);
         var arrow = MeshCombiner.Combine("Guide arrow",
             (PrimitiveMeshes.Box(1f), MeshCombiner.Place(new(0f, 0f, -0.15f), new Vector3(0.16f, 0.04f, 0.5f))),
             (PrimitiveMeshes.Cylinder(0.3f, 0.04f, 3), MeshCombiner.Place(new(0f, 0f, 0.2f), new Vector3(0f, 30f, 0f), Vector3.One)));
