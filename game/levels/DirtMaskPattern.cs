@@ -22,7 +22,7 @@ public static class DirtMaskPattern
             for (var x = 0; x < size; x++)
             {
                 var i = (y * size + x) * Texture2D.BytesPerPixel;
-                var n = 0.65f * Noise(x / 24f, y / 24f, seed) + 0.35f * Noise(x / 7f, y / 7f, seed + 1);
+                var n = 0.65f * ValueNoise.At(x / 24f, y / 24f, seed) + 0.35f * ValueNoise.At(x / 7f, y / 7f, seed + 1);
                 var dust = dusty[y * size + x] && n >= BareBelow;
                 var grey = dust ? (byte)(70 + 150 * n) : (byte)0;
                 pixels[i] = grey;
@@ -89,25 +89,4 @@ public static class DirtMaskPattern
     }
 
     private enum Coverage : byte { None, OutOfReach, Reached }
-
-    /// <summary>Smooth value noise in 0–1.</summary>
-    private static float Noise(float x, float y, int seed)
-    {
-        int ix = (int)MathF.Floor(x), iy = (int)MathF.Floor(y);
-        float fx = x - ix, fy = y - iy;
-        fx = fx * fx * (3f - 2f * fx);
-        fy = fy * fy * (3f - 2f * fy);
-        var top = Lerp(Hash(ix, iy + 1, seed), Hash(ix + 1, iy + 1, seed), fx);
-        var bottom = Lerp(Hash(ix, iy, seed), Hash(ix + 1, iy, seed), fx);
-        return Lerp(bottom, top, fy);
-    }
-
-    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
-
-    private static float Hash(int x, int y, int seed)
-    {
-        var h = (uint)(x * 374761393 + y * 668265263 + seed * 144665);
-        h = (h ^ (h >> 13)) * 1274126177u;
-        return (h ^ (h >> 16)) / (float)uint.MaxValue;
-    }
 }

@@ -43,7 +43,7 @@ public sealed class WorldLook(Material grass, Light sun, Vector3 groundCenter, V
                 var nearSite = MathF.Exp(-outside / EdgeFalloff);
                 var farOut = Smooth((Vector2.Distance(point, site) - reach * 0.45f) / (reach * 0.5f));
                 var shade = MathF.Max(nearSite * 0.85f, farOut * 0.55f);
-                var mottle = 0.94f + 0.12f * Mottle(point / MottleCell) + 0.04f * Hash(x, y);
+                var mottle = 0.94f + 0.12f * Mottle(point / MottleCell) + 0.04f * ValueNoise.Hash(x, y, 0);
                 var c = Color.Lerp(grassColor, edgeColor, shade) * mottle;
                 Ground.SetPixel(x, y, c with { A = 1f });
             }
@@ -57,20 +57,13 @@ public sealed class WorldLook(Material grass, Light sun, Vector3 groundCenter, V
         return t * t * (3f - 2f * t);
     }
 
-    /// <summary>Value noise in 0 to 1, smooth between whole coordinates.</summary>
+    /// <summary>Value noise in 0 to 1, smooth between whole coordinates; float.Lerp here rounds unlike ValueNoise.At.</summary>
     private static float Mottle(Vector2 p)
     {
         var (x0, y0) = ((int)MathF.Floor(p.X), (int)MathF.Floor(p.Y));
         var (fx, fy) = (Smooth(p.X - x0), Smooth(p.Y - y0));
-        var bottom = float.Lerp(Hash(x0, y0), Hash(x0 + 1, y0), fx);
-        var top = float.Lerp(Hash(x0, y0 + 1), Hash(x0 + 1, y0 + 1), fx);
+        var bottom = float.Lerp(ValueNoise.Hash(x0, y0, 0), ValueNoise.Hash(x0 + 1, y0, 0), fx);
+        var top = float.Lerp(ValueNoise.Hash(x0, y0 + 1, 0), ValueNoise.Hash(x0 + 1, y0 + 1, 0), fx);
         return float.Lerp(bottom, top, fy);
-    }
-
-    private static float Hash(int x, int y)
-    {
-        var h = (uint)(x * 374761393 + y * 668265263);
-        h = (h ^ (h >> 13)) * 1274126177u;
-        return (h ^ (h >> 16)) / (float)uint.MaxValue;
     }
 }
