@@ -13,7 +13,7 @@ public static class LevelSiteBuilder
 
     public static GameObject Build(GameEngine engine, LevelDescription level, Palette palette, StationView station)
     {
-        palette.Apply(level.Look);
+        PropBuilder.ApplyLook(palette, level.Look);
         var root = engine.CreateObject("Level " + level.Id);
         var g = level.Ground;
         var span = new Vector2(g.Columns * g.CellSize, g.Rows * g.CellSize);

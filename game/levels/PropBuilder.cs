@@ -15,6 +15,14 @@ public sealed class PropBuilder
         _palette = palette;
     }
 
+    /// <summary>Colours the materials all props of the palette share in the level's look.</summary>
+    public static void ApplyLook(Palette palette, LevelLook look)
+    {
+        palette.Leaves.Color = Vectors.ColorFrom(look.Leaves, "look.leaves");
+        palette.Trunk.Color = Vectors.ColorFrom(look.Trunk, "look.trunk");
+        palette.Rock.Color = Vectors.ColorFrom(look.Rock, "look.rock");
+    }
+
     public static void Require(string kind)
     {
         if (!Kinds.Contains(kind)) throw new FormatException($"prop kind \"{kind}\" is not one of {string.Join(", ", Kinds)}.");

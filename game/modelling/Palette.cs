@@ -53,11 +53,4 @@ public sealed class Palette
     public Material Leaves { get; } = new("Leaves", ShaderKind.Lit);
     public Material Trunk { get; } = new("Trunk", ShaderKind.Lit);
     public Material Rock { get; } = new("Rock", ShaderKind.Lit);
-
-    public void Apply(LevelLook look)
-    {
-        Leaves.Color = Vectors.ColorFrom(look.Leaves, "look.leaves");
-        Trunk.Color = Vectors.ColorFrom(look.Trunk, "look.trunk");
-        Rock.Color = Vectors.ColorFrom(look.Rock, "look.rock");
-    }
 }
