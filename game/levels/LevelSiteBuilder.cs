@@ -9,15 +9,17 @@ public static class LevelSiteBuilder
     /// <summary>Height of the stand's platform top: the finished skeleton stands on it.</summary>
     public const float PlatformTop = 0.25f;
 
-    public static Prefab PrefabOf(LevelDescription level, Palette palette, StationView station) => new(level.Id, engine => Build(engine, level, palette, station));
+    public static Prefab PrefabOf(LevelDescription level, Palette palette, WorldLook world, StationView station) =>
+        new(level.Id, engine => Build(engine, level, palette, station, world));
 
-    public static GameObject Build(GameEngine engine, LevelDescription level, Palette palette, StationView station)
+    /// <summary>Builds the site; the world, when given, takes on the level's look.</summary>
+    public static GameObject Build(GameEngine engine, LevelDescription level, Palette palette, StationView station, WorldLook? world = null)
     {
         PropBuilder.ApplyLook(palette, level.Look);
         var root = engine.CreateObject("Level " + level.Id);
         var g = level.Ground;
         var span = new Vector2(g.Columns * g.CellSize, g.Rows * g.CellSize);
-        palette.World?.Apply(engine, level.Look, level.CenterPoint, span + Vector2.One);
+        world?.Apply(engine, level.Look, level.CenterPoint, span + Vector2.One);
         BuildSoilBed(engine, root.Transform, level, palette);
         BuildPieces(engine, root.Transform, level, palette);
         foreach (var bone in level.Bones) BuildBone(engine, root.Transform, level.CenterPoint, bone, palette, station);

@@ -45,8 +45,6 @@ public sealed class Palette
     public Material BoneDirty { get; } = Rimmed(new("Bone dirty", ShaderKind.Lit, BoneDirt));
     public Material BonePolished { get; } = Rimmed(new("Bone polished", ShaderKind.Lit, BoneIvory));
 
-    /// <summary>The world's ground, sun and sky, which each level's look recolours; set when the world is built.</summary>
-    public WorldLook? World { get; set; }
     public Material Placeholder { get; } = new("Pair placeholder", ShaderKind.Transparent, new Color(1f, 1f, 1f, 0.28f));
 
     /// <summary>The props' colours, which each level's look sets on materials that all its props share.</summary>

@@ -20,7 +20,7 @@ public static class MainScene
     public static void Build(GameEngine engine)
     {
         var palette = new Palette();
-        WorldBuilder.Build(engine, palette);
+        var world = WorldBuilder.Build(engine, palette);
         SiteFenceBuilder.Build(engine, palette);
         var hud = HudBuilder.Build(engine);
         var player = DiggerBuilder.Build(engine, palette);
@@ -62,7 +62,7 @@ public static class MainScene
         levels.leveltxt = hud.LevelTxt;
         var folder = Path.Combine(engine.Resources.AssetsDirectory, "levels");
         var templates = LevelCatalog.LoadAll(folder, engine.Log);
-        var prefabs = templates.ToDictionary(level => level.Id, level => LevelSiteBuilder.PrefabOf(level, palette, StationBuilder.View), StringComparer.Ordinal);
+        var prefabs = templates.ToDictionary(level => level.Id, level => LevelSiteBuilder.PrefabOf(level, palette, world, StationBuilder.View), StringComparer.Ordinal);
         levels.levels = [.. LevelOrder.Arrange(templates, folder, engine.Log).Select(level => prefabs[level.Id])];
         BoneShapes.Prepare(templates, StationBuilder.View);
 
