@@ -80,11 +80,15 @@ public sealed class RoomUses
         return rooms.ToDictionary(pair => pair.Key, pair => pair.Value.Single());
     }
 
-    /// <summary>The folder right under <c>game/</c>; null for files elsewhere (generated sources).</summary>
+    /// <summary>
+    /// The folder right under <c>game/</c>, so files in its subfolders count too; a file in <c>game/</c> itself is
+    /// in a room "game" of its own, which no order places. Null for files elsewhere (generated sources).
+    /// </summary>
     private static string? RoomOfFile(string path)
     {
         var parts = path.Replace('\\', '/').Split('/');
-        return parts.Length >= 3 && parts[^3] == "game" ? parts[^2] : null;
+        var game = Array.LastIndexOf(parts, "game");
+        return game < 0 || game == parts.Length - 1 ? null : game == parts.Length - 2 ? "game" : parts[game + 1];
     }
 
     private static TypeDefinitionHandle Outermost(MetadataReader metadata, TypeDefinitionHandle type)
