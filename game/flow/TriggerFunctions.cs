@@ -1,8 +1,8 @@
 namespace Fossa.Game;
 
 /// <summary>
-/// The two pad flags: on a pad, lifting the finger, pressing E, Space or Enter, or coming to a stop enters the
-/// station or opens the upgrade panel — whichever way the player moves, arriving and settling is enough.
+/// The two pad flags: on a pad, lifting the finger, pressing E, Space, Enter or a gamepad's A, or coming to a stop
+/// enters the station or opens the upgrade panel — whichever way the player moves, arriving and settling is enough.
 /// </summary>
 public sealed class TriggerFunctions : Behaviour
 {
@@ -48,7 +48,10 @@ public sealed class TriggerFunctions : Behaviour
             _standingFor = 0f;
             return false;
         }
-        if (input.GetKeyDown(Key.E) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter)) return true;
+        if (input.GetKeyDown(Key.E) || input.GetKeyDown(Key.Space)) return true;
+        // Enter and A press a focused button instead while the focus is shown.
+        var submit = input.GetKeyDown(Key.Enter) || input.GetGamepadButtonDown(GamepadButton.A);
+        if (submit && Engine.UI.EventSystem is not { FocusVisible: true }) return true;
         var controller = GameManager.instance?.player?.controller;
         var stick = controller?.joystick;
         var idle = stick is null || (stick.Horizontal == 0f && stick.Vertical == 0f);

@@ -50,7 +50,7 @@ public sealed class PadTests
         Assert.NotEqual(Dark, pad.bg.Material.Color);
     }
 
-    public static TheoryData<string> WaysIn() => ["release", "E", "Space", "Enter", "stand"];
+    public static TheoryData<string> WaysIn() => ["release", "E", "Space", "Enter", "gamepad A", "stand"];
 
     [Theory]
     [MemberData(nameof(WaysIn))]
@@ -67,6 +67,27 @@ public sealed class PadTests
         Assert.True(world.Manager.rotateBone.working);
         Assert.False(world.Player.controller!.mooving);
         Assert.Same(world.Bones[0], world.Manager.cleanPlace.boneInTable);
+    }
+
+    [Theory]
+    [InlineData("Enter")]
+    [InlineData("gamepad A")]
+    public void With_the_focus_shown_Enter_and_A_press_the_focused_button_instead_of_entering_the_pad(string way)
+    {
+        using var world = new GameWorld();
+        world.Player.CollectBone(world.Bones[0]);
+        world.Run(1f);
+        StepOnto(world, world.Manager.cleanPlace!.quadUI!);
+        world.PressKey(Key.Tab);
+        var focused = Assert.IsType<Button>(world.Engine.UI.EventSystem!.Selected);
+        var clicks = 0;
+        focused.OnClick.AddListener(() => clicks++);
+
+        Enter(world, way);
+
+        Assert.Equal(1, clicks);
+        Assert.False(world.Manager.rotateBone!.working);
+        Assert.True(TriggerFunctions.instance!.inCleanPlace);
     }
 
     [Fact]
@@ -136,6 +157,9 @@ public sealed class PadTests
                 break;
             case "stand":
                 world.Run(TriggerFunctions.SettleSeconds + 0.2f);
+                break;
+            case "gamepad A":
+                world.PressButton(GamepadButton.A);
                 break;
             default:
                 var key = Enum.Parse<Key>(way);
