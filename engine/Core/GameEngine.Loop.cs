@@ -28,7 +28,7 @@ public sealed partial class GameEngine
         var ownFrame = profile.BeginFrame();
         Time.BeginFrame(Boundary?.FrameTime(frameTime) ?? frameTime);
         DeliverFromOutside();
-        Input.BeginFrame(Boundary);
+        Input.BeginFrame(Boundary, Time.UnscaledDeltaTime);
         profile.Lap(FramePhase.Input);
         Scenes.RunPendingLoad();
         profile.Lap(FramePhase.Load);

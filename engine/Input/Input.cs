@@ -16,6 +16,9 @@ public sealed class Input
     /// <summary>Where the input comes from; the bot and the window swap it.</summary>
     public IInputSource Source { get; set; }
 
+    /// <summary>The pointer that keys or a gamepad steer where the game enables it.</summary>
+    public SteeredCursor Cursor { get; } = new();
+
     /// <summary>Scales pointer motion into the "Mouse X" / "Mouse Y" axes.</summary>
     public float MouseSensitivity { get; set; } = 0.1f;
 
@@ -68,10 +71,12 @@ public sealed class Input
         _ => 0f,
     };
 
-    internal void BeginFrame(IRunBoundary? boundary)
+    internal void BeginFrame(IRunBoundary? boundary, float deltaTime)
     {
         Source.Poll(_current);
         boundary?.InputPolled(_current);
+        // After the recording point: a recording keeps the devices' input, and a replay steers the cursor again.
+        Cursor.Apply(_current, GamepadDirection, deltaTime);
         PointerPressed = _current.PointerPressedThisFrame || (_current.PointerHeld && !_wasHeld);
         PointerReleased = _current.PointerReleasedThisFrame || (!_current.PointerHeld && _wasHeld);
         _wasHeld = _current.PointerHeld;

@@ -56,6 +56,12 @@ public static class Pictures
         RoundedBox(p - new Vector2(0.5f, 0.45f), new(0.24f, 0.07f), 0.03f)),
         RoundedBox(p - new Vector2(0.5f, 0.24f), new(0.22f, 0.13f), 0.02f)));
 
+    /// <summary>The polishing tool seen from the side: a flat pad under a round knob and its grip.</summary>
+    public static Sprite Polisher(string name, Color fill) => Draw(name, fill, p => MathF.Min(MathF.Min(
+        Segment(p, new(0.5f, 0.55f), new(0.5f, 0.9f)) - 0.06f,
+        Vector2.Distance(p, new Vector2(0.5f, 0.45f)) - 0.13f),
+        RoundedBox(p - new Vector2(0.5f, 0.24f), new(0.3f, 0.08f), 0.04f)));
+
     /// <summary>A cog with eight teeth around a hole, for the settings button.</summary>
     public static Sprite Gear(string name, Color fill) => Draw(name, fill, p =>
     {

@@ -1,6 +1,9 @@
 namespace Fossa.Game;
 
-/// <summary>The station's interface, hidden (scale 0) until the view moves to the station: exit, turning strip, progress text.</summary>
+/// <summary>
+/// The station's interface, hidden (scale 0) until the view moves to the station: exit, turning strip, progress
+/// text, and the cursor that keys or a gamepad steer over the bone.
+/// </summary>
 public static class StationHudBuilder
 {
     public static void Build(GameEngine engine, Transform canvas, GameManager manager)
@@ -25,5 +28,22 @@ public static class StationHudBuilder
         progress.Color = new Color(1f, 0.97f, 0.85f);
         progress.Transform.LocalScale = Vector3.Zero;
         manager.percentProgress = progress;
+        BuildCursor(engine, canvas);
+    }
+
+    private static void BuildCursor(GameEngine engine, Transform canvas)
+    {
+        var marker = UiFactory.Element(canvas, "StationCursor", UiPlace.At(Vector2.Zero, Vector2.Zero, new Vector2(64f, 64f)));
+        marker.Pivot = Ui.Center;
+        marker.Transform.LocalScale = Vector3.Zero;
+        var gold = new Color(1f, 0.9f, 0.35f);
+        Ui.Picture(engine, "Ring", marker.Transform, Ui.Center, Vector2.Zero, new Vector2(64f, 64f), Pictures.Ring("cursor ring", gold)).RaycastTarget = false;
+        Ui.Picture(engine, "Dot", marker.Transform, Ui.Center, Vector2.Zero, new Vector2(12f, 12f), Pictures.Disc("cursor dot", gold)).RaycastTarget = false;
+        var icon = Ui.Picture(engine, "Tool", marker.Transform, Ui.Center, new Vector2(38f, -38f), new Vector2(48f, 48f), null);
+        icon.RaycastTarget = false;
+        var cursor = marker.GameObject.AddComponent<StationCursor>();
+        (cursor.canvas, cursor.marker, cursor.toolIcon) = (canvas.GetComponent<Canvas>(), marker, icon);
+        cursor.brushSprite = Pictures.Brush("cursor brush", gold);
+        cursor.polishSprite = Pictures.Polisher("cursor polisher", gold);
     }
 }
