@@ -21,7 +21,7 @@ public sealed class DesktopPresenter : IFramePresenter, IDisposable
     {
         Scene.Draw(engine);
         engine.Profile.Lap(FramePhase.SceneDraw);
-        Ui.Paint(engine, Raylib.GetScreenHeight());
+        Ui.Paint(engine, FramePixels.Size.Y);
         engine.Profile.Lap(FramePhase.Ui);
     }
 

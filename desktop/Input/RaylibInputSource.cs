@@ -26,11 +26,12 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
 
     public void Poll(InputState state)
     {
-        var height = Raylib.GetScreenHeight();
-        state.ScreenSize = new Vector2(Raylib.GetScreenWidth(), height);
-        var mouse = Raylib.GetMousePosition();
-        state.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
-        var delta = Raylib.GetMouseDelta();
+        var size = FramePixels.Size;
+        state.ScreenSize = size;
+        var perUnit = FramePixels.PerMouseUnit(size);
+        var mouse = Raylib.GetMousePosition() * perUnit;
+        state.PointerPosition = new Vector2(mouse.X, size.Y - mouse.Y);
+        var delta = Raylib.GetMouseDelta() * perUnit;
         state.PointerDelta = new Vector2(delta.X, -delta.Y);
         state.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         state.PointerPressedThisFrame = Raylib.IsMouseButtonPressed(MouseButton.Left);

@@ -53,7 +53,7 @@ internal sealed class EdgeSmoothing : IDisposable
     /// <summary>Points the scene's drawing at the picture, made anew when the window's size changed.</summary>
     public void Begin()
     {
-        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var (width, height) = ((int)FramePixels.Size.X, (int)FramePixels.Size.Y);
         if (_target.Texture.Width != width || _target.Texture.Height != height)
         {
             if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);

@@ -3,20 +3,25 @@ using Raylib_cs;
 
 namespace Fossa.Desktop;
 
-/// <summary>The one game window (raylib allows one per process): opening, fullscreen, size memory, closing.</summary>
+/// <summary>
+/// The one game window (raylib allows one per process): opening, fullscreen, size memory, closing. Sizes asked
+/// for and remembered are in window units, which the desktop's scale factor turns into pixels.
+/// </summary>
 public sealed class DesktopWindow : IDisposable
 {
     public const string Title = "Fossa";
 
     private readonly WindowSizeFile? _sizeFile;
+    private readonly WindowScale _scale;
     private int _windowedWidth;
     private int _windowedHeight;
     private bool _open;
     private string? _scratch;
 
-    private DesktopWindow(WindowSizeFile? sizeFile, int width, int height)
+    private DesktopWindow(WindowSizeFile? sizeFile, WindowScale scale, int width, int height)
     {
         _sizeFile = sizeFile;
+        _scale = scale;
         _windowedWidth = width;
         _windowedHeight = height;
         _open = true;
@@ -29,20 +34,27 @@ public sealed class DesktopWindow : IDisposable
             throw new InvalidOperationException("There is no display to open the window on: run under a desktop session or xvfb-run, or pass --headless.");
         RaylibLogRoute.RouteTo(log);
         // Opened small and hidden: the screen's size is known only once a window exists, and a window larger
-        // than the screen can fail inside the X server.
+        // than the screen can fail inside the X server. Raylib's high-DPI flag is left off: on Windows and X11 the
+        // window is already in pixels, and the flag's logical-to-pixel transform is not redone when the window is
+        // resized, so the game scales its window sizes itself (WindowScale) and draws in pixels.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (options.TargetFps > 0) flags |= ConfigFlags.VSyncHint;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         var scratch = InitWindowAwayFromTheWorkingFolder();
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The game window could not be opened (is there a display?).");
-        Raylib.SetWindowMinSize(WindowGeometry.MinimumSide, WindowGeometry.MinimumSide);
+        var scale = WindowScale.OfWindow();
+        var (smallest, _) = scale.ToPixels(WindowGeometry.MinimumSide, WindowGeometry.MinimumSide);
+        Raylib.SetWindowMinSize(smallest, smallest);
         SetIcon();
         var monitor = Raylib.GetCurrentMonitor();
         var (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        var (width, height) = WindowGeometry.FitOnScreen(options.Width, options.Height, screenWidth, screenHeight);
-        if ((width, height) != (options.Width, options.Height))
-            log.Info($"The window size {options.Width} × {options.Height} does not fit the {screenWidth} × {screenHeight} screen; it opens at {width} × {height}.");
+        var (askedWidth, askedHeight) = scale.ToPixels(options.Width, options.Height);
+        if (scale != WindowScale.One)
+            log.Debug($"Window scale {scale.Factor:0.##}: {options.Width} × {options.Height} is {askedWidth} × {askedHeight} pixels.");
+        var (width, height) = WindowGeometry.FitOnScreen(askedWidth, askedHeight, screenWidth, screenHeight);
+        if ((width, height) != (askedWidth, askedHeight))
+            log.Info($"The window size {askedWidth} × {askedHeight} does not fit the {screenWidth} × {screenHeight} screen; it opens at {width} × {height}.");
         Raylib.SetWindowSize(width, height);
         Raylib.SetWindowPosition(Math.Max((screenWidth - width) / 2, 0), Math.Max((screenHeight - height) / 2, 0));
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
@@ -51,11 +63,13 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);
         var sizeFile = options.SizeFile is null ? null : new WindowSizeFile(options.SizeFile, log);
-        var window = new DesktopWindow(sizeFile, width, height) { _scratch = scratch };
+        var (unitsWide, unitsHigh) = scale.ToWindowUnits(width, height);
+        var window = new DesktopWindow(sizeFile, scale, unitsWide, unitsHigh) { _scratch = scratch };
         if (options.Fullscreen) window.ToggleFullscreen();
         return window;
     }
 
+    /// <summary>The window's size in pixels.</summary>
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
@@ -70,20 +84,18 @@ public sealed class DesktopWindow : IDisposable
         Raylib.ToggleBorderlessWindowed();
     }
 
-    /// <summary>Resizes a windowed window, as the player dragging its edge would.</summary>
+    /// <summary>Resizes a windowed window to that many pixels, as the player dragging its edge would.</summary>
     public void Resize(int width, int height)
     {
         Raylib.SetWindowSize(width, height);
-        _windowedWidth = width;
-        _windowedHeight = height;
+        (_windowedWidth, _windowedHeight) = _scale.ToWindowUnits(width, height);
     }
 
-    /// <summary>Called once per frame: keeps the last windowed size for the next run.</summary>
+    /// <summary>Called once per frame: keeps the last windowed size, in window units, for the next run.</summary>
     public void TrackWindowedSize()
     {
         if (IsFullscreen || Raylib.IsWindowMinimized()) return;
-        _windowedWidth = Width;
-        _windowedHeight = Height;
+        (_windowedWidth, _windowedHeight) = _scale.ToWindowUnits(Width, Height);
     }
 
     public void Dispose()

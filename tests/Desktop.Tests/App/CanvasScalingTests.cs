@@ -33,6 +33,47 @@ public sealed class CanvasScalingTests
         AssertAllInside(game.Engine, screen, "game");
     }
 
+    /// <summary>
+    /// On a scaled desktop the window opens that many times larger in pixels, and the game's interface follows:
+    /// the same layout, every text drawn that many times more pixels high, so its glyphs are drawn at that size.
+    /// </summary>
+    [Theory]
+    [InlineData(1.25f)]
+    [InlineData(1.5f)]
+    [InlineData(2f)]
+    [InlineData(3f)]
+    public void OnAScaledDesktopTheWindowIsThatMuchLargerAndTheTextThatMuchTaller(float factor)
+    {
+        using var plain = Playing(new Vector2(540, 960));
+        var unscaled = TextHeights(plain.Engine);
+        var (width, height) = new WindowScale(factor).ToPixels(540, 960);
+
+        using var game = Playing(new Vector2(width, height));
+        var scaled = TextHeights(game.Engine);
+
+        Assert.Equal((MathF.Round(540 * factor), MathF.Round(960 * factor)), (width, height));
+        Assert.Equal(unscaled.Keys.Order(), scaled.Keys.Order());
+        foreach (var (name, pixels) in unscaled)
+            Assert.True(MathF.Abs(scaled[name] - pixels * factor) < 0.02f * pixels * factor, $"'{name}' is {scaled[name]:0.0} px high at {factor}, {pixels:0.0} px at 1");
+        AssertAllInside(game.Engine, new Vector2(width, height), $"game at scale {factor}");
+    }
+
+    private static BootedGame Playing(Vector2 screen)
+    {
+        var game = new BootedGame(new AppSettings { AntiAddiction = new AntiAddictionSettings { Enable = false } });
+        game.Input.ScreenSize = screen;
+        game.UntilPlaying();
+        return game;
+    }
+
+    private static Dictionary<string, float> TextHeights(GameEngine engine)
+    {
+        var graphics = new List<Graphic>();
+        engine.UI.CollectGraphics(graphics);
+        return graphics.OfType<Text>().Where(t => t.DisplayedText.Length > 0 && t.RectTransform.ScreenRect.Width > 0f)
+            .GroupBy(t => t.Name).ToDictionary(g => g.Key, g => g.First().FontSize * g.First().RectTransform.ScreenScale.Y);
+    }
+
     private static void AssertAllInside(GameEngine engine, Vector2 screen, string moment)
     {
         var graphics = new List<Graphic>();
