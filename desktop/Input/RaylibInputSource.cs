@@ -10,7 +10,7 @@ namespace Fossa.Desktop;
 /// positions from the bottom-left corner and motion Y up; typed characters and Ctrl+V paste go
 /// into the typed text. Presses come from raylib's key queue, so two presses within a frame both count;
 /// editing and moving keys that repeat while held count as pressed again. Clicks quicker than a
-/// frame come from the X server's raw events where there are any. The first connected gamepad gives its
+/// frame come from the X server's raw events, or on Windows from the window's own button messages. The first connected gamepad gives its
 /// left stick (with a small dead zone) and its buttons.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource, IDisposable
@@ -22,7 +22,7 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
     private const float StickDeadZone = 0.2f;
 
     private readonly StringBuilder _typed = new();
-    private readonly X11PointerTaps? _taps = X11PointerTaps.TryOpen();
+    private readonly IPointerTaps? _taps = OpenPointerTaps();
 
     public void Poll(InputState state)
     {
@@ -77,6 +77,9 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
     }
 
     public void Dispose() => _taps?.Dispose();
+
+    private static unsafe IPointerTaps? OpenPointerTaps() =>
+        OperatingSystem.IsWindows() ? Win32PointerTaps.TryOpen((nint)Raylib.GetWindowHandle()) : X11PointerTaps.TryOpen();
 
     private string ReadTyped(InputState state)
     {

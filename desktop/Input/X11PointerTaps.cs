@@ -8,7 +8,7 @@ namespace Fossa.Desktop;
 /// window library uses (raw events go to every client that asks, unlike the window's button events).
 /// On a system without X11 or the XInput2 extension it counts nothing.
 /// </summary>
-internal sealed unsafe partial class X11PointerTaps : IDisposable
+internal sealed unsafe partial class X11PointerTaps : IPointerTaps
 {
     private const string X11 = "libX11.so.6";
     private const string Xi = "libXi.so.6";
@@ -20,6 +20,7 @@ internal sealed unsafe partial class X11PointerTaps : IDisposable
 
     private nint _display;
     private readonly int _opcode;
+    private readonly TapCounter _counter = new();
 
     private X11PointerTaps(nint display, int opcode)
     {
@@ -56,14 +57,9 @@ internal sealed unsafe partial class X11PointerTaps : IDisposable
         }
     }
 
-    /// <summary>
-    /// Clicks completed since the last call: each press followed by its release. A press still held, or the
-    /// release of an earlier press, is a change raylib's own state shows, so it is not counted.
-    /// </summary>
+    /// <summary>Clicks completed since the last call: each press followed by its release.</summary>
     public int TakeTaps()
     {
-        var taps = 0;
-        var pressed = false;
         var e = stackalloc byte[192];
         while (XPending(_display) > 0)
         {
@@ -73,16 +69,12 @@ internal sealed unsafe partial class X11PointerTaps : IDisposable
             var raw = (RawEvent*)cookie->Data;
             if (raw->Detail == LeftButton)
             {
-                if (cookie->Header.EventType == XiRawButtonPress) pressed = true;
-                else if (cookie->Header.EventType == XiRawButtonRelease && pressed)
-                {
-                    taps++;
-                    pressed = false;
-                }
+                if (cookie->Header.EventType == XiRawButtonPress) _counter.Press();
+                else if (cookie->Header.EventType == XiRawButtonRelease) _counter.Release();
             }
             XFreeEventData(_display, cookie);
         }
-        return taps;
+        return _counter.Take();
     }
 
     public void Dispose()
