@@ -96,8 +96,7 @@ public sealed class HandWalkthroughTests(ITestOutputHelper output)
         private void Brush(BoneSc bone)
         {
             var brush = world.Manager.clean!;
-            var seen = bone.Transform.GetChild(0).Children.Select(c => c.GetComponent<DustPart>()).OfType<DustPart>()
-                .Where(d => d.coll is { Enabled: true })
+            var seen = bone.Clumps()
                 .Select(d => (Dust: d, At: SeenAt(d, brush.layer)))
                 .FirstOrDefault(c => c.At is not null);
             if (seen.Dust is null)

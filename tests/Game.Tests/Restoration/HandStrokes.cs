@@ -21,7 +21,7 @@ internal sealed class HandStrokes(GameWorld world, BoneSc bone)
         var until = _frames + maxFrames;
         while (!done() && _frames < until)
         {
-            var box = ScreenBox();
+            var box = world.ScreenBox(bone);
             var rows = Math.Max(2, (int)((box.Max.Y - box.Min.Y) / RowSpacing));
             Press(new Vector2(box.Min.X, box.Max.Y));
             for (var row = 0; row <= rows && !done(); row++)
@@ -74,19 +74,5 @@ internal sealed class HandStrokes(GameWorld world, BoneSc bone)
     {
         world.Step();
         _frames++;
-    }
-
-    /// <summary>Where the bone shows: the screen box of its mesh's corners, as the eye sees it.</summary>
-    private (Vector2 Min, Vector2 Max) ScreenBox()
-    {
-        var bounds = bone.rend!.Mesh!.Bounds;
-        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
-        for (var corner = 0; corner < 8; corner++)
-        {
-            var local = bounds.Center + bounds.Extents * new Vector3((corner & 1) == 0 ? -1 : 1, (corner & 2) == 0 ? -1 : 1, (corner & 4) == 0 ? -1 : 1);
-            var screen = world.OnScreen(bone.Transform.TransformPoint(local));
-            (min, max) = (Vector2.Min(min, screen), Vector2.Max(max, screen));
-        }
-        return (min, max);
     }
 }

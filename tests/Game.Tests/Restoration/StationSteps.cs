@@ -41,6 +41,24 @@ internal static class StationSteps
         throw new InvalidOperationException($"No point on {bone.Name} lies that far inside its mask.");
     }
 
+    /// <summary>Where the bone shows: the screen box of its mesh's corners, as the eye sees it.</summary>
+    public static (Vector2 Min, Vector2 Max) ScreenBox(this GameWorld world, BoneSc bone)
+    {
+        var bounds = bone.rend!.Mesh!.Bounds;
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var local = bounds.Center + bounds.Extents * new Vector3((corner & 1) == 0 ? -1 : 1, (corner & 2) == 0 ? -1 : 1, (corner & 4) == 0 ? -1 : 1);
+            var screen = world.OnScreen(bone.Transform.TransformPoint(local));
+            (min, max) = (Vector2.Min(min, screen), Vector2.Max(max, screen));
+        }
+        return (min, max);
+    }
+
+    /// <summary>The bone's clumps not yet brushed off.</summary>
+    public static IEnumerable<DustPart> Clumps(this BoneSc bone) =>
+        bone.Transform.GetChild(0).Children.Select(c => c.GetComponent<DustPart>()).OfType<DustPart>().Where(d => d.coll is { Enabled: true });
+
     public static Vector2 OnScreen(this GameWorld world, Vector3 point)
     {
         var screen = world.Engine.Rendering.MainCamera!.WorldToScreenPoint(point);

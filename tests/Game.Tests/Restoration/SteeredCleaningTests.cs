@@ -59,8 +59,7 @@ public sealed class SteeredCleaningTests(ITestOutputHelper output)
         public void BrushAClump(BoneSc bone)
         {
             var brush = world.Manager.clean!;
-            var dust = bone.Transform.GetChild(0).Children.Select(c => c.GetComponent<DustPart>()).OfType<DustPart>()
-                .Where(d => d.coll is { Enabled: true })
+            var dust = bone.Clumps()
                 .Select(d => (Dust: d, At: SeenAt(d, brush.layer)))
                 .FirstOrDefault(c => c.At is not null);
             if (dust.Dust is null)
@@ -79,7 +78,7 @@ public sealed class SteeredCleaningTests(ITestOutputHelper output)
         public void SweepOnce(BoneSc bone)
         {
             var polish = world.Manager.polish!;
-            var (min, max) = ScreenBox(bone);
+            var (min, max) = world.ScreenBox(bone);
             var rows = Math.Max(2, (int)((max.Y - min.Y) / RowSpacing));
             MoveTo(new Vector2(min.X, max.Y), hold: false);
             for (var row = 0; row <= rows && polish.working; row++)
@@ -162,18 +161,5 @@ public sealed class SteeredCleaningTests(ITestOutputHelper output)
 
         private bool Hits(Vector2 at, LayerMask layer, DustPart dust) =>
             world.Engine.Physics.RaycastFromScreen(at, PointerTool.RayLength, layer, out var hit) && hit.Collider == dust.coll;
-
-        private (Vector2 Min, Vector2 Max) ScreenBox(BoneSc bone)
-        {
-            var bounds = bone.rend!.Mesh!.Bounds;
-            var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
-            for (var corner = 0; corner < 8; corner++)
-            {
-                var local = bounds.Center + bounds.Extents * new Vector3((corner & 1) == 0 ? -1 : 1, (corner & 2) == 0 ? -1 : 1, (corner & 4) == 0 ? -1 : 1);
-                var screen = world.OnScreen(bone.Transform.TransformPoint(local));
-                (min, max) = (Vector2.Min(min, screen), Vector2.Max(max, screen));
-            }
-            return (min, max);
-        }
     }
 }
