@@ -18,12 +18,18 @@ public sealed partial class EventSystem
     /// <summary>True while arrows and the d-pad belong to the focus rather than to walking.</summary>
     public bool NavigationTakesArrows { get; private set; }
 
+    /// <summary>True while a panel over the game (a canvas sorted above 0) has the controls.</summary>
+    public bool PanelOnTop { get; private set; }
+
+    /// <summary>Puts the shown focus away, as a pointer press does, for keys that go back to playing.</summary>
+    public void HideFocus() => FocusVisible = false;
+
     private void Navigate()
     {
         var input = Engine.Input;
         var canvas = Engine.UI.CollectTopSelectables(_navigable);
-        var onPanel = canvas is { SortOrder: > 0 };
-        NavigationTakesArrows = _navigable.Count > 0 && (FocusVisible || onPanel) && Engine.UI.FocusedInput is null;
+        PanelOnTop = canvas is { SortOrder: > 0 } && _navigable.Count > 0;
+        NavigationTakesArrows = _navigable.Count > 0 && (FocusVisible || PanelOnTop) && Engine.UI.FocusedInput is null;
         if (_navigable.Count == 0)
         {
             FocusVisible = false;

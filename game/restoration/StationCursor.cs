@@ -18,10 +18,17 @@ public sealed class StationCursor : Behaviour
 
     protected override void Update()
     {
-        // Arrows and Enter belong to the focus while it is shown, and to the panel on top of the game.
-        Engine.Input.Cursor.Enabled = GameManager.instance is { InStation: true }
-            && Engine.UI.EventSystem is not { NavigationTakesArrows: true } && Engine.UI.FocusedInput is null;
+        var input = Engine.Input;
+        var events = Engine.UI.EventSystem;
+        var inStation = GameManager.instance is { InStation: true };
+        // Arrows, the d-pad, Enter and A belong to a shown focus; W A S D, Space or the stick bring the cursor back.
+        if (inStation && events is { FocusVisible: true, PanelOnTop: false } && BackToTheCursor(input)) events.HideFocus();
+        input.Cursor.Enabled = inStation && events is not { NavigationTakesArrows: true } && Engine.UI.FocusedInput is null;
     }
+
+    private static bool BackToTheCursor(Input input) =>
+        input.GetKeyDown(Key.W) || input.GetKeyDown(Key.A) || input.GetKeyDown(Key.S) || input.GetKeyDown(Key.D)
+        || input.GetKeyDown(Key.Space) || input.GamepadStickOnly != Vector2.Zero;
 
     protected override void LateUpdate()
     {

@@ -39,6 +39,36 @@ public sealed class SteeredCleaningTests(ITestOutputHelper output)
         Assert.Equal(Vector3.Zero, marker.LocalScale);
     }
 
+    [Fact]
+    public void A_shown_focus_or_the_pause_panel_takes_the_keys_and_W_brings_the_cursor_back()
+    {
+        using var world = StationSteps.WorldAt(1);
+        world.EnterStationWith(world.Bones[0]);
+        var marker = world.Engine.Find("StationCursor")!.Transform;
+        var events = world.Engine.UI.EventSystem!;
+
+        world.PressKey(Key.Tab);
+        var focused = events.Selected;
+        world.PressKey(Key.Right);
+        Assert.True(events.FocusVisible);
+        Assert.NotSame(focused, events.Selected);
+        Assert.Equal(Vector3.Zero, marker.LocalScale);
+
+        // A press lasts a few frames: the first puts the focus away, the rest steer.
+        world.Input.KeyDown(Key.W);
+        world.Step(5);
+        world.Input.KeyUp(Key.W);
+        world.Step();
+        Assert.False(events.FocusVisible);
+        Assert.NotEqual(Vector3.Zero, marker.LocalScale);
+
+        world.PressKey(Key.Escape);
+        world.Input.KeyDown(Key.Space);
+        world.Step(3);
+        Assert.Equal(Vector3.Zero, marker.LocalScale);
+        Assert.False(world.Engine.Input.PointerHeld);
+    }
+
     /// <summary>Steers by where the marker shows, as a player's eye follows it.</summary>
     private sealed class SteeringHand(GameWorld world, bool gamepad)
     {
