@@ -27,10 +27,13 @@ public static class HudBuilder
     /// <summary>A tenth of the reference height: the coin counter, the level and its progress, the reward button.</summary>
     public const float TopBarHeight = 92f;
 
-    /// <summary>Below the bar on the right, clear of the icon row's widest span.</summary>
-    private static readonly Vector2 GearPosition = new(-40f, -TopBarHeight - 40f);
+    /// <summary>Below the bar on the right, beside the icon row.</summary>
+    private static readonly Vector2 GearPosition = new(-GearInset, -TopBarHeight - GearInset);
+    private const float GearInset = 40f;
     private const float GearSide = 56f;
-    private const float IconRowWidth = 400f;
+
+    /// <summary>Narrow enough that a full row, centred, keeps its ticks a gap short of the gear on a portrait screen.</summary>
+    private const float IconRowWidth = 540f - 2f * (GearInset + GearSide / 2f + 12f);
 
     /// <summary>The framework's gear button drawn as a round cog, its word kept out of sight.</summary>
     private static void ShowAsCog(GameEngine engine, Button gear)
