@@ -26,6 +26,7 @@ public sealed class GameManager : Behaviour
     public PolishSc? polish;
     public Vector3 lastCamPos;
     public Text? percentProgress;
+    public Transform? percentBack;
     public Transform? posMusuemSkeleton;
     public SkeletonSc? skeleton;
     public Animator? camAnim;
@@ -276,6 +277,7 @@ public sealed class GameManager : Behaviour
         exitBtn?.ScaleTo(scale, 0.5f);
         rotateUI?.ScaleTo(scale, 0.5f);
         percentProgress?.Transform.ScaleTo(scale, 0.5f);
+        percentBack?.ScaleTo(scale, 0.5f);
     }
 
     private static void ReturnTool(Rigidbody? tool, Vector3 initPos, Vector3 initUp)

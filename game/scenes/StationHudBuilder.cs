@@ -24,6 +24,13 @@ public static class StationHudBuilder
         strip.Transform.LocalScale = Vector3.Zero;
         manager.rotateUI = strip.Transform;
 
+        // A shaded bar behind the words keeps them readable over snow and sand.
+        var back = Ui.Picture(engine, "PercentBack", canvas, Ui.TopCenter, new Vector2(0f, -225f), new Vector2(250f, 120f),
+            Pictures.RoundedBar("percent back", new Color(0.05f, 0.1f, 0.14f, 0.55f), 125, 60));
+        back.RaycastTarget = false;
+        back.Transform.LocalScale = Vector3.Zero;
+        manager.percentBack = back.Transform;
+
         var progress = UiFactory.Label(canvas, "PercentProgress", UiPlace.At(Ui.TopCenter, new Vector2(0f, -220f), new Vector2(420f, 130f)), "", 46, wrap: false);
         progress.Color = new Color(1f, 0.97f, 0.85f);
         progress.Transform.LocalScale = Vector3.Zero;

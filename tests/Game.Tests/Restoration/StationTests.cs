@@ -56,6 +56,7 @@ public sealed class StationTests
         foreach (var bone in (BoneSc[])[first, second]) bone.texture!.dirtMaskTextureBase = StationSteps.MaskWithClean(4, 4, 16);
         world.EnterStationWith(first, second);
         Assert.Same(first, world.Station().boneInTable);
+        Assert.Equal(Vector3.One, world.Manager.percentBack!.LocalScale);
         world.Manager.ToPolishing();
 
         world.Station().CheckPolishing();
@@ -79,6 +80,7 @@ public sealed class StationTests
         Assert.False(world.Manager.rotateBone!.working);
         Assert.True(world.Player.controller!.mooving);
         Assert.Equal(Vector3.Zero, world.Manager.exitBtn!.LocalScale);
+        Assert.Equal(Vector3.Zero, world.Manager.percentBack.LocalScale);
     }
 
     [Theory]
