@@ -9,6 +9,10 @@ namespace Fossa.Desktop;
 /// </summary>
 public static unsafe class ScreenCapture
 {
+    /// <summary>
+    /// Encodes in memory and writes through .NET, since raylib's own file export reports success on a full disk;
+    /// a file it made and could not finish is removed.
+    /// </summary>
     public static void SavePng(string path)
     {
         Rlgl.DrawRenderBatchActive();
@@ -16,13 +20,32 @@ public static unsafe class ScreenCapture
         var folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         var image = ReadFrame();
+        byte* png = null;
         try
         {
-            if (!Raylib.ExportImage(image, full)) throw new IOException($"The screenshot could not be written to {full}.");
+            var size = 0;
+            fixed (byte* type = ".png\0"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (png is null || size <= 0) throw new IOException($"The screenshot could not be encoded for {full}.");
+            Write(full, new ReadOnlySpan<byte>(png, size));
         }
         finally
         {
+            if (png is not null) Raylib.MemFree(png);
             Raylib.UnloadImage(image);
+        }
+    }
+
+    private static void Write(string path, ReadOnlySpan<byte> bytes)
+    {
+        var fresh = !File.Exists(path);
+        try
+        {
+            File.WriteAllBytes(path, bytes);
+        }
+        catch (IOException) when (fresh)
+        {
+            File.Delete(path);
+            throw;
         }
     }
 

@@ -32,6 +32,29 @@ public sealed class ScreenshotTests(WindowFixture window)
         }
     }
 
+    [Fact]
+    public void AScreenshotOntoAFullDiskIsReportedAsMissedNotSaved()
+    {
+        var folder = Directory.CreateTempSubdirectory("fossa-shots-").FullName;
+        try
+        {
+            var full = Path.Combine(folder, "full.png");
+            File.CreateSymbolicLink(full, "/dev/full");
+            var lines = new CapturingLogSink();
+            var schedule = new ScreenshotSchedule([new ScreenshotRequest(full, 0.5)], new Log(lines));
+
+            window.DrawRaw(() => schedule.TakeDue(1.0));
+
+            Assert.Equal(1, schedule.Missed);
+            Assert.Contains(lines.Messages(LogLevel.Error), m => m.Contains(full, StringComparison.Ordinal));
+            Assert.DoesNotContain(lines.Messages(LogLevel.Info), m => m.Contains("saved", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(0, "fossa-20261225-090503.png")]
     [InlineData(1, "fossa-20261225-090503-2.png")]
