@@ -314,8 +314,8 @@ public sealed class PreferenceStore : IDisposable
             }
             catch (Exception e) when (StorageFaults.IsStorageFault(e))
             {
+                // Whatever stops the reading, the write fault is why nothing can be saved.
                 CloseFile();
-                fault = e;
             }
         }
         KeepInMemoryOnly(fault);

@@ -91,6 +91,24 @@ public class PreferenceFaultTests : IDisposable
     }
 
     [Fact]
+    public void ADiskFullBeforeTheFirstStartIsNamedAsTheCauseAndTheRunsWritesLandOnceSpaceIsBack()
+    {
+        using var disk = new SmallDisk();
+        var path = disk.File("prefs.db");
+        disk.Fill();
+        using (var prefs = PreferenceStore.Open(path, _log))
+        {
+            prefs.SetInt("Level", 2);
+            Assert.False(prefs.IsSaving);
+            Assert.Contains("disk is full", Assert.Single(_logged.Messages(LogLevel.Error)));
+            disk.Free();
+        }
+
+        using var reopened = PreferenceStore.Open(path, _log);
+        Assert.Equal(2, reopened.GetInt("Level"));
+    }
+
+    [Fact]
     public void AFileLockedByAnotherProgramKeepsItsRowsAndTakesTheWritesOnceTheLockIsGone()
     {
         using (var prefs = PreferenceStore.Open(PrefsFile, _log)) prefs.SetInt("Level", 3);
