@@ -133,7 +133,8 @@ public sealed class GameManager : Behaviour
     protected override void Update()
     {
         // The key sits beside the walking keys and throws the level away, so it asks first; R again confirms.
-        if (!Engine.Input.GetKeyDown(Key.R)) return;
+        // An Escape caught in the same frame wins: quick fingers cancelling must not confirm.
+        if (!Engine.Input.GetKeyDown(Key.R) || Engine.Input.GetKeyDown(Key.Escape)) return;
         if (replayConfirm is null) Replay();
         else if (replayConfirm.IsOpen) replayConfirm.Yes();
         else replayConfirm.Ask(Replay);

@@ -84,4 +84,24 @@ public sealed class PausePanelTests
         world.Step();
         Assert.Equal(1, loads);
     }
+
+    [Fact]
+    public void Escape_and_R_caught_in_one_frame_close_the_question_without_replaying()
+    {
+        using var world = new GameWorld();
+        var loads = 0;
+        world.Engine.Scenes.Register(0, "Launcher", _ => loads++);
+        world.Run(1f);
+        world.PressKey(Key.R);
+
+        world.Input.KeyDown(Key.Escape);
+        world.Input.KeyDown(Key.R);
+        world.Step();
+        world.Input.KeyUp(Key.Escape);
+        world.Input.KeyUp(Key.R);
+        world.Step();
+
+        Assert.Null(world.Engine.Find(PausePanelsBuilder.ConfirmName));
+        Assert.Equal(0, loads);
+    }
 }
