@@ -23,8 +23,15 @@ public static class Pictures
 
     public static Sprite Disc(string name, Color fill) => Draw(name, fill, p => Vector2.Distance(p, new Vector2(0.5f)) - 0.46f);
 
+    /// <summary>A disc rimmed in a darker colour, so that a pale disc still shows on snow or sand.</summary>
+    public static Sprite Disc(string name, Color fill, Color rim) => DrawRimmed(name, fill, rim, p => Vector2.Distance(p, new Vector2(0.5f)) - 0.44f);
+
     public static Sprite Ring(string name, Color fill) =>
         Draw(name, fill, p => MathF.Abs(Vector2.Distance(p, new Vector2(0.5f)) - 0.42f) - 0.04f);
+
+    /// <summary>A ring rimmed on both sides in a darker colour.</summary>
+    public static Sprite Ring(string name, Color fill, Color rim) =>
+        DrawRimmed(name, fill, rim, p => MathF.Abs(Vector2.Distance(p, new Vector2(0.5f)) - 0.42f) - 0.04f);
 
     public static Sprite Check(string name, Color fill) => Draw(name, fill, p =>
         MathF.Min(Segment(p, new(0.22f, 0.52f), new(0.42f, 0.3f)), Segment(p, new(0.42f, 0.3f), new(0.8f, 0.72f))) - 0.08f);
@@ -116,6 +123,18 @@ public static class Pictures
         var d = shape(new Vector2((x + 0.5f) / Size, (y + 0.5f) / Size)) * Size;
         return fill with { A = fill.A * Coverage(d) };
     });
+
+    /// <summary>The shape in its fill over a band a little over a pixel wide around it in the rim colour.</summary>
+    private static Sprite DrawRimmed(string name, Color fill, Color rim, Shape shape) => Sprite.Generate(name, Size, Size, (x, y) =>
+    {
+        var d = shape(new Vector2((x + 0.5f) / Size, (y + 0.5f) / Size)) * Size;
+        var inner = fill.A * Coverage(d);
+        var outer = rim.A * Coverage(d - RimPixels) * (1f - inner);
+        var alpha = inner + outer;
+        return alpha <= 0f ? fill with { A = 0f } : Color.Lerp(rim, fill, inner / alpha) with { A = alpha };
+    });
+
+    private const float RimPixels = 1.5f;
 
     private static float Coverage(float pixelDistance) => Math.Clamp(0.5f - pixelDistance, 0f, 1f);
 

@@ -149,13 +149,16 @@ public static class HudBuilder
         return fill.RectTransform;
     }
 
+    /// <summary>Outlines the pale stick so it shows on the snow and sand sites as well as on grass.</summary>
+    private static readonly Color JoystickRim = new(0.1f, 0.14f, 0.2f, 0.35f);
+
     private static Joystick Joystick(GameEngine engine, Transform root)
     {
         var stick = Ui.Picture(engine, "Joystick", root, Ui.BottomCenter, new Vector2(0f, 90f), new Vector2(230f, 230f),
-            Pictures.Ring("joystick base", new Color(1f, 1f, 1f, 0.55f)));
+            Pictures.Ring("joystick base", new Color(1f, 1f, 1f, 0.55f), JoystickRim));
         stick.RectTransform.Pivot = new Vector2(0.5f, 0f);
         var knob = Ui.Picture(engine, "Handle", stick.Transform, Ui.Center, Vector2.Zero, new Vector2(96f, 96f),
-            Pictures.Disc("joystick knob", new Color(1f, 1f, 1f, 0.85f)));
+            Pictures.Disc("joystick knob", new Color(1f, 1f, 1f, 0.85f), JoystickRim));
         knob.RaycastTarget = false;
         var joystick = stick.GameObject.AddComponent<Joystick>();
         joystick.Handle = knob.RectTransform;
