@@ -58,14 +58,16 @@ public abstract class PointerTool : Behaviour
         tool.Transform.Up = up + (direction - up) * t;
     }
 
-    // A fixed-time step on every frame, clipped to the distance left so that a fast tool lands on its target instead of shaking around it.
+    // At least a fixed-time step on every frame, and a whole frame's worth on a frame longer than that, so a slow
+    // machine's tool keeps up with the hand; clipped to the distance left so that it lands instead of shaking around it.
     private void Travel()
     {
         var position = tool!.Position;
         var toTarget = pos - position;
         var distance = toTarget.Length();
         if (distance <= ArrivedWithin) return;
-        tool.MovePosition(position + toTarget / distance * MathF.Min(toolSpeed * Engine.Time.FixedDeltaTime, distance));
+        var step = toolSpeed * MathF.Max(Engine.Time.DeltaTime, Engine.Time.FixedDeltaTime);
+        tool.MovePosition(position + toTarget / distance * MathF.Min(step, distance));
     }
 
     private static Vector3 SafeNormal(Vector3 v) => v.Length() < 1e-5f ? Vector3.Zero : Vector3.Normalize(v);

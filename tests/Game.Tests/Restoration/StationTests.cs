@@ -103,8 +103,10 @@ public sealed class StationTests
         Assert.Equal(turns, MathUtil.Angle(before, turning.Rotation) > 10f);
     }
 
-    [Fact]
-    public void The_brush_travels_to_the_clump_under_the_pointer_at_its_speed_and_bursts_it_once_close()
+    [Theory]
+    [InlineData(60)]
+    [InlineData(20)]
+    public void The_brush_travels_to_the_clump_under_the_pointer_at_its_speed_and_bursts_it_once_close(int framesPerSecond)
     {
         using var world = new GameWorld();
         var bone = world.Bones[0];
@@ -114,10 +116,12 @@ public sealed class StationTests
             .First(d => world.Engine.Physics.RaycastFromScreen(world.OnScreen(d.Transform.Position), 100f, brush.layer, out var hit) && hit.Collider == d.coll);
         var start = brush.tool!.Position;
 
+        // A slow machine's long frames must not slow the tool down.
         world.Input.PointerDown(world.OnScreen(clump.Transform.Position));
-        world.Step(3);
-        Assert.True(clump.coll!.Enabled);
-        Assert.InRange(Vector3.Distance(start, brush.tool.Position), 2 * brush.toolSpeed / 60f - 1e-3f, 3 * brush.toolSpeed / 60f + 1e-3f);
+        world.Engine.RunFrames(2, 1f / framesPerSecond);
+        Assert.True(clump.coll!.Enabled, $"the brush was already there, {Vector3.Distance(start, brush.pos)} away");
+        var perFrame = brush.toolSpeed / framesPerSecond;
+        Assert.InRange(Vector3.Distance(start, brush.tool.Position), perFrame - 1e-3f, 2 * perFrame + 1e-3f);
 
         Assert.True(world.RunUntil(() => !clump.coll.Enabled, 3f), "The clump never burst.");
         Assert.True(Vector3.Distance(brush.tool.Position, brush.pos) < PointerTool.WorkWithin);
