@@ -17,6 +17,7 @@ public static class StationBuilder
     public const float SlotScale = 1.6f;
 
     public const float ToolSpeed = 8f;
+    private const int PadLabelSize = 30;
 
     /// <summary>Degrees the bone turns per unit of the pointer axes: with the axes at a tenth a pixel, about 1° per pixel dragged.</summary>
     public const float TurnPerAxisUnit = 10f;
@@ -156,7 +157,8 @@ public static class StationBuilder
         text.CharacterSize = 0.3f;
         text.Color = Color.White;
         quad.text = text;
-        var shown = UiFactory.Label(canvas, name + "Label", UiPlace.At(Vector2.Zero, Vector2.Zero, new Vector2(160f, 44f)), label, 30, wrap: false);
+        // As wide as its square glyphs: the label hides once its rectangle leaves the window, and a wider one went while the word still fitted.
+        var shown = UiFactory.Label(canvas, name + "Label", UiPlace.At(Vector2.Zero, Vector2.Zero, new Vector2(label.Length * PadLabelSize + 8f, 44f)), label, PadLabelSize, wrap: false);
         shown.RectTransform.Pivot = Ui.Center;
         // First in the canvas: a pad seen near the top of the screen goes under the top bar and the icon row.
         shown.Transform.SetSiblingIndex(0);

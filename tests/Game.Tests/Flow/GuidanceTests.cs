@@ -93,6 +93,28 @@ public sealed class GuidanceTests
         Assert.False(label.label.IsActiveAndEnabled);
     }
 
+    [Fact]
+    public void A_pad_near_the_window_edge_keeps_its_label_while_the_word_fits()
+    {
+        using var world = new GameWorld();
+        var pad = world.Manager.upgradeSystem!.quadUI!;
+        var label = world.Engine.FindObjectsOfType<WorldLabel>().Single(l => l.source == pad.text).label!;
+        var near = pad.Transform.Position + new Vector3(0f, 0f, 2.5f);
+        float WordXWithPlayerAt(Vector3 at)
+        {
+            world.Player.controller!.rb!.Position = at;
+            world.Run(4f);
+            return world.Engine.Rendering.MainCamera!.WorldToScreenPoint(pad.text!.Transform.Position).X;
+        }
+
+        // Two looks give how far the word slides per metre walked; walk so that the word's middle is 40 px from the left edge.
+        var (x0, x1) = (WordXWithPlayerAt(near), WordXWithPlayerAt(near + Vector3.UnitX));
+        var x = WordXWithPlayerAt(near + Vector3.UnitX * ((40f - x0) / (x1 - x0)));
+
+        Assert.InRange(x, 35f, 45f);
+        Assert.True(label.IsActiveAndEnabled, $"the word at {x} px went although it fits");
+    }
+
     private static void AssertLeadsTo(GameWorld world, string line, Vector3 goal)
     {
         var guide = Guide.instance!;
