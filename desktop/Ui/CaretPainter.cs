@@ -9,7 +9,7 @@ internal static class CaretPainter
 {
     private const double BlinkSeconds = 0.53;
 
-    public static void Paint(InputField field, LabelLayout layout, double time)
+    public static void Paint(InputField field, LabelLayout layout, LabelPlacement placement, double time)
     {
         if (((long)(time / BlinkSeconds) & 1) == 1) return;
         var runeIndex = 0;
@@ -19,11 +19,12 @@ internal static class CaretPainter
             if (!char.IsLowSurrogate(text[i])) runeIndex++;
         }
         var (x, top, height) = Locate(layout, runeIndex);
+        var corner = placement.ToScreen(new Vector2(x, top));
         var color = field.TextComponent is { } label ? SceneProgram.ToBytes(label.Color) : Raylib_cs.Color.Black;
-        Raylib.DrawRectangleRec(new Rectangle(x, top, MathF.Max(1.5f, layout.DefaultSize / 14f), height), color);
+        Raylib.DrawRectangleRec(new Rectangle(corner.X, corner.Y, MathF.Max(1.5f, layout.DefaultSize * placement.Scale / 14f), height * placement.Scale), color);
     }
 
-    /// <summary>The caret sits before the glyph of that index, or after the last glyph.</summary>
+    /// <summary>The caret sits before the glyph of that index, or after the last glyph; in the layout's units.</summary>
     private static (float X, float Top, float Height) Locate(LabelLayout layout, int runeIndex)
     {
         var seen = 0;

@@ -1,15 +1,22 @@
+using System.Numerics;
 using Fossa.Engine;
 
 namespace Fossa.Desktop;
 
-/// <summary>Keeps each label's layout while nothing that shapes it changes, so a steady interface lays out nothing per frame.</summary>
+/// <summary>
+/// Keeps each label's layout while nothing that shapes it changes, so a steady interface lays out nothing per frame;
+/// a label that moves, pops in at a growing scale or changes tint keeps its layout too.
+/// </summary>
 internal sealed class LabelLayoutCache(GlyphFont font)
 {
     private const int FramesBetweenSweeps = 120;
 
+    // Box sizes are rounded to this many steps a unit, so float noise in a moving rectangle does not count as a change.
+    private const float BoxSteps = 1024f;
+
     private readonly record struct Shape(
         string Value, bool RichText, int FontSize, TextAnchor Alignment, bool Wrap, float LineSpacing, bool KeepsEndInView,
-        Color Color, Color Tint, Rect ScreenRect, float PixelsPerUnit, float ScreenHeight);
+        Color Color, Vector2 Box);
 
     private sealed class Entry(Shape shape, LabelLayout layout)
     {
@@ -33,13 +40,13 @@ internal sealed class LabelLayoutCache(GlyphFont font)
         foreach (var label in _stale) _entries.Remove(label);
     }
 
-    public LabelLayout Get(Text label, float screenHeight)
+    public LabelLayout Get(Text label)
     {
-        var shape = ShapeOf(label, screenHeight);
+        var shape = ShapeOf(label);
         if (!_entries.TryGetValue(label, out var entry) || entry.Shape != shape)
         {
             // The atlas only ever grows, so a kept layout's glyphs stay in it.
-            var layout = LabelLayout.Build(label, font, screenHeight);
+            var layout = LabelLayout.Build(label, font, shape.Box);
             if (entry is null) _entries.Add(label, entry = new Entry(shape, layout));
             else (entry.Shape, entry.Layout) = (shape, layout);
         }
@@ -47,10 +54,18 @@ internal sealed class LabelLayoutCache(GlyphFont font)
         return entry.Layout;
     }
 
-    private Shape ShapeOf(Text label, float screenHeight)
+    private static Shape ShapeOf(Text label) =>
+        new(label.Value, label.RichText, label.FontSize, label.Alignment, label.Wrap, label.LineSpacing, label.KeepsEndInView,
+            label.Color, Round(BoxOf(label.RectTransform)));
+
+    /// <summary>The rectangle in the label's font units: its width stretches with an uneven scale, its height does not.</summary>
+    private static Vector2 BoxOf(RectTransform rect)
     {
-        var rect = label.RectTransform;
-        return new Shape(label.Value, label.RichText, label.FontSize, label.Alignment, label.Wrap, label.LineSpacing, label.KeepsEndInView,
-            label.Color, label.StateTint, rect.ScreenRect, rect.ScreenScale.Y, screenHeight);
+        var layout = rect.LayoutRect;
+        var scale = rect.ScreenScale;
+        var width = scale.X == scale.Y || scale.Y == 0f ? layout.Width : layout.Width * MathF.Abs(scale.X / scale.Y);
+        return new Vector2(width, layout.Height);
     }
+
+    private static Vector2 Round(Vector2 box) => new(MathF.Round(box.X * BoxSteps) / BoxSteps, MathF.Round(box.Y * BoxSteps) / BoxSteps);
 }

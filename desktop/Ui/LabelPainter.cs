@@ -1,6 +1,5 @@
 using System.Numerics;
 using Fossa.Engine;
-using Raylib_cs;
 
 namespace Fossa.Desktop;
 
@@ -11,24 +10,28 @@ internal sealed class LabelPainter(GlyphFont font)
 
     public void BeginFrame() => _layouts.BeginFrame();
 
-    public LabelLayout Paint(Text label, float screenHeight)
+    public (LabelLayout Layout, LabelPlacement Placement) Paint(Text label, float screenHeight)
     {
-        var layout = _layouts.Get(label, screenHeight);
+        var layout = _layouts.Get(label);
+        var placement = LabelPlacement.Of(label, screenHeight);
+        var tint = label.StateTint;
         for (var i = 0; i < layout.Lines.Count; i++)
         {
             var line = layout.Lines[i];
             var origin = layout.Origins[i];
             foreach (var glyph in line.Glyphs)
             {
+                var x = origin.X + glyph.X;
+                if (x < layout.ClipLeft) continue;
                 // The line's largest em box is centred in the line; smaller glyphs drop to its baseline (about 0.8 em down).
                 var top = origin.Y + (line.Height - line.MaxSize) * 0.5f + (line.MaxSize - glyph.Size) * 0.8f;
-                var position = new Vector2(origin.X + glyph.X, top);
-                if (position.X < layout.ClipLeft) continue;
-                var color = SceneProgram.ToBytes(glyph.Color);
-                font.DrawGlyph(glyph.Codepoint, position, glyph.Size, color);
-                if (glyph.Bold) font.DrawGlyph(glyph.Codepoint, position + new Vector2(MathF.Max(1f, glyph.Size / 24f), 0f), glyph.Size, color);
+                var position = placement.ToScreen(new Vector2(x, top));
+                var size = glyph.Size * placement.Scale;
+                var color = SceneProgram.ToBytes(glyph.Color * tint);
+                font.DrawGlyph(glyph.Codepoint, position, size, color);
+                if (glyph.Bold) font.DrawGlyph(glyph.Codepoint, position + new Vector2(MathF.Max(1f, size / 24f), 0f), size, color);
             }
         }
-        return layout;
+        return (layout, placement);
     }
 }

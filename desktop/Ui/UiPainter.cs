@@ -31,8 +31,8 @@ public sealed class UiPainter
                     _images.Paint(image, screenHeight);
                     break;
                 case Text label:
-                    var layout = _labels.Paint(label, screenHeight);
-                    if (focused is not null && focused.TextComponent == label) CaretPainter.Paint(focused, layout, engine.Time.UnscaledTimePrecise);
+                    var (layout, placement) = _labels.Paint(label, screenHeight);
+                    if (focused is not null && focused.TextComponent == label) CaretPainter.Paint(focused, layout, placement, engine.Time.UnscaledTimePrecise);
                     break;
             }
         }

@@ -102,7 +102,7 @@ public sealed class Lifecycle
             }
             _added.Clear();
         }
-        if (_pendingStart.Count == 0) return;
+        if (!_pendingStart.Exists(static b => b.IsActiveAndEnabled)) return;
         var due = _pendingStart.Where(static b => b.IsActiveAndEnabled).OrderBy(static b => b.ExecutionOrder).ToList();
         foreach (var b in due)
         {

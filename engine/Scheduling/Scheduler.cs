@@ -96,7 +96,8 @@ public sealed class Scheduler
             if (call.Cancelled || call.Owner.IsDestroyed || now + DueTolerance < call.DueAt) continue;
             if (call.Period < 0f) call.Cancelled = true;
             else call.DueAt += call.Period;
-            _engine.Guard(call.Owner, call.MethodName, () => call.Method.Invoke(call.Owner, null));
+            try { call.Method.Invoke(call.Owner, null); }
+            catch (Exception e) { _engine.ReportFailure(call.Owner, call.MethodName, e.InnerException ?? e); }
         }
         _calls.RemoveAll(static c => c.Cancelled || c.Owner.IsDestroyed);
     }

@@ -48,7 +48,8 @@ public sealed class UiSystem
     public void CollectGraphics(List<Graphic> into)
     {
         into.Clear();
-        foreach (var canvas in Canvases) Collect(canvas.Transform, canvas, into, IsDrawn);
+        var canvases = Canvases;
+        for (var i = 0; i < canvases.Count; i++) Collect(canvases[i].Transform, canvases[i], into, IsDrawn);
     }
 
     /// <summary>

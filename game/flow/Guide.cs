@@ -124,15 +124,19 @@ public sealed class Guide : Behaviour
     {
         var player = GameManager.instance?.player;
         var show = pointing && goal is not null && player is not null;
-        arrow?.GameObject.SetActive(show);
         marker?.GameObject.SetActive(show);
-        if (!show) return;
+        if (!show)
+        {
+            arrow?.GameObject.SetActive(false);
+            return;
+        }
         var at = player!.Transform.Position;
         var target = goal!.Value;
         var flat = new Vector3(target.X - at.X, 0f, target.Z - at.Z);
         var distance = flat.Length();
         if (arrow is not null)
         {
+            // Set once a frame: switching it on and off again would wake and put to sleep its behaviours every frame.
             arrow.GameObject.SetActive(distance > NearGoal);
             if (distance > 1e-3f)
             {

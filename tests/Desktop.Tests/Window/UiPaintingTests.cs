@@ -55,4 +55,35 @@ public sealed class UiPaintingTests(WindowFixture window)
         var whiteHeight = white.Max(p => p.Y) - white.Min(p => p.Y);
         Assert.True(redHeight > whiteHeight * 1.5f, $"the size tag should make the red glyph larger ({redHeight} against {whiteHeight})");
     }
+
+    [Fact]
+    public void ALabelThatMovesGrowsAndDimsIsDrawnWhereItNowIsAtItsNewSizeAndTint()
+    {
+        using var engine = window.NewEngine();
+        var canvas = SceneBits.Canvas(engine);
+        var rect = SceneBits.Place(engine, "Label", canvas.Transform, new Vector2(0f, 1f), new Vector2(40f, -200f), new Vector2(200f, 80f));
+        var label = rect.GameObject.AddComponent<Text>();
+        label.Value = "金币";
+        label.FontSize = 40;
+        var button = rect.GameObject.AddComponent<Button>();
+
+        var before = Ink(window.Render(engine, 2));
+        rect.AnchoredPosition = new Vector2(240f, -500f);
+        rect.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        button.Interactable = false;
+        var after = Ink(window.Render(engine, 1));
+
+        Assert.NotEmpty(before);
+        Assert.NotEmpty(after);
+        Assert.True(before.Max(p => p.Y) < 300 && after.Min(p => p.Y) > 480, "the label should have moved down with its rectangle");
+        Assert.True(after.Min(p => p.X) >= 230, $"the label should have moved right with its rectangle, not start at {after.Min(p => p.X)}");
+        var height = (float)(before.Max(p => p.Y) - before.Min(p => p.Y));
+        var grown = after.Max(p => p.Y) - after.Min(p => p.Y);
+        Assert.InRange(grown, height * 1.8f, height * 2.2f);
+        Assert.True(after.Max(p => p.Color.R) < 200, "the disabled tint should dim the glyphs");
+        Assert.True(before.Max(p => p.Color.R) > 230, "the label starts out white");
+    }
+
+    private static List<(int X, int Y, (int R, int G, int B) Color)> Ink(Picture frame) =>
+        frame.Region(0, 0, frame.Width, frame.Height).Where(p => Picture.Luminance(p.Color) > 60f).ToList();
 }
