@@ -27,8 +27,8 @@ public static class BoneDirtBuilder
         var rest = Parts.Pivot(engine, "Chunk rest", texture.Transform, Vector3.Zero);
         rest.Layer = StationLayers.ChunkRest;
         var hull = rest.AddComponent<MeshCollider>();
-        hull.SharedMesh = mesh;
         hull.Convex = true;
+        hull.SharedMesh = mesh;
         hull.Enabled = false;
         texture.chunkRest = hull;
     }

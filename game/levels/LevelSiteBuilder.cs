@@ -105,8 +105,9 @@ public static class LevelSiteBuilder
         var bone = renderer.GameObject;
         bone.Tag = Tags.Bone;
         var collider = bone.AddComponent<MeshCollider>();
-        collider.SharedMesh = mesh;
+        // Convex first: the mesh then builds its hull once, not its exact triangles first.
         collider.Convex = true;
+        collider.SharedMesh = mesh;
         Parts.Pivot(engine, "Dust", bone.Transform, Vector3.Zero).SetActive(false);
         BoneDirtBuilder.Dress(engine, bone.AddComponent<BoneTextureSc>(), shape, description.Name);
         var sc = bone.AddComponent<BoneSc>();
