@@ -47,8 +47,11 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         {
             if (Keys.TryGetValue(k, out var key)) state.KeyPresses.Add(key);
         }
-        foreach (var (raylibKey, key) in KeyMap.All)
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        var keys = KeyMap.All;
+        for (var i = 0; i < keys.Count; i++)
         {
+            var (raylibKey, key) = keys[i];
             if (Raylib.IsKeyDown(raylibKey)) state.KeysHeld.Add(key);
             if (RepeatingKeys.Contains(key) && Raylib.IsKeyPressedRepeat(raylibKey)) state.KeyPresses.Add(key);
         }
@@ -69,8 +72,10 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         // Raylib's stick Y grows downwards.
         var stick = new Vector2(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY));
         state.GamepadStick = stick.Length() < StickDeadZone ? Vector2.Zero : stick;
-        foreach (var (raylibButton, button) in GamepadMap.All)
+        var buttons = GamepadMap.All;
+        for (var i = 0; i < buttons.Count; i++)
         {
+            var (raylibButton, button) = buttons[i];
             if (Raylib.IsGamepadButtonDown(Gamepad, raylibButton)) state.GamepadButtonsHeld.Add(button);
             if (Raylib.IsGamepadButtonPressed(Gamepad, raylibButton)) state.GamepadButtonsPressedThisFrame.Add(button);
         }

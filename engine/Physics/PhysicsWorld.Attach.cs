@@ -225,8 +225,9 @@ public sealed partial class PhysicsWorld
     internal void Teleport(Rigidbody body)
     {
         var jitter = body.Body!;
+        // The turn goes in unannounced, so that the one move below takes both.
+        jitter.Data.Orientation = body.Transform.Rotation;
         jitter.Position = body.Transform.Position;
-        jitter.Orientation = body.Transform.Rotation;
         body.SeenVersion = body.Transform.Version;
     }
 
