@@ -10,6 +10,10 @@ public sealed class Lifecycle
 
     private readonly GameEngine _engine;
     private readonly List<Behaviour> _behaviours = [];
+    private readonly List<Behaviour> _fixedUpdating = [];
+    private readonly List<Behaviour> _updating = [];
+    private readonly List<Behaviour> _lateUpdating = [];
+    private bool _hookListsStale;
     private readonly List<Behaviour> _added = [];
     private readonly List<Behaviour> _pendingStart = [];
     private readonly List<Behaviour> _awakeBatch = [];
@@ -99,6 +103,7 @@ public sealed class Lifecycle
                 if (b.IsDestroyed) continue;
                 var at = _behaviours.FindLastIndex(x => x.ExecutionOrder <= b.ExecutionOrder) + 1;
                 _behaviours.Insert(at, b);
+                _hookListsStale = true;
             }
             _added.Clear();
         }
@@ -116,7 +121,8 @@ public sealed class Lifecycle
 
     internal void RunFixedUpdates()
     {
-        var list = _behaviours;
+        RefreshHookLists();
+        var list = _fixedUpdating;
         for (var i = 0; i < list.Count; i++)
         {
             var b = list[i];
@@ -128,7 +134,8 @@ public sealed class Lifecycle
 
     internal void RunUpdates()
     {
-        var list = _behaviours;
+        RefreshHookLists();
+        var list = _updating;
         for (var i = 0; i < list.Count; i++)
         {
             var b = list[i];
@@ -140,7 +147,8 @@ public sealed class Lifecycle
 
     internal void RunLateUpdates()
     {
-        var list = _behaviours;
+        RefreshHookLists();
+        var list = _lateUpdating;
         for (var i = 0; i < list.Count; i++)
         {
             var b = list[i];
@@ -168,7 +176,24 @@ public sealed class Lifecycle
                 foreach (var go in objects) DestroyNow(go);
             }
         }
-        _behaviours.RemoveAll(static b => b.IsDestroyed);
+        if (_behaviours.RemoveAll(static b => b.IsDestroyed) > 0) _hookListsStale = true;
+    }
+
+    /// <summary>Each pass walks only the behaviours that override its hook, in execution order.</summary>
+    private void RefreshHookLists()
+    {
+        if (!_hookListsStale) return;
+        _hookListsStale = false;
+        _fixedUpdating.Clear();
+        _updating.Clear();
+        _lateUpdating.Clear();
+        foreach (var b in _behaviours)
+        {
+            var hooks = FrameHookLookup.Of(b.GetType());
+            if ((hooks & FrameHooks.FixedUpdate) != 0) _fixedUpdating.Add(b);
+            if ((hooks & FrameHooks.Update) != 0) _updating.Add(b);
+            if ((hooks & FrameHooks.LateUpdate) != 0) _lateUpdating.Add(b);
+        }
     }
 
     /// <summary>Destroys an object tree at once (scene loads).</summary>
