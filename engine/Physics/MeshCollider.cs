@@ -69,18 +69,14 @@ public sealed class MeshCollider : Collider
         {
             // Made ten units across whatever the scale of the moment: Jitter2 rejects a cloud below a fixed volume, and a thin bone is one.
             _hullScale = new Vector3(10f / Reach(mesh));
-            var cloud = new Vector3[mesh.VertexCount];
-            Place(mesh, _hullScale, placement, cloud);
-            _stretchedHull = new TransformedShape(new PointCloudShape(MemoryMarshal.Cast<Vector3, JVector>(cloud.AsSpan())), JVector.Zero, JMatrix.Identity);
+            _stretchedHull = new TransformedShape(HullClouds.Of(mesh, _hullScale, placement), JVector.Zero, JMatrix.Identity);
             TryResize(scale);
             into.Add(_stretchedHull);
             return;
         }
         if (!UsesExactTriangles)
         {
-            var hull = new Vector3[mesh.VertexCount];
-            Place(mesh, scale, placement, hull);
-            into.Add(new PointCloudShape(MemoryMarshal.Cast<Vector3, JVector>(hull.AsSpan())));
+            into.Add(HullClouds.Of(mesh, scale, placement));
             return;
         }
         // Made at the mesh's own size, so that which triangles are slivers does not hang on the scale of the moment

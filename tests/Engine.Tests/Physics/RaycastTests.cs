@@ -101,6 +101,27 @@ public class RaycastTests
         Assert.Equal(4.5f, exact.Distance, 3);
     }
 
+    [Fact]
+    public void HullsOfOneMeshEachStandWhereTheirObjectIsAndFollowANewGeometryOfTheMesh()
+    {
+        using var scene = new PhysicsScene();
+        var mesh = PrimitiveMeshes.Box(new Vector3(1f, 1f, 2f));
+        MeshObject(scene, "left", mesh, new Vector3(-3f, 0f, 0f), convex: true);
+        var right = MeshObject(scene, "right", mesh, new Vector3(3f, 0f, 0f), convex: true);
+        float DistanceAt(float x) =>
+            scene.Engine.Physics.Raycast(new Ray(new Vector3(x, 0f, -5f), Vector3.UnitZ), 100f, LayerMask.Everything, out var hit) ? hit.Distance : float.NaN;
+
+        Assert.Equal(4f, DistanceAt(-3f), 3);
+        Assert.Equal(4f, DistanceAt(3f), 3);
+
+        // Turned a quarter about Y, exactly: as far across from its centre as before, but short along the ray.
+        mesh.SetGeometry([.. mesh.Vertices.Select(v => new Vector3(v.Z, v.Y, -v.X))], [.. mesh.Triangles]);
+        right.SharedMesh = mesh;
+
+        Assert.Equal(4.5f, DistanceAt(3f), 3);
+        Assert.Equal(4f, DistanceAt(-3f), 3);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
