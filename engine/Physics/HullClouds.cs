@@ -24,11 +24,24 @@ internal static class HullClouds
         {
             return alive.Clone();
         }
-        var cloud = new Vector3[mesh.VertexCount];
-        var source = mesh.Vertices;
-        for (var i = 0; i < cloud.Length; i++) cloud[i] = placement.Apply(source[i] * scale);
-        var shape = new PointCloudShape(MemoryMarshal.Cast<Vector3, JVector>(cloud.AsSpan()));
+        var shape = new PointCloudShape(MemoryMarshal.Cast<Vector3, JVector>(DistinctPoints(mesh, scale, placement)));
         Last.AddOrUpdate(mesh, new Made(mesh.Version, scale, placement, new WeakReference<PointCloudShape>(shape)));
         return shape;
+    }
+
+    /// <summary>
+    /// The placed vertices, each position once, in the order they first come: a mesh repeats a position at every seam
+    /// of its texture, and a support map scans every point it is given.
+    /// </summary>
+    private static ReadOnlySpan<Vector3> DistinctPoints(Mesh mesh, Vector3 scale, Placement placement)
+    {
+        var source = mesh.Vertices;
+        var seen = new HashSet<Vector3>(source.Count);
+        var points = new List<Vector3>(source.Count);
+        for (var i = 0; i < source.Count; i++)
+        {
+            if (seen.Add(source[i])) points.Add(placement.Apply(source[i] * scale));
+        }
+        return CollectionsMarshal.AsSpan(points);
     }
 }
