@@ -35,7 +35,7 @@ public sealed record WindowSettings
 public sealed record GraphicsSettings
 {
     /// <summary>"fxaa", "msaa" or "off".</summary>
-    public string Antialiasing { get; set; } = "msaa";
+    public string Antialiasing { get; set; } = "fxaa";
     public int ShadowMapSize { get; set; } = GraphicsOptions.DefaultShadowMapSize;
     public bool RimLight { get; set; } = true;
 

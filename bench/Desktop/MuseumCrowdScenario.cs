@@ -10,7 +10,9 @@ namespace Fossa.Bench.Desktop;
 /// <summary>
 /// The game scene's museum seen from its camera pose with a crowd of the real visitor template idling in the hall,
 /// at 540 × 960, uncapped: frame time and draw calls for each crowd size, plain and with every scene effect, and the
-/// engine's step alone (nothing drawn) to tell the drawing from the rest.
+/// engine's step alone (nothing drawn) to tell the drawing from the rest. "fxaa" or "off" smooths edges that way in
+/// place of the game's default multisampled window; "shots DIR" also saves each crowd's picture, plain and with every
+/// effect, into DIR.
 /// Run it under a display (xvfb-run -a on a server).
 /// </summary>
 public sealed class MuseumCrowdScenario : IScenario
@@ -19,11 +21,14 @@ public sealed class MuseumCrowdScenario : IScenario
     private const int FramesPerRound = 30;
 
     public string Name => "museum-crowd";
-    public string Description => "the museum with 0, 50 and 200 visitors: frame time and draw calls, plain and with all effects (goal: 200 inside 16.7 ms)";
+    public string Description => "the museum with 0, 50 and 200 visitors: frame time, draw calls and triangles, plain and with all effects (goal: 200 inside 16.7 ms) [fxaa|off] [shots DIR]";
 
     public void Run(string[] args)
     {
-        GameWindow.Run(null, (engine, session) =>
+        var shots = Array.IndexOf(args, "shots") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+        var smoothing = args.Contains("fxaa") ? Antialiasing.Fxaa : args.Contains("off") ? Antialiasing.Off : Antialiasing.Msaa;
+        var all = new GraphicsOptions { Antialiasing = smoothing };
+        GameWindow.Run(all, (engine, session) =>
         {
             Frame(engine, 3);
             var manager = GameManager.instance!;
@@ -32,8 +37,8 @@ public sealed class MuseumCrowdScenario : IScenario
             manager.camFollow.Transform.Position = manager.camMusuemPos!.Position;
             Frame(engine, 90);
             var scene = session.Presenter.Scene;
-            Console.WriteLine("museum-crowd at 540x960, uncapped, median of rounds alternating plain and all effects");
-            Console.WriteLine("  visitors  effects   ms/frame  draw calls");
+            Console.WriteLine($"museum-crowd at 540x960, uncapped, median of rounds alternating plain and all effects ({smoothing})");
+            Console.WriteLine("  visitors  effects   ms/frame  draw calls  triangles");
             var spawned = 0;
             foreach (var crowd in (ReadOnlySpan<int>)[0, 50, 200])
             {
@@ -43,20 +48,23 @@ public sealed class MuseumCrowdScenario : IScenario
                 var full = new List<double>();
                 var undrawn = new List<double>();
                 (int Plain, int Full) calls = default;
+                (int Plain, int Full) triangles = default;
                 for (var round = 0; round < Rounds; round++)
                 {
                     scene.Graphics = GraphicsOptions.Plain;
                     plain.Add(Measure(engine));
-                    calls.Plain = scene.DrawCalls;
-                    scene.Graphics = new GraphicsOptions();
+                    (calls.Plain, triangles.Plain) = (scene.DrawCalls, scene.Triangles);
+                    if (round == 0 && shots is not null) Shoot(engine, Path.Combine(shots, $"museum-{crowd}-plain.png"));
+                    scene.Graphics = all;
                     full.Add(Measure(engine));
-                    calls.Full = scene.DrawCalls;
+                    (calls.Full, triangles.Full) = (scene.DrawCalls, scene.Triangles);
+                    if (round == 0 && shots is not null) Shoot(engine, Path.Combine(shots, $"museum-{crowd}-all.png"));
                     engine.Presenter = null;
                     undrawn.Add(Measure(engine));
                     session.Attach(engine);
                 }
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {crowd,8}  plain    {WindowFrames.Median(plain),9:0.00}  {calls.Plain,10}"));
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {crowd,8}  all      {WindowFrames.Median(full),9:0.00}  {calls.Full,10}"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {crowd,8}  plain    {WindowFrames.Median(plain),9:0.00}  {calls.Plain,10}  {triangles.Plain,9}"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {crowd,8}  all      {WindowFrames.Median(full),9:0.00}  {calls.Full,10}  {triangles.Full,9}"));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {crowd,8}  undrawn  {WindowFrames.Median(undrawn),9:0.00}"));
             }
         });
@@ -78,6 +86,14 @@ public sealed class MuseumCrowdScenario : IScenario
             engine.Step(1f / 60f);
             Raylib.EndDrawing();
         }
+    }
+
+    private static void Shoot(GameEngine engine, string path)
+    {
+        Raylib.BeginDrawing();
+        engine.Step(1f / 60f);
+        ScreenCapture.SavePng(path);
+        Raylib.EndDrawing();
     }
 
     private static double Measure(GameEngine engine)

@@ -17,7 +17,8 @@ public sealed record GraphicsOptions
 {
     public const int DefaultShadowMapSize = 1024;
 
-    public Antialiasing Antialiasing { get; init; } = Antialiasing.Msaa;
+    /// <summary>Edge smoothing by default: a multisampled window costs a software rasteriser several milliseconds a frame with nothing drawn in it.</summary>
+    public Antialiasing Antialiasing { get; init; } = Antialiasing.Fxaa;
 
     /// <summary>Side of the sun's shadow map in texels; 0 draws soft blobs under the characters instead of real shadows.</summary>
     public int ShadowMapSize { get; init; } = DefaultShadowMapSize;

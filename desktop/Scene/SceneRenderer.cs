@@ -30,7 +30,10 @@ public sealed unsafe class SceneRenderer : IDisposable
                 material.Shader == ShaderKind.DirtMask ? material : null);
     }
 
-    private readonly record struct Instance(Matrix4x4 World, EngineMaterial Material, bool CastsShadow);
+    private readonly record struct Instance(Matrix4x4 World, EngineMaterial Material, bool Seen, bool CastsShadow)
+    {
+        public bool DrawnIn(bool depthOnly) => depthOnly ? CastsShadow : Seen;
+    }
 
     private readonly record struct Blended(SkinnedMeshRenderer Renderer, EngineMesh Mesh, EngineMaterial Material);
 
@@ -67,6 +70,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls issued in the last frame (an instanced call counts once; the shadow map's are counted apart).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles sent in the last frame's draw calls, the shadow map's included (blobs are not counted).</summary>
+    public int Triangles { get; private set; }
+
     /// <summary>Draw calls into the shadow map in the last frame.</summary>
     public int ShadowDrawCalls { get; private set; }
 
@@ -89,6 +95,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Meshes.BeginFrame();
         DrawCalls = 0;
         ShadowDrawCalls = 0;
+        Triangles = 0;
         var registry = engine.Rendering;
         _cameras.Clear();
         _cameras.AddRange(registry.Cameras);
@@ -99,9 +106,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         UploadChangedTextures(registry.Renderers);
-        Collect(registry.Renderers);
         var sun = registry.Lights.Count > 0 ? registry.Lights[0] : null;
-        var shadows = DrawShadowMap(sun, registry.MainCamera ?? _cameras[^1]);
+        var main = registry.MainCamera ?? _cameras[^1];
+        var square = ShadowSquareDue(sun, main);
+        Collect(registry.Renderers, new ViewVolume(main), cullToView: _cameras.Count == 1, square, sun?.Transform.Rotation ?? Quaternion.Identity);
+        var shadows = DrawShadowMap(sun, square);
         if (_graphics.Antialiasing == Antialiasing.Fxaa) (_smoothing ??= new EdgeSmoothing()).Begin();
         Raylib.ClearBackground(SceneProgram.ToBytes(_cameras[0].ClearColor with { A = 1f }));
         foreach (var camera in _cameras) DrawFrom(camera, sun, registry.AmbientColor, shadows, engine);
@@ -125,7 +134,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void Collect(IReadOnlyList<Renderer> renderers)
+    /// <summary>
+    /// Sorts what is drawn this frame into groups, leaving out what neither the camera sees nor throws a shadow into
+    /// the map's square, and choosing each mesh's detail by how tall it looks on screen.
+    /// </summary>
+    private void Collect(IReadOnlyList<Renderer> renderers, ViewVolume view, bool cullToView, ShadowFrustum? square, Quaternion lightRotation)
     {
         _transparent.Clear();
         _blended.Clear();
@@ -147,36 +160,48 @@ public sealed unsafe class SceneRenderer : IDisposable
                     _transparent.Add(new TransparentDraw(renderer, blendMesh, material, 0f));
                     break;
                 case MeshRenderer { Mesh: { } mesh }:
-                    var key = GroupKey.Of(mesh, material);
+                    var world = renderer.Transform.LocalToWorldMatrix;
+                    var (center, radius) = ViewVolume.Sphere(mesh.Bounds, world);
+                    var seen = !cullToView || view.Sees(center, radius);
+                    var casts = renderer.CastShadows && square is { } s && s.Catches(center, radius, lightRotation);
+                    if (!seen && !casts) break;
+                    var key = GroupKey.Of(mesh.Coarser is null ? mesh : ViewVolume.Detail(mesh, view.PixelsTall(center, radius)), material);
                     if (!_groups.TryGetValue(key, out var list)) _groups.Add(key, list = []);
                     if (list.Count == 0) _groupsThisFrame.Add(key);
-                    list.Add(new Instance(renderer.Transform.LocalToWorldMatrix, material, renderer.CastShadows));
+                    list.Add(new Instance(world, material, seen, casts));
                     break;
             }
         }
     }
 
     /// <summary>
-    /// Draws the opaque surfaces' depth from the sun every other frame (the pass costs as much as the scene on a
-    /// software rasteriser; a moving shadow trailing by a frame does not show); returns the pass, or none when there
-    /// are no real shadows this frame.
+    /// The square the sun's shadow map is drawn over this frame, or none when the map is off or kept from the last
+    /// frame: it is drawn every other frame (the pass costs as much as the scene on a software rasteriser; a moving
+    /// shadow trailing by a frame does not show).
     /// </summary>
-    private ShadowPass? DrawShadowMap(Light? sun, Camera camera)
+    private ShadowFrustum? ShadowSquareDue(Light? sun, Camera camera)
+    {
+        if (_graphics.ShadowMapSize <= 0 || sun is not { CastShadows: true }) return null;
+        if (_shadowMap is not null && _shadowMapCurrent) return null;
+        return ShadowFrustum.Fit(camera, sun.Transform.Rotation, _graphics.ShadowMapSize);
+    }
+
+    /// <summary>Draws the opaque casters' depth from the sun when a square is due; returns the map to read, or none when there are no real shadows this frame.</summary>
+    private ShadowPass? DrawShadowMap(Light? sun, ShadowFrustum? square)
     {
         if (_graphics.ShadowMapSize <= 0 || sun is not { CastShadows: true })
         {
             _shadowMapCurrent = false;
             return null;
         }
-        if (_shadowMap is not null && _shadowMapCurrent)
+        if (square is not { } due)
         {
             _shadowMapCurrent = false;
             return _shadowMap;
         }
         _shadowMapCurrent = true;
         _shadowMap ??= new ShadowPass(_graphics.ShadowMapSize);
-        var rotation = sun.Transform.Rotation;
-        _shadowMap.Begin(ShadowFrustum.Fit(camera, rotation, _shadowMap.Size), rotation);
+        _shadowMap.Begin(due, sun.Transform.Rotation);
         _programs.SetLighting(default);
         DrawOpaque(depthOnly: true);
         _shadowMap.End();
@@ -214,7 +239,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (instances.Length >= InstancingThreshold && key.MaskedMaterial is null) DrawInstanced(gpu, instances, depthOnly, receiveShadows);
             else foreach (var instance in instances)
             {
-                if (!depthOnly || instance.CastsShadow) DrawOne(gpu, instance.Material, instance.World, depthOnly, receiveShadows);
+                if (instance.DrawnIn(depthOnly)) DrawOne(gpu, instance.Material, instance.World, depthOnly, receiveShadows);
             }
         }
         foreach (var blended in _blended)
@@ -257,7 +282,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
         Raylib.DrawMesh(gpu.Mesh, program.Material, Handedness.ToRaylibModel(world));
-        Count(depthOnly);
+        Count(depthOnly, gpu.Mesh.TriangleCount);
     }
 
     private void DrawInstanced(GpuMesh gpu, ReadOnlySpan<Instance> instances, bool depthOnly, bool receiveShadows)
@@ -267,7 +292,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var count = 0;
         foreach (var instance in instances)
         {
-            if (!depthOnly || instance.CastsShadow) _instances[count++] = InstanceTransform.Pack(instance.World, instance.Material.Color);
+            if (instance.DrawnIn(depthOnly)) _instances[count++] = InstanceTransform.Pack(instance.World, instance.Material.Color);
         }
         if (count == 0) return;
         var material = instances[0].Material;
@@ -277,7 +302,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.DrawMeshInstanced(gpu.Mesh, program.Material, transforms, count);
         }
-        Count(depthOnly);
+        Count(depthOnly, gpu.Mesh.TriangleCount * count);
     }
 
     private static ProgramVariant Variant(EngineMaterial material, bool masked, bool receiveShadows) =>
@@ -287,8 +312,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private static bool IsLit(EngineMaterial material) => material.Shader is ShaderKind.Lit or ShaderKind.DirtMask;
 
-    private void Count(bool depthOnly)
+    private void Count(bool depthOnly, int triangles)
     {
+        Triangles += triangles;
         if (depthOnly) ShadowDrawCalls++;
         else DrawCalls++;
     }

@@ -41,6 +41,14 @@ public readonly record struct ShadowFrustum(Vector3 Center, float HalfSize)
         return new ShadowFrustum(right * center.X + up * center.Y + forward * depth, half);
     }
 
+    /// <summary>Whether a sphere lies across the square as the light sees it, and so may throw a shadow into it.</summary>
+    public bool Catches(Vector3 center, float radius, Quaternion lightRotation)
+    {
+        var offset = Vector3.Transform(center - Center, Quaternion.Conjugate(lightRotation));
+        var reach = HalfSize + radius;
+        return MathF.Abs(offset.X) <= reach && MathF.Abs(offset.Y) <= reach;
+    }
+
     private static Vector3 OnGround(Ray ray, float reach)
     {
         var distance = ray.Direction.Y < -1e-4f ? MathF.Min(-ray.Origin.Y / ray.Direction.Y, reach) : reach;

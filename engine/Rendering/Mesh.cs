@@ -28,6 +28,12 @@ public sealed class Mesh
     /// <summary>Vertex indices, three per triangle, clockwise seen from the front.</summary>
     public IReadOnlyList<int> Triangles => _triangles;
 
+    /// <summary>A cheaper mesh of the same shape that the painter draws in this one's place while it looks small on screen.</summary>
+    public Mesh? Coarser { get; private set; }
+
+    /// <summary>How many pixels tall on screen this mesh's bounds must look for it to be drawn instead of <see cref="Coarser"/>.</summary>
+    public float CoarserBelowPixels { get; private set; }
+
     public IReadOnlyList<BlendShape> BlendShapes => _blendShapes;
     public int BlendShapeCount => _blendShapes.Count;
 
@@ -49,6 +55,19 @@ public sealed class Mesh
         _blendShapes.Clear();
         Bounds = Bounds.Enclosing(vertices);
         Version++;
+    }
+
+    /// <summary>Draws <paramref name="coarser"/> instead while this mesh stands fewer than <paramref name="belowPixels"/> pixels tall; returns this mesh.</summary>
+    public Mesh WithCoarser(Mesh coarser, float belowPixels)
+    {
+        if (belowPixels <= 0f) throw new ArgumentOutOfRangeException(nameof(belowPixels), belowPixels, $"Mesh '{Name}': a coarser stand-in needs a height in pixels above 0.");
+        for (var m = coarser; m is not null; m = m.Coarser)
+        {
+            if (ReferenceEquals(m, this)) throw new ArgumentException($"Mesh '{Name}' cannot stand in for itself.", nameof(coarser));
+        }
+        Coarser = coarser;
+        CoarserBelowPixels = belowPixels;
+        return this;
     }
 
     public void AddBlendShape(BlendShape shape)

@@ -99,19 +99,33 @@ public static class VisitorBuilder
         public const float LegLength = 0.7f;
 
         // A crowd is drawn triangle by triangle on a software rasteriser: a visitor stays small on screen, so its
-        // parts are coarse (a quarter of the default primitives' triangles or less).
+        // parts are coarse (a quarter of the default primitives' triangles or less), and coarser still in the distance.
         private const int Segments = 12;
         private const int Rings = 8;
         private const int CapRings = 4;
 
-        public Mesh Torso { get; } = PrimitiveMeshes.Capsule(0.24f, 0.75f, Segments, CapRings);
-        public Mesh Head { get; } = PrimitiveMeshes.Sphere(0.19f, Segments, Rings);
-        public Mesh Hair { get; } = PrimitiveMeshes.Sphere(0.2f, Segments, Rings);
-        public Mesh Arm { get; } = PrimitiveMeshes.Capsule(0.08f, ArmLength, Segments / 2, CapRings / 2);
-        public Mesh Leg { get; } = PrimitiveMeshes.Capsule(0.08f, LegLength, Segments / 2, CapRings / 2);
+        /// <summary>Bounds this many pixels tall or fewer are drawn from the middle detail, and from the lowest below <see cref="FarPixels"/>.</summary>
+        private const float NearPixels = 110f;
+        private const float FarPixels = 45f;
+
+        public Mesh Torso { get; } = Capsule(0.24f, 0.75f, Segments, CapRings);
+        public Mesh Head { get; } = Sphere(0.19f);
+        public Mesh Hair { get; } = Sphere(0.2f);
+        public Mesh Arm { get; } = Capsule(0.08f, ArmLength, Segments / 2, CapRings / 2);
+        public Mesh Leg { get; } = Capsule(0.08f, LegLength, Segments / 2, CapRings / 2);
         public Mesh Shorts { get; } = PrimitiveMeshes.Box(1f);
-        public Mesh Skirt { get; } = PrimitiveMeshes.Cylinder(0.27f, 0.36f, 16);
-        public Mesh LongSkirt { get; } = PrimitiveMeshes.Cylinder(0.3f, 0.6f, 16);
+        public Mesh Skirt { get; } = Cylinder(0.27f, 0.36f);
+        public Mesh LongSkirt { get; } = Cylinder(0.3f, 0.6f);
+
+        private static Mesh Sphere(float radius) => PrimitiveMeshes.Sphere(radius, Segments, Rings)
+            .WithCoarser(PrimitiveMeshes.Sphere(radius, 8, 6).WithCoarser(PrimitiveMeshes.Sphere(radius, 6, 4), FarPixels), NearPixels);
+
+        private static Mesh Capsule(float radius, float length, int segments, int capRings) => PrimitiveMeshes.Capsule(radius, length, segments, capRings)
+            .WithCoarser(PrimitiveMeshes.Capsule(radius, length, Math.Max(segments * 2 / 3, 5), Math.Max(capRings / 2, 1))
+                .WithCoarser(PrimitiveMeshes.Capsule(radius, length, Math.Max(segments / 2, 4), 1), FarPixels), NearPixels);
+
+        private static Mesh Cylinder(float radius, float height) => PrimitiveMeshes.Cylinder(radius, height, 16)
+            .WithCoarser(PrimitiveMeshes.Cylinder(radius, height, 10).WithCoarser(PrimitiveMeshes.Cylinder(radius, height, 7), FarPixels), NearPixels);
     }
 
     /// <summary>Walking blended in by "Movement" over three idle poses blended by "IdleStyle".</summary>
