@@ -56,6 +56,7 @@ public sealed class GameLookScenario : IScenario
 
         string[] phases = ["digging", "station", "museum"];
         var frames = phases.ToDictionary(p => p, _ => looks.Select(_ => new List<double>()).ToArray(), StringComparer.Ordinal);
+        var triangles = phases.ToDictionary(p => p, _ => new long[looks.Length], StringComparer.Ordinal);
         var museumStart = -1.0;
         var clock = new Stopwatch();
         for (var frame = 0; ; frame++)
@@ -66,14 +67,18 @@ public sealed class GameLookScenario : IScenario
             clock.Restart();
             if (!runner.RunFrame()) break;
             var took = clock.Elapsed.TotalMilliseconds;
-            if (frame % FramesPerLook >= SettleFrames && frame >= FramesPerLook * looks.Length) frames[phase][look].Add(took);
+            if (frame % FramesPerLook >= SettleFrames && frame >= FramesPerLook * looks.Length)
+            {
+                frames[phase][look].Add(took);
+                triangles[phase][look] += scene.Triangles;
+            }
             if (phase == "museum" && museumStart < 0) museumStart = runner.Clock.Seconds;
             if (museumStart >= 0 && runner.Clock.Seconds - museumStart > MuseumSecondsToMeasure) break;
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"game-look at {session.Window.Width}x{session.Window.Height}{(msaa ? ", multisampled window" : "")}, uncapped, {runner.Clock.Seconds:0} s of play, effects switched every {FramesPerLook} frames"));
-        Console.WriteLine($"  {"phase",-8} {"effects",-34} {"frames",6} {"mean ms",8} {"p50 ms",7} {"p99 ms",7} {"worst",7}  60 fps (mean)");
+        Console.WriteLine($"  {"phase",-8} {"effects",-34} {"frames",6} {"mean ms",8} {"p50 ms",7} {"p99 ms",7} {"worst",7} {"triangles",9}  60 fps (mean)");
         foreach (var phase in phases)
         {
             for (var look = 0; look < looks.Length; look++)
@@ -87,7 +92,7 @@ public sealed class GameLookScenario : IScenario
                 times.Sort();
                 var mean = times.Average();
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  {phase,-8} {looks[look].Name,-34} {times.Count,6} {mean,8:0.00} {Percentile(times, 0.5),7:0.00} {Percentile(times, 0.99),7:0.00} {times[^1],7:0.00}  {(mean <= BudgetMilliseconds ? "yes" : "no")}"));
+                    $"  {phase,-8} {looks[look].Name,-34} {times.Count,6} {mean,8:0.00} {Percentile(times, 0.5),7:0.00} {Percentile(times, 0.99),7:0.00} {times[^1],7:0.00} {triangles[phase][look] / times.Count,9}  {(mean <= BudgetMilliseconds ? "yes" : "no")}"));
             }
         }
     }

@@ -10,8 +10,8 @@ namespace Fossa.Bench.Desktop;
 /// <summary>
 /// The game scene's museum seen from its camera pose with a crowd of the real visitor template idling in the hall,
 /// at 540 × 960, uncapped: frame time and draw calls for each crowd size, plain and with every scene effect, and the
-/// engine's step alone (nothing drawn) to tell the drawing from the rest. "fxaa" or "off" smooths edges that way in
-/// place of the game's default multisampled window; "shots DIR" also saves each crowd's picture, plain and with every
+/// engine's step alone (nothing drawn) to tell the drawing from the rest. "msaa" (a multisampled window) or "off" smooths
+/// edges that way in place of the game's default; "shots DIR" also saves each crowd's picture, plain and with every
 /// effect, into DIR.
 /// Run it under a display (xvfb-run -a on a server).
 /// </summary>
@@ -21,12 +21,12 @@ public sealed class MuseumCrowdScenario : IScenario
     private const int FramesPerRound = 30;
 
     public string Name => "museum-crowd";
-    public string Description => "the museum with 0, 50 and 200 visitors: frame time, draw calls and triangles, plain and with all effects (goal: 200 inside 16.7 ms) [fxaa|off] [shots DIR]";
+    public string Description => "the museum with 0, 50 and 200 visitors: frame time, draw calls and triangles, plain and with all effects (goal: 200 inside 16.7 ms) [msaa|off] [shots DIR]";
 
     public void Run(string[] args)
     {
         var shots = Array.IndexOf(args, "shots") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
-        var smoothing = args.Contains("fxaa") ? Antialiasing.Fxaa : args.Contains("off") ? Antialiasing.Off : Antialiasing.Msaa;
+        var smoothing = args.Contains("msaa") ? Antialiasing.Msaa : args.Contains("off") ? Antialiasing.Off : new GraphicsOptions().Antialiasing;
         var all = new GraphicsOptions { Antialiasing = smoothing };
         GameWindow.Run(all, (engine, session) =>
         {

@@ -235,7 +235,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var key in _groupsThisFrame)
         {
             var instances = CollectionsMarshal.AsSpan(_groups[key]);
-            var gpu = Meshes.Get(key.Mesh);
+            // A shadow's outline hides the caster's facets, so the map takes the coarsest stand-in.
+            var gpu = Meshes.Get(depthOnly ? ViewVolume.Detail(key.Mesh, 0f) : key.Mesh);
             if (instances.Length >= InstancingThreshold && key.MaskedMaterial is null) DrawInstanced(gpu, instances, depthOnly, receiveShadows);
             else foreach (var instance in instances)
             {

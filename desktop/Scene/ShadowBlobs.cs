@@ -11,9 +11,7 @@ internal sealed class ShadowBlobs : IDisposable
     private const float Diameter = 1.3f;
     private const float LiftAboveGround = 0.02f;
 
-    private readonly Raylib_cs.Mesh _disc = Raylib.GenMeshPlane(1f, 1f, 1, 1);
     private readonly Texture2D _falloff;
-    private Raylib_cs.Material _material = Raylib.LoadMaterialDefault();
     private const int FramesBetweenSearches = 30;
 
     private readonly List<Animator> _characters = [];
@@ -26,29 +24,44 @@ internal sealed class ShadowBlobs : IDisposable
         _falloff = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(_falloff, TextureFilter.Bilinear);
-        unsafe { _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _falloff; }
     }
 
-    /// <summary>Draws the blobs; returns the draw calls made.</summary>
+    /// <summary>Draws the blobs as one batch of quads (a draw call each cost more than the blob); returns the draw calls made.</summary>
     public int Draw(GameEngine engine)
     {
         FindCharacters(engine);
         if (_characters.Count == 0) return 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(_falloff.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Normal3f(0f, 1f, 0f);
         var drawn = 0;
         foreach (var character in _characters)
         {
             if (!character.IsActiveAndEnabled) continue;
             drawn++;
             var scale = character.Transform.LossyScale;
-            var size = Diameter * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
+            var half = 0.5f * Diameter * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
             var feet = Handedness.ToRaylib(character.Transform.Position) + new Vector3(0f, LiftAboveGround, 0f);
-            var model = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(feet);
-            Raylib.DrawMesh(_disc, _material, Matrix4x4.Transpose(model));
+            // Wound counter-clockwise seen from above, as raylib's planes are.
+            Corner(feet, -half, -half, 0f, 0f);
+            Corner(feet, -half, half, 0f, 1f);
+            Corner(feet, half, half, 1f, 1f);
+            Corner(feet, half, -half, 1f, 0f);
         }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
-        return drawn;
+        return drawn > 0 ? 1 : 0;
+    }
+
+    private static void Corner(Vector3 feet, float x, float z, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(feet.X + x, feet.Y, feet.Z + z);
     }
 
     /// <summary>Looking through every object is dear with thousands of chunks, so it is done when objects come or go and twice a second.</summary>
@@ -66,14 +79,5 @@ internal sealed class ShadowBlobs : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        Raylib.UnloadMesh(_disc);
-        Raylib.UnloadTexture(_falloff);
-        unsafe
-        {
-            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
-            Raylib.MemFree(_material.Maps);
-        }
-    }
+    public void Dispose() => Raylib.UnloadTexture(_falloff);
 }

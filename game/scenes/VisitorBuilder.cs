@@ -105,8 +105,8 @@ public static class VisitorBuilder
         private const int CapRings = 4;
 
         /// <summary>Bounds this many pixels tall or fewer are drawn from the middle detail, and from the lowest below <see cref="FarPixels"/>.</summary>
-        private const float NearPixels = 110f;
-        private const float FarPixels = 45f;
+        private const float NearPixels = 60f;
+        private const float FarPixels = 30f;
 
         public Mesh Torso { get; } = Capsule(0.24f, 0.75f, Segments, CapRings);
         public Mesh Head { get; } = Sphere(0.19f);
