@@ -65,4 +65,20 @@ public class PrimitiveMeshTests
         Assert.Contains("index 3", error.Message);
         Assert.Equal(0, mesh.VertexCount);
     }
+
+    [Fact]
+    public void ACoarserStandInMustBeAnotherMeshAndNeedsAHeightOnScreen()
+    {
+        var fine = new Mesh("head");
+        var coarse = new Mesh("head far");
+        fine.WithCoarser(coarse, 60f);
+
+        var loop = Assert.Throws<ArgumentException>(() => coarse.WithCoarser(fine, 30f));
+        var noHeight = Assert.Throws<ArgumentOutOfRangeException>(() => coarse.WithCoarser(new Mesh("dot"), 0f));
+
+        Assert.Contains("'head far'", loop.Message);
+        Assert.Contains("'head far'", noHeight.Message);
+        Assert.Null(coarse.Coarser);
+        Assert.Same(coarse, fine.Coarser);
+    }
 }

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Fossa.Engine;
+
+namespace Fossa.Desktop.Tests.Scene;
+
+public sealed class ViewVolumeTests
+{
+    private static ViewVolume ViewFromOrigin(GameEngine engine)
+    {
+        var camera = engine.CreateObject("Camera").AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        return new ViewVolume(camera);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 5f, 0.5f, true)] // straight ahead
+    [InlineData(0f, 0f, -5f, 0.5f, false)] // behind the eye
+    [InlineData(0f, 0f, -0.5f, 1f, true)] // the eye inside it
+    [InlineData(0f, 3.3f, 5f, 0.5f, true)] // its lower half reaches over the top edge (tan 30° × 5 ≈ 2.89)
+    [InlineData(0f, 3.6f, 5f, 0.5f, false)] // wholly above the top edge
+    [InlineData(0f, -3.6f, 5f, 0.5f, false)] // wholly below the bottom edge
+    [InlineData(0f, 0f, 2000f, 1f, false)] // beyond the far plane
+    public void ASphereCountsAsSeenWhilePartOfItIsInsideTheView(float x, float y, float z, float radius, bool seen)
+    {
+        using var engine = new GameEngine();
+        var view = ViewFromOrigin(engine);
+
+        Assert.Equal(seen, view.Sees(new Vector3(x, y, z), radius));
+    }
+
+    [Fact]
+    public void ASphereSeenAtTwiceTheDistanceLooksHalfAsTallAndPicksItsStandInBySize()
+    {
+        using var engine = new GameEngine();
+        var view = ViewFromOrigin(engine);
+        var coarsest = new Mesh("far");
+        var middle = new Mesh("middle").WithCoarser(coarsest, 20f);
+        var fine = new Mesh("near").WithCoarser(middle, 80f);
+
+        var near = view.PixelsTall(new Vector3(0f, 0f, 4f), 0.5f);
+        var far = view.PixelsTall(new Vector3(0f, 0f, 8f), 0.5f);
+
+        Assert.Equal(near / 2f, far, 3);
+        Assert.Equal(engine.Input.ScreenSize.Y / (8f * MathF.Tan(MathF.PI / 6f)), near, 2);
+        Assert.Same(fine, ViewVolume.Detail(fine, 80f));
+        Assert.Same(middle, ViewVolume.Detail(fine, 79f));
+        Assert.Same(coarsest, ViewVolume.Detail(fine, 19f));
+        Assert.Same(coarsest, ViewVolume.Detail(coarsest, 1f));
+    }
+
+    [Fact]
+    public void TheShadowSquareCatchesCastersAcrossItButNotBesideIt()
+    {
+        var sun = MathUtil.FromEuler(52f, -35f, 0f);
+        var square = new ShadowFrustum(Vector3.Zero, 5f);
+        var right = Vector3.Transform(Vector3.UnitX, sun);
+        var along = Vector3.Transform(Vector3.UnitZ, sun);
+
+        Assert.True(square.Catches(right * 4.9f + along * 30f, 0.2f, sun));
+        Assert.True(square.Catches(right * 5.5f, 0.6f, sun));
+        Assert.False(square.Catches(right * 5.5f, 0.4f, sun));
+    }
+}
