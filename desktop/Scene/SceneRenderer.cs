@@ -40,8 +40,22 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly record struct TransparentDraw(Renderer Renderer, EngineMesh Mesh, EngineMaterial Material, float Distance);
 
     private readonly ScenePrograms _programs = new();
-    private readonly Dictionary<GroupKey, List<Instance>> _groups = [];
-    private readonly List<GroupKey> _groupsThisFrame = [];
+    /// <summary>One group's instances this frame, and the radius of the largest of them.</summary>
+    private sealed class Group(GroupKey key)
+    {
+        public GroupKey Key { get; } = key;
+        public List<Instance> Instances { get; } = [];
+        public float Largest { get; set; }
+
+        /// <summary>Where the group came in this frame, so groups of one size keep their order from frame to frame.</summary>
+        public int Arrival { get; set; }
+    }
+
+    private static readonly Comparer<Group> SmallestFirst = Comparer<Group>.Create(static (a, b) =>
+        a.Largest != b.Largest ? a.Largest.CompareTo(b.Largest) : a.Arrival.CompareTo(b.Arrival));
+
+    private readonly Dictionary<GroupKey, Group> _groups = [];
+    private readonly List<Group> _groupsThisFrame = [];
     private readonly List<Blended> _blended = [];
     private readonly List<TransparentDraw> _transparent = [];
     private readonly List<Camera> _cameras = [];
@@ -115,7 +129,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.ClearBackground(SceneProgram.ToBytes(_cameras[0].ClearColor with { A = 1f }));
         foreach (var camera in _cameras) DrawFrom(camera, sun, registry.AmbientColor, shadows, engine);
         if (_graphics.Antialiasing == Antialiasing.Fxaa) _smoothing!.End();
-        foreach (var key in _groupsThisFrame) _groups[key].Clear();
+        foreach (var group in _groupsThisFrame) group.Instances.Clear();
         if (_groups.Count > 4 * _groupsThisFrame.Count + 64) DropUnusedGroups();
     }
 
@@ -166,12 +180,21 @@ public sealed unsafe class SceneRenderer : IDisposable
                     var casts = renderer.CastShadows && square is { } s && s.Catches(center, radius, lightRotation);
                     if (!seen && !casts) break;
                     var key = GroupKey.Of(mesh.Coarser is null ? mesh : ViewVolume.Detail(mesh, view.PixelsTall(center, radius)), material);
-                    if (!_groups.TryGetValue(key, out var list)) _groups.Add(key, list = []);
-                    if (list.Count == 0) _groupsThisFrame.Add(key);
-                    list.Add(new Instance(world, material, seen, casts));
+                    if (!_groups.TryGetValue(key, out var group)) _groups.Add(key, group = new Group(key));
+                    if (group.Instances.Count == 0)
+                    {
+                        group.Largest = 0f;
+                        group.Arrival = _groupsThisFrame.Count;
+                        _groupsThisFrame.Add(group);
+                    }
+                    group.Instances.Add(new Instance(world, material, seen, casts));
+                    group.Largest = MathF.Max(group.Largest, radius);
                     break;
             }
         }
+        // Small things stand in front of large ones (ground, walls, tables): drawn first, they hide the large ones'
+        // pixels from shading behind the depth test.
+        _groupsThisFrame.Sort(SmallestFirst);
     }
 
     /// <summary>
@@ -232,9 +255,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawOpaque(bool depthOnly, bool receiveShadows = false)
     {
-        foreach (var key in _groupsThisFrame)
+        foreach (var group in _groupsThisFrame)
         {
-            var instances = CollectionsMarshal.AsSpan(_groups[key]);
+            var key = group.Key;
+            var instances = CollectionsMarshal.AsSpan(group.Instances);
             // A shadow's outline hides the caster's facets, so the map takes the coarsest stand-in.
             var gpu = Meshes.Get(depthOnly ? ViewVolume.Detail(key.Mesh, 0f) : key.Mesh);
             if (instances.Length >= InstancingThreshold && key.MaskedMaterial is null) DrawInstanced(gpu, instances, depthOnly, receiveShadows);
@@ -329,7 +353,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DropUnusedGroups()
     {
-        foreach (var key in _groups.Where(g => g.Value.Count == 0).Select(g => g.Key).ToList()) _groups.Remove(key);
+        foreach (var key in _groups.Where(g => g.Value.Instances.Count == 0).Select(g => g.Key).ToList()) _groups.Remove(key);
     }
 
     public void Dispose()

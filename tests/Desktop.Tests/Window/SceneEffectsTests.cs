@@ -59,6 +59,28 @@ public sealed class SceneEffectsTests(WindowFixture window)
     }
 
     [Fact]
+    public void ACasterOutOfTheCamerasSightStillShadowsTheGroundItSees()
+    {
+        using var engine = window.NewEngine();
+        var camera = SceneBits.CameraLookingForward(engine, new Vector3(0f, 6f, -3f));
+        camera.Transform.LookAt(Vector3.Zero);
+        engine.Rendering.AmbientColor = new Color(0.3f, 0.3f, 0.3f);
+        var sun = engine.CreateObject("Sun");
+        sun.AddComponent<Light>();
+        sun.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+        SceneBits.Show<MeshRenderer>(engine, PrimitiveMeshes.Box(new Vector3(20f, 0.2f, 20f)), new Material("Ground", ShaderKind.Lit, Color.White), new Vector3(0f, -0.1f, 0f));
+        // Above and behind the camera: out of its sight, straight over the middle of the screen.
+        SceneBits.Show<MeshRenderer>(engine, PrimitiveMeshes.Box(0.8f), new Material("Crate", ShaderKind.Lit, Color.Red), new Vector3(0f, 9f, -1f));
+        var under = camera.WorldToScreenPoint(new Vector3(0f, 0f, -1f));
+
+        var shadowed = RenderWith(new GraphicsOptions { Antialiasing = Antialiasing.Off, RimLight = false }, engine);
+
+        var ground = shadowed.At((int)under.X, WindowFixture.Height - (int)under.Y);
+        Assert.True(under.Z > 0f && camera.WorldToScreenPoint(new Vector3(0f, 9f, -1f)).Z < 0f, "the crate is not behind the camera");
+        Assert.True(ground.R is > 60 and < 100, $"the ground under the unseen crate shows {ground}, not the shade alone (77)");
+    }
+
+    [Fact]
     public void ARimLightBrightensTheEdgeOfASurfaceThatAsksForItAndNotItsMiddle()
     {
         using var engine = window.NewEngine();
