@@ -22,12 +22,12 @@ public static class DiggerBuilder
         var character = Parts.Pivot(engine, "Character", root.Transform, Vector3.Zero).Transform;
         var overalls = Palette.Rimmed(palette.Lit(Palette.Overalls, "Overalls"));
         var skin = Palette.Rimmed(palette.Lit(Palette.Skin, "Skin"));
-        var bodyMesh = Parts.Drawn(engine, "Body", character, PrimitiveMeshes.Capsule(0.32f, 0.9f), overalls, new(0f, 0.75f, 0f)).Transform;
-        Parts.Drawn(engine, "Head", bodyMesh, PrimitiveMeshes.Sphere(0.26f), skin, new(0f, 0.65f, 0f));
-        Parts.Drawn(engine, "Helmet", bodyMesh, PrimitiveMeshes.Sphere(0.28f), Palette.Rimmed(palette.Lit(Palette.Helmet, "Helmet")),
+        var bodyMesh = Parts.Drawn(engine, "Body", character, Capsule(0.32f, 0.9f), overalls, new(0f, 0.75f, 0f)).Transform;
+        Parts.Drawn(engine, "Head", bodyMesh, Sphere(0.26f), skin, new(0f, 0.65f, 0f));
+        Parts.Drawn(engine, "Helmet", bodyMesh, Sphere(0.28f), Palette.Rimmed(palette.Lit(Palette.Helmet, "Helmet")),
             new(0f, 0.74f, -0.02f), localScale: new Vector3(1f, 0.6f, 1f));
-        Parts.Drawn(engine, "EyeL", bodyMesh, PrimitiveMeshes.Sphere(0.04f), palette.Lit(Palette.HudTrack, "Eyes"), new(-0.09f, 0.68f, 0.23f));
-        Parts.Drawn(engine, "EyeR", bodyMesh, PrimitiveMeshes.Sphere(0.04f), palette.Lit(Palette.HudTrack, "Eyes"), new(0.09f, 0.68f, 0.23f));
+        Parts.Drawn(engine, "EyeL", bodyMesh, Sphere(0.04f), palette.Lit(Palette.HudTrack, "Eyes"), new(-0.09f, 0.68f, 0.23f));
+        Parts.Drawn(engine, "EyeR", bodyMesh, Sphere(0.04f), palette.Lit(Palette.HudTrack, "Eyes"), new(0.09f, 0.68f, 0.23f));
         Limb(engine, "LegL", character, new(-0.15f, 0.45f, 0f), overalls, 0.45f);
         Limb(engine, "LegR", character, new(0.15f, 0.45f, 0f), overalls, 0.45f);
         Limb(engine, "ArmL", character, new(-0.38f, 1.1f, 0f), skin, 0.5f);
@@ -66,10 +66,18 @@ public static class DiggerBuilder
         return player;
     }
 
+    /// <summary>Bounds shorter than this on screen are drawn from half the segments: the digger seldom fills the screen.</summary>
+    private const float HalfDetailBelowPixels = 150f;
+
+    private static Mesh Sphere(float radius) => PrimitiveMeshes.Sphere(radius).WithCoarser(PrimitiveMeshes.Sphere(radius, 12, 8), HalfDetailBelowPixels);
+
+    private static Mesh Capsule(float radius, float height) =>
+        PrimitiveMeshes.Capsule(radius, height).WithCoarser(PrimitiveMeshes.Capsule(radius, height, 12, 4), HalfDetailBelowPixels);
+
     private static Transform Limb(GameEngine engine, string name, Transform parent, Vector3 joint, Material material, float length)
     {
         var pivot = Parts.Pivot(engine, name, parent, joint).Transform;
-        Parts.Drawn(engine, name + "Mesh", pivot, PrimitiveMeshes.Capsule(0.1f, length), material, new(0f, -length * 0.5f, 0f));
+        Parts.Drawn(engine, name + "Mesh", pivot, Capsule(0.1f, length), material, new(0f, -length * 0.5f, 0f));
         return pivot;
     }
 
