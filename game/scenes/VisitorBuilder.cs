@@ -105,8 +105,8 @@ public static class VisitorBuilder
         private const int CapRings = 4;
 
         /// <summary>Bounds this many pixels tall or fewer are drawn from the middle detail, and from the lowest below <see cref="FarPixels"/>.</summary>
-        private const float NearPixels = 60f;
-        private const float FarPixels = 30f;
+        private const float NearPixels = 100f;
+        private const float FarPixels = 40f;
 
         public Mesh Torso { get; } = Capsule(0.24f, 0.75f, Segments, CapRings);
         public Mesh Head { get; } = Sphere(0.19f);
@@ -118,14 +118,14 @@ public static class VisitorBuilder
         public Mesh LongSkirt { get; } = Cylinder(0.3f, 0.6f);
 
         private static Mesh Sphere(float radius) => PrimitiveMeshes.Sphere(radius, Segments, Rings)
-            .WithCoarser(PrimitiveMeshes.Sphere(radius, 8, 6).WithCoarser(PrimitiveMeshes.Sphere(radius, 6, 4), FarPixels), NearPixels);
+            .WithCoarser(PrimitiveMeshes.Sphere(radius, 9, 6).WithCoarser(PrimitiveMeshes.Sphere(radius, 6, 4), FarPixels), NearPixels);
 
         private static Mesh Capsule(float radius, float length, int segments, int capRings) => PrimitiveMeshes.Capsule(radius, length, segments, capRings)
-            .WithCoarser(PrimitiveMeshes.Capsule(radius, length, Math.Max(segments * 2 / 3, 5), Math.Max(capRings / 2, 1))
+            .WithCoarser(PrimitiveMeshes.Capsule(radius, length, Math.Max(segments * 3 / 4, 5), Math.Max(capRings / 2, 1))
                 .WithCoarser(PrimitiveMeshes.Capsule(radius, length, Math.Max(segments / 2, 4), 1), FarPixels), NearPixels);
 
         private static Mesh Cylinder(float radius, float height) => PrimitiveMeshes.Cylinder(radius, height, 16)
-            .WithCoarser(PrimitiveMeshes.Cylinder(radius, height, 10).WithCoarser(PrimitiveMeshes.Cylinder(radius, height, 7), FarPixels), NearPixels);
+            .WithCoarser(PrimitiveMeshes.Cylinder(radius, height, 12).WithCoarser(PrimitiveMeshes.Cylinder(radius, height, 7), FarPixels), NearPixels);
     }
 
     /// <summary>Walking blended in by "Movement" over three idle poses blended by "IdleStyle".</summary>
