@@ -27,10 +27,9 @@ public sealed class SceneEffectsTests(WindowFixture window)
         }
     }
 
-    [Fact]
-    public void ABoxAboveTheGroundShadowsItFromTheSunOnlyWithAShadowMap()
+    /// <summary>White ground under a sun straight overhead and a grey shade, seen from above and behind; returns the camera.</summary>
+    private static Camera SunOverWhiteGround(GameEngine engine)
     {
-        using var engine = window.NewEngine();
         var camera = SceneBits.CameraLookingForward(engine, new Vector3(0f, 6f, -3f));
         camera.Transform.LookAt(Vector3.Zero);
         engine.Rendering.AmbientColor = new Color(0.3f, 0.3f, 0.3f);
@@ -38,6 +37,14 @@ public sealed class SceneEffectsTests(WindowFixture window)
         sun.AddComponent<Light>();
         sun.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
         SceneBits.Show<MeshRenderer>(engine, PrimitiveMeshes.Box(new Vector3(20f, 0.2f, 20f)), new Material("Ground", ShaderKind.Lit, Color.White), new Vector3(0f, -0.1f, 0f));
+        return camera;
+    }
+
+    [Fact]
+    public void ABoxAboveTheGroundShadowsItFromTheSunOnlyWithAShadowMap()
+    {
+        using var engine = window.NewEngine();
+        var camera = SunOverWhiteGround(engine);
         var crate = SceneBits.Show<MeshRenderer>(engine, PrimitiveMeshes.Box(0.8f), new Material("Crate", ShaderKind.Lit, Color.Red), new Vector3(0f, 1.5f, 2f));
         window.Render(engine);
         var under = camera.WorldToScreenPoint(new Vector3(0f, 0f, 2f));
@@ -62,13 +69,7 @@ public sealed class SceneEffectsTests(WindowFixture window)
     public void ACasterOutOfTheCamerasSightStillShadowsTheGroundItSees()
     {
         using var engine = window.NewEngine();
-        var camera = SceneBits.CameraLookingForward(engine, new Vector3(0f, 6f, -3f));
-        camera.Transform.LookAt(Vector3.Zero);
-        engine.Rendering.AmbientColor = new Color(0.3f, 0.3f, 0.3f);
-        var sun = engine.CreateObject("Sun");
-        sun.AddComponent<Light>();
-        sun.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
-        SceneBits.Show<MeshRenderer>(engine, PrimitiveMeshes.Box(new Vector3(20f, 0.2f, 20f)), new Material("Ground", ShaderKind.Lit, Color.White), new Vector3(0f, -0.1f, 0f));
+        var camera = SunOverWhiteGround(engine);
         // Above and behind the camera: out of its sight, straight over the middle of the screen.
         SceneBits.Show<MeshRenderer>(engine, PrimitiveMeshes.Box(0.8f), new Material("Crate", ShaderKind.Lit, Color.Red), new Vector3(0f, 9f, -1f));
         var under = camera.WorldToScreenPoint(new Vector3(0f, 0f, -1f));
