@@ -32,7 +32,7 @@ public sealed class UiBurst : Burst
         {
             var angle = MathF.Tau * i / style.Count + random.Range(-0.25f, 0.25f);
             burst._velocities[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * style.Speed * random.Range(0.5f, 1f);
-            var piece = Ui.Picture(engine, "Piece", root.Transform, Ui.Center, Vector2.Zero, new Vector2(style.Size), style.Piece,
+            var piece = Ui.Picture("Piece", root.Transform, Ui.Center, Vector2.Zero, new Vector2(style.Size), style.Piece,
                 style.Colors[i % style.Colors.Length]);
             piece.RaycastTarget = false;
             burst._pieces[i] = piece;

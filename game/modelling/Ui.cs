@@ -9,7 +9,7 @@ public static class Ui
     public static readonly Vector2 Center = new(0.5f, 0.5f);
     public static readonly Vector2 BottomCenter = new(0.5f, 0f);
 
-    public static Image Picture(GameEngine engine, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Sprite? sprite, Color? color = null)
+    public static Image Picture(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Sprite? sprite, Color? color = null)
     {
         var image = UiFactory.Element(parent, name, UiPlace.At(anchor, position, size)).GameObject.AddComponent<Image>();
         image.Sprite = sprite;

@@ -9,8 +9,8 @@ public static class GuideBuilder
     {
         var guide = engine.CreateObject(nameof(Guide)).AddComponent<Guide>();
         guide.pointing = engine.Prefs.GetInt(ProgressKeys.Level) <= 1;
-        guide.objective = Line(engine, canvas, "Objective", new Color(0.05f, 0.1f, 0.14f, 0.7f), 30);
-        guide.hint = Line(engine, canvas, "Hint", new Color(0.95f, 0.6f, 0.15f, 0.92f), 26);
+        guide.objective = Line(canvas, "Objective", new Color(0.05f, 0.1f, 0.14f, 0.7f), 30);
+        guide.hint = Line(canvas, "Hint", new Color(0.95f, 0.6f, 0.15f, 0.92f), 26);
         guide.hint.Transform.Parent!.GameObject.SetActive(false);
 
         var glow = Palette.Glowing("Guide arrow", ArrowColor, 0.6f);
@@ -26,9 +26,9 @@ public static class GuideBuilder
     }
 
     /// <summary>A text line on a rounded bar; the guide places it.</summary>
-    private static Text Line(GameEngine engine, Transform canvas, string name, Color background, int fontSize)
+    private static Text Line(Transform canvas, string name, Color background, int fontSize)
     {
-        var bar = Ui.Picture(engine, name + "Bar", canvas, Ui.TopCenter, Vector2.Zero, new Vector2(480f, 50f),
+        var bar = Ui.Picture(name + "Bar", canvas, Ui.TopCenter, Vector2.Zero, new Vector2(480f, 50f),
             Pictures.RoundedBar(name + " bar", background));
         bar.RaycastTarget = false;
         HudBuilder.UnderPanels(bar.Transform);

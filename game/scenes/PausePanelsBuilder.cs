@@ -30,9 +30,9 @@ public static class PausePanelsBuilder
 
         var window = Window(engine, PauseName, PauseSortOrder, new Vector2(420f, 460f), out var canvas);
         UiFactory.Label(window, "Title", UiPlace.At(Ui.TopCenter, new Vector2(0f, -40f), new Vector2(380f, 60f)), PauseTitle, 40, wrap: false);
-        Choice(engine, window, "Resume", ResumeCaption, -140f, Palette.Reward, menu.Resume);
-        Choice(engine, window, "Settings", SettingsCaption, -240f, Palette.HudTrack, menu.OpenSettings);
-        Choice(engine, window, "Quit", QuitCaption, -340f, Quit, menu.Quit);
+        Choice(window, "Resume", ResumeCaption, -140f, Palette.Reward, menu.Resume);
+        Choice(window, "Settings", SettingsCaption, -240f, Palette.HudTrack, menu.OpenSettings);
+        Choice(window, "Quit", QuitCaption, -340f, Quit, menu.Quit);
         menu.panel = canvas;
         menu.window = window;
         return menu;
@@ -62,12 +62,12 @@ public static class PausePanelsBuilder
     {
         canvas = UiBuilder.Canvas(engine, name, sortOrder);
         UiBuilder.Panel(canvas.Transform, "Dim", Dim, Vector2.Zero, Vector2.One);
-        var window = Ui.Picture(engine, "Window", canvas.Transform, Ui.Center, Vector2.Zero, size, Pictures.RoundedSquare(name + " window", Palette.HudPanel, 0.08f));
+        var window = Ui.Picture("Window", canvas.Transform, Ui.Center, Vector2.Zero, size, Pictures.RoundedSquare(name + " window", Palette.HudPanel, 0.08f));
         canvas.SetActive(false);
         return window.Transform;
     }
 
-    private static void Choice(GameEngine engine, Transform window, string name, string caption, float y, Color color, Action onClick)
+    private static void Choice(Transform window, string name, string caption, float y, Color color, Action onClick)
     {
         var button = UiFactory.Button(window, name, UiPlace.At(Ui.TopCenter, new Vector2(0f, y), ButtonSize), Color.White, Pictures.RoundedBar(name + " button", color));
         UiFactory.Label(button.Transform, "Label", UiPlace.At(Ui.Center, Vector2.Zero, ButtonSize - new Vector2(20f, 10f)), caption, 34, wrap: false);

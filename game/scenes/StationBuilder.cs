@@ -30,10 +30,10 @@ public static class StationBuilder
         var canvas = hud.LevelTxt.Transform.Parent!;
         StationLayers.ApplyCollisions(engine.Physics);
         var station = BuildStation(engine, manager, canvas);
-        manager.upgradeSystem = UpgradePanelBuilder.Build(engine, canvas);
+        manager.upgradeSystem = UpgradePanelBuilder.Build(canvas);
         station.upgradeQuadUI = BuildPad(engine, canvas, "UpgradePad", Tags.Upgrade, UpgradePoint, "升级",
             Pictures.UpArrow("upgrade pad icon", Color.White), new Color(0.12f, 0.22f, 0.1f, 0.6f));
-        StationHudBuilder.Build(engine, canvas, manager);
+        StationHudBuilder.Build(canvas, manager);
         if (manager.posMusuemSkeleton is { } display) VisitorBuilder.Build(engine, display);
     }
 

@@ -6,26 +6,26 @@ namespace Fossa.Game;
 /// </summary>
 public static class StationHudBuilder
 {
-    public static void Build(GameEngine engine, Transform canvas, GameManager manager)
+    public static void Build(Transform canvas, GameManager manager)
     {
         var exit = UiFactory.Button(canvas, "ExitStation", UiPlace.At(Ui.TopLeft, new Vector2(14f, -200f), new Vector2(88f, 88f)), Color.White, Pictures.Disc("exit button", new Color(0.85f, 0.3f, 0.25f)));
-        Ui.Picture(engine, "Cross", exit.Transform, Ui.Center, Vector2.Zero, new Vector2(54f, 54f), Pictures.Cross("exit cross", Color.White))
+        Ui.Picture("Cross", exit.Transform, Ui.Center, Vector2.Zero, new Vector2(54f, 54f), Pictures.Cross("exit cross", Color.White))
             .RaycastTarget = false;
         exit.OnClick.AddListener(manager.ToIdlePos);
         exit.Transform.LocalScale = Vector3.Zero;
         manager.exitBtn = exit.Transform;
 
         // The strip marks the lower third of the screen, where a drag turns the bone.
-        var strip = Ui.Picture(engine, "RotateUI", canvas, Ui.BottomCenter, new Vector2(0f, 70f), new Vector2(460f, 150f),
+        var strip = Ui.Picture("RotateUI", canvas, Ui.BottomCenter, new Vector2(0f, 70f), new Vector2(460f, 150f),
             Pictures.RoundedBar("rotate strip", new Color(0f, 0f, 0f, 0.35f)));
         strip.RaycastTarget = false;
-        Ui.Picture(engine, "Arrows", strip.Transform, Ui.Center, Vector2.Zero, new Vector2(200f, 100f), Pictures.SideArrows("rotate arrows", Color.White))
+        Ui.Picture("Arrows", strip.Transform, Ui.Center, Vector2.Zero, new Vector2(200f, 100f), Pictures.SideArrows("rotate arrows", Color.White))
             .RaycastTarget = false;
         strip.Transform.LocalScale = Vector3.Zero;
         manager.rotateUI = strip.Transform;
 
         // A shaded bar behind the words keeps them readable over snow and sand.
-        var back = Ui.Picture(engine, "PercentBack", canvas, Ui.TopCenter, new Vector2(0f, -225f), new Vector2(250f, 120f),
+        var back = Ui.Picture("PercentBack", canvas, Ui.TopCenter, new Vector2(0f, -225f), new Vector2(250f, 120f),
             Pictures.RoundedBar("percent back", new Color(0.05f, 0.1f, 0.14f, 0.55f), 125, 60));
         back.RaycastTarget = false;
         back.Transform.LocalScale = Vector3.Zero;
@@ -35,18 +35,18 @@ public static class StationHudBuilder
         progress.Color = new Color(1f, 0.97f, 0.85f);
         progress.Transform.LocalScale = Vector3.Zero;
         manager.percentProgress = progress;
-        BuildCursor(engine, canvas);
+        BuildCursor(canvas);
     }
 
-    private static void BuildCursor(GameEngine engine, Transform canvas)
+    private static void BuildCursor(Transform canvas)
     {
         var marker = UiFactory.Element(canvas, "StationCursor", UiPlace.At(Vector2.Zero, Vector2.Zero, new Vector2(64f, 64f)));
         marker.Pivot = Ui.Center;
         marker.Transform.LocalScale = Vector3.Zero;
         var gold = new Color(1f, 0.9f, 0.35f);
-        Ui.Picture(engine, "Ring", marker.Transform, Ui.Center, Vector2.Zero, new Vector2(64f, 64f), Pictures.Ring("cursor ring", gold)).RaycastTarget = false;
-        Ui.Picture(engine, "Dot", marker.Transform, Ui.Center, Vector2.Zero, new Vector2(12f, 12f), Pictures.Disc("cursor dot", gold)).RaycastTarget = false;
-        var icon = Ui.Picture(engine, "Tool", marker.Transform, Ui.Center, new Vector2(38f, -38f), new Vector2(48f, 48f), null);
+        Ui.Picture("Ring", marker.Transform, Ui.Center, Vector2.Zero, new Vector2(64f, 64f), Pictures.Ring("cursor ring", gold)).RaycastTarget = false;
+        Ui.Picture("Dot", marker.Transform, Ui.Center, Vector2.Zero, new Vector2(12f, 12f), Pictures.Disc("cursor dot", gold)).RaycastTarget = false;
+        var icon = Ui.Picture("Tool", marker.Transform, Ui.Center, new Vector2(38f, -38f), new Vector2(48f, 48f), null);
         icon.RaycastTarget = false;
         var cursor = marker.GameObject.AddComponent<StationCursor>();
         (cursor.canvas, cursor.marker, cursor.toolIcon) = (canvas.GetComponent<Canvas>(), marker, icon);
