@@ -27,6 +27,7 @@ public static class LevelSiteBuilder
         var props = new PropBuilder(engine, palette);
         var scenery = Parts.Pivot(engine, "Scenery", root.Transform, Vector3.Zero).Transform;
         foreach (var prop in level.Props) props.Build(scenery, level.CenterPoint + Vectors.From(prop.Position, "prop position"), prop);
+        scenery.GameObject.AddComponent<SceneryFade>();
         return root;
     }
 
