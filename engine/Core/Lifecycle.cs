@@ -19,6 +19,10 @@ public sealed class Lifecycle
     private readonly List<Behaviour> _awakeBatch = [];
     private readonly List<GameObject> _destroyObjects = [];
     private readonly List<Component> _destroyComponents = [];
+    // Reused snapshots of the queues above, so that starting and destroying allocate nothing of their own.
+    private readonly List<Behaviour> _dueStarts = [];
+    private readonly List<GameObject> _destroyingObjects = [];
+    private readonly List<Component> _destroyingComponents = [];
     private int _batchDepth;
 
     internal Lifecycle(GameEngine engine) => _engine = engine;
@@ -101,22 +105,48 @@ public sealed class Lifecycle
             foreach (var b in _added)
             {
                 if (b.IsDestroyed) continue;
-                var at = _behaviours.FindLastIndex(x => x.ExecutionOrder <= b.ExecutionOrder) + 1;
-                _behaviours.Insert(at, b);
+                _behaviours.Insert(InsertionIndex(b.ExecutionOrder), b);
                 _hookListsStale = true;
             }
             _added.Clear();
         }
         if (!_pendingStart.Exists(static b => b.IsActiveAndEnabled)) return;
-        var due = _pendingStart.Where(static b => b.IsActiveAndEnabled).OrderBy(static b => b.ExecutionOrder).ToList();
-        foreach (var b in due)
+        var due = _dueStarts;
+        foreach (var b in _pendingStart)
         {
-            _pendingStart.Remove(b);
-            if (b.Started || !b.IsActiveAndEnabled) continue;
-            b.Started = true;
-            try { b.Start(); }
-            catch (Exception e) { _engine.ReportFailure(b, nameof(Behaviour.Start), e); }
+            if (b.IsActiveAndEnabled) InsertStable(due, b);
         }
+        try
+        {
+            foreach (var b in due)
+            {
+                _pendingStart.Remove(b);
+                if (b.Started || !b.IsActiveAndEnabled) continue;
+                b.Started = true;
+                try { b.Start(); }
+                catch (Exception e) { _engine.ReportFailure(b, nameof(Behaviour.Start), e); }
+            }
+        }
+        finally
+        {
+            due.Clear();
+        }
+    }
+
+    /// <summary>After the last behaviour that runs no later than this order.</summary>
+    private int InsertionIndex(int executionOrder)
+    {
+        var i = _behaviours.Count;
+        while (i > 0 && _behaviours[i - 1].ExecutionOrder > executionOrder) i--;
+        return i;
+    }
+
+    /// <summary>Sorted by execution order; equal orders keep the order they came in.</summary>
+    private static void InsertStable(List<Behaviour> sorted, Behaviour b)
+    {
+        var i = sorted.Count;
+        while (i > 0 && sorted[i - 1].ExecutionOrder > b.ExecutionOrder) i--;
+        sorted.Insert(i, b);
     }
 
     internal void RunFixedUpdates()
@@ -165,15 +195,19 @@ public sealed class Lifecycle
         {
             if (_destroyComponents.Count > 0)
             {
-                var components = _destroyComponents.ToArray();
+                var components = _destroyingComponents;
+                components.AddRange(_destroyComponents);
                 _destroyComponents.Clear();
-                foreach (var c in components) DestroyComponentNow(c);
+                try { foreach (var c in components) DestroyComponentNow(c); }
+                finally { components.Clear(); }
             }
             if (_destroyObjects.Count > 0)
             {
-                var objects = _destroyObjects.ToArray();
+                var objects = _destroyingObjects;
+                objects.AddRange(_destroyObjects);
                 _destroyObjects.Clear();
-                foreach (var go in objects) DestroyNow(go);
+                try { foreach (var go in objects) DestroyNow(go); }
+                finally { objects.Clear(); }
             }
         }
         if (_behaviours.RemoveAll(static b => b.IsDestroyed) > 0) _hookListsStale = true;
@@ -224,7 +258,10 @@ public sealed class Lifecycle
             ComponentDestroyed?.Invoke(c);
         }
         go.IsDestroyed = true;
-        _pendingStart.RemoveAll(b => b.GameObject == go);
+        for (var i = _pendingStart.Count - 1; i >= 0; i--)
+        {
+            if (_pendingStart[i].GameObject == go) _pendingStart.RemoveAt(i);
+        }
         _engine.Unregister(go);
     }
 
