@@ -50,7 +50,8 @@ public static class StationBuilder
         station.rotatingBone = turning;
         station.bonePos = slot;
         // Far enough aside that the digger and its axe stay out of the station camera's view.
-        station.playerWaitPos = Parts.Pivot(engine, "playerWaitPos", root.Transform, new(-2.6f, 0f, 0.3f)).Transform;
+        // Beside the pad and below the station camera, out of its view in any window shape; clear of the pad's volume, which would take him straight back in.
+        station.playerWaitPos = Parts.Pivot(engine, "playerWaitPos", root.Transform, new(-2.2f, 0f, -2.2f)).Transform;
         station.camPos = CameraPoint(engine, root.Transform, StationPoint + slotHeight);
         station.quadUI = BuildPad(engine, canvas, "CleanPad", Tags.CleanPlace, StationPoint + new Vector3(0f, 0f, -1.7f), "清理",
             Pictures.Brush("clean pad icon", Color.White), new Color(0.1f, 0.16f, 0.24f, 0.6f));
