@@ -21,7 +21,7 @@ public sealed class MuseumCrowdScenario : IScenario
     private const int FramesPerRound = 30;
 
     public string Name => "museum-crowd";
-    public string Description => "the museum with 0, 50 and 200 visitors: frame time, draw calls and triangles, plain and with all effects (goal: 200 inside 16.7 ms) [msaa|off] [shots DIR]";
+    public string Description => "the museum with 0, 50 and 200 visitors: frame time, draw calls and triangles, plain, each effect alone and with all effects (goal: 200 inside 16.7 ms) [msaa|off] [shots DIR]";
 
     public void Run(string[] args)
     {
@@ -47,6 +47,8 @@ public sealed class MuseumCrowdScenario : IScenario
                 var plain = new List<double>();
                 var full = new List<double>();
                 var undrawn = new List<double>();
+                var alone = new List<double>[Alone.Length];
+                for (var v = 0; v < alone.Length; v++) alone[v] = [];
                 (int Plain, int Full) calls = default;
                 (int Plain, int Full) triangles = default;
                 for (var round = 0; round < Rounds; round++)
@@ -59,16 +61,30 @@ public sealed class MuseumCrowdScenario : IScenario
                     full.Add(Measure(engine));
                     (calls.Full, triangles.Full) = (scene.DrawCalls, scene.Triangles);
                     if (round == 0 && shots is not null) Shoot(engine, Path.Combine(shots, $"museum-{crowd}-all.png"));
+                    for (var v = 0; v < Alone.Length; v++)
+                    {
+                        scene.Graphics = Alone[v].Options(smoothing);
+                        alone[v].Add(Measure(engine));
+                    }
                     engine.Presenter = null;
                     undrawn.Add(Measure(engine));
                     session.Attach(engine);
                 }
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {crowd,8}  plain    {WindowFrames.Median(plain),9:0.00}  {calls.Plain,10}  {triangles.Plain,9}"));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {crowd,8}  all      {WindowFrames.Median(full),9:0.00}  {calls.Full,10}  {triangles.Full,9}"));
+                for (var v = 0; v < Alone.Length; v++) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {crowd,8}  {Alone[v].Name,-7}  {WindowFrames.Median(alone[v]),9:0.00}"));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {crowd,8}  undrawn  {WindowFrames.Median(undrawn),9:0.00}"));
             }
         });
     }
+
+    /// <summary>Each effect on its own over the plain look, to tell which of them the difference between the two comes from.</summary>
+    private static readonly (string Name, Func<Antialiasing, GraphicsOptions> Options)[] Alone =
+    [
+        ("shadows", _ => GraphicsOptions.Plain with { ShadowMapSize = GraphicsOptions.DefaultShadowMapSize }),
+        ("smooth", smoothing => GraphicsOptions.Plain with { Antialiasing = smoothing }),
+        ("rim", _ => GraphicsOptions.Plain with { RimLight = true }),
+    ];
 
     /// <summary>Visitors stand in rows across the hall, each with its own cloth colour and garment.</summary>
     private static void Spawn(GameEngine engine, int index)
