@@ -110,4 +110,16 @@ public sealed class GlyphTests(WindowFixture window)
         Assert.True(SceneBits.Disagreement(plain, unindented) > 0.5f, "plain spaces did not indent the label");
         Assert.True(SceneBits.Disagreement(plain, noBreak) < 0.02f, "no-break spaces do not look like plain spaces");
     }
+
+    [Fact]
+    public void AFontGivenTheGamesLiteralsHoldsTheTextsTheGameShowsLater()
+    {
+        using var font = GlyphFont.LoadBundled(new Log());
+        font.Require(LiteralCharacters.Of(typeof(Fossa.Game.GuideTexts).Assembly));
+        var held = font.GlyphCount;
+
+        font.Require(Fossa.Game.GuideTexts.FindBones + Fossa.Game.GuideTexts.ToStand + Fossa.Game.ProgressText.Done + Fossa.Game.ProgressText.Clumps(40f));
+
+        Assert.Equal(held, font.GlyphCount);
+    }
 }
