@@ -26,9 +26,13 @@ public static class WindowRun
         };
         var audio = new AudioOptions(settings.Audio.Volume, settings.Audio.Muted);
         using var session = DesktopSession.Open(window, audio, new SavedPlayerChoices(engine.Prefs), engine.Log, settings.Graphics.ToOptions());
-        session.Font.Require(LiteralCharacters.Of(typeof(Fossa.Game.GameManager).Assembly, typeof(Parvicore.FrameworkSettings).Assembly));
+        LoadGameCharacters(session.Font);
         var runner = session.Run(engine, launch.Limit, launch.Screenshots);
         engine.Log.Info($"Window run ended after {runner.Clock.Frames} frames ({runner.Clock.Seconds:0.00} s of run time).");
         return runner.ScreenshotsMissed == 0;
     }
+
+    /// <summary>Puts every character of the game's and the framework's texts into the font before the first frame.</summary>
+    public static void LoadGameCharacters(GlyphFont font) =>
+        font.Require(LiteralCharacters.Of(typeof(Fossa.Game.GameManager).Assembly, typeof(Parvicore.FrameworkSettings).Assembly));
 }

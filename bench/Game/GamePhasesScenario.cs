@@ -55,6 +55,7 @@ public sealed class GamePhasesScenario : IScenario
             else
             {
                 using var session = DesktopSession.Open(window, new AudioOptions(Muted: true), new SavedPlayerChoices(engine.Prefs), log);
+                WindowRun.LoadGameCharacters(session.Font);
                 session.Attach(engine);
                 var runner = new DesktopRunner(session, engine, new RunLimit(), new ScreenshotSchedule([], log));
                 while (!watch.Done && runner.RunFrame()) { }

@@ -115,7 +115,7 @@ public sealed class GlyphTests(WindowFixture window)
     public void AFontGivenTheGamesLiteralsHoldsTheTextsTheGameShowsLater()
     {
         using var font = GlyphFont.LoadBundled(new Log());
-        font.Require(LiteralCharacters.Of(typeof(Fossa.Game.GuideTexts).Assembly));
+        Fossa.App.WindowRun.LoadGameCharacters(font);
         var held = font.GlyphCount;
 
         font.Require(Fossa.Game.GuideTexts.FindBones + Fossa.Game.GuideTexts.ToStand + Fossa.Game.ProgressText.Done + Fossa.Game.ProgressText.Clumps(40f));
