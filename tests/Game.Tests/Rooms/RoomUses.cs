@@ -216,9 +216,9 @@ public sealed class RoomUses
                 else member.DecodeFieldSignature(_collector, null);
                 break;
             case HandleKind.MethodSpecification:
-                var specification = _metadata.GetMethodSpecification((MethodSpecificationHandle)handle);
-                Entity(specification.Method);
-                specification.DecodeSignature(_collector, null);
+                var instantiation = _metadata.GetMethodSpecification((MethodSpecificationHandle)handle);
+                Entity(instantiation.Method);
+                instantiation.DecodeSignature(_collector, null);
                 break;
             case HandleKind.StandaloneSignature:
                 _metadata.GetStandaloneSignature((StandaloneSignatureHandle)handle).DecodeMethodSignature(_collector, null);
