@@ -13,6 +13,9 @@ public sealed partial class PhysicsWorld
     private readonly List<JRigidBody> _fellAsleep = [];
     private int _syncedTransformChanges = -1;
 
+    /// <summary>Differences below this in position (units) or rotation (quaternion parts) are rounding, not moves.</summary>
+    private const float PoseTolerance = 1e-5f;
+
     private void Step(float step)
     {
         RefreshDampingIfStepChanged(step);
@@ -34,7 +37,10 @@ public sealed partial class PhysicsWorld
         {
             var body = bodies[i];
             if (body.Body is null || body.Tracked.Version == body.SeenVersion) continue;
-            Teleport(body);
+            // A rescale or a re-parent leaves the pose as it was: writing it again would re-sort the body's shapes in
+            // the broad phase and drop its resting contacts for nothing.
+            if (HoldsPose(body)) body.SeenVersion = body.Tracked.Version;
+            else Teleport(body);
             // Colliders on the body's own object are watched through it.
             var carried = body.Colliders;
             for (var c = carried.Count - 1; c >= 0; c--)
@@ -48,6 +54,19 @@ public sealed partial class PhysicsWorld
             if (i < watched.Count && watched[i].Transform.Version != watched[i].SeenVersion) Follow(watched[i]);
         }
         _syncedTransformChanges = _engine.TransformChanges;
+    }
+
+    /// <summary>True when the object stands where its body is, to within float rounding of the trip through the transform.</summary>
+    private static bool HoldsPose(Rigidbody body)
+    {
+        var jitter = body.Body!;
+        var transform = body.Tracked;
+        if (Vector3.DistanceSquared(transform.Position, jitter.Position) > PoseTolerance * PoseTolerance) return false;
+        Quaternion turn = jitter.Orientation;
+        var rotation = transform.Rotation;
+        // q and -q are the same turn.
+        var apart = MathF.Min((rotation - turn).LengthSquared(), (rotation + turn).LengthSquared());
+        return apart <= PoseTolerance * PoseTolerance;
     }
 
     private void Follow(Collider collider)
@@ -74,6 +93,8 @@ public sealed partial class PhysicsWorld
             }
             collider.BuiltScale = scale;
             if (owner is not null) UpdateMass(owner);
+            // Saved contact points sit on the old surface: a shrinking body would rest on them in mid-air.
+            collider.Anchor?.ClearContactCache();
             collider.Anchor?.SetActivationState(true);
         }
         if (collider.Anchor is { } anchor && anchor.Tag == collider) PlaceStaticAnchor(collider, anchor);

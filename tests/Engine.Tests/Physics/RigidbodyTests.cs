@@ -258,6 +258,26 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void ARestingBoxShrunkThroughItsScaleSinksOntoTheGroundAndSleeps()
+    {
+        using var scene = new PhysicsScene();
+        scene.Box("ground", new Vector3(0f, -1f, 0f), new Vector3(20f, 2f, 20f));
+        var body = PhysicsScene.AddBody(scene.Box("chunk", new Vector3(0f, 0.25f, 0f), new Vector3(0.5f)));
+        scene.Run(240);
+
+        for (var i = 1; i <= 120; i++)
+        {
+            body.Transform.LocalScale = new Vector3(1f - 0.004f * i);
+            scene.Run();
+        }
+        scene.Run(120);
+
+        // Half of the shrunk edge: resting on contact points of its old size would leave it at 0.25.
+        Assert.Equal(0.25f * 0.52f, body.Transform.Position.Y, 0.005f);
+        Assert.True(body.IsSleeping);
+    }
+
+    [Fact]
     public void ScalingAnObjectResizesItsShape()
     {
         using var scene = new PhysicsScene();
