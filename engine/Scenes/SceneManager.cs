@@ -49,6 +49,10 @@ public sealed class SceneManager
         Active = scene;
         _engine.Build(() => { scene.Build(_engine); return scene; });
         SceneLoaded?.Invoke(scene);
+        // The old scene and the new one's building waste just died, much of it large arrays that only a full
+        // collection frees; left to the collector's own pace they pile up over levels. In the background, so the
+        // load frame does not wait for it.
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
     }
 }
 

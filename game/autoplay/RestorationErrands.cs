@@ -16,7 +16,8 @@ internal sealed class RestorationErrands
 
     // Only the bone on the table is kept, so that a finished level's bones (and their scene) are let go.
     private BoneSc? _sampled;
-    private MaskSample[] _samples = [];
+    // Refilled for each bone rather than made anew: a bone's samples outgrow the small object heap.
+    private readonly List<MaskSample> _samples = [];
     private readonly HashSet<int> _unreachable = [];
     private bool _held;
     private readonly BotTap _tap = new();
@@ -149,9 +150,9 @@ internal sealed class RestorationErrands
             else if (Reach(engine, camera, bone, aimed) is { } still) return still;
             else _aim = -1;
         }
-        for (var n = 0; n < samples.Length; n++)
+        for (var n = 0; n < samples.Count; n++)
         {
-            var i = (_scan + n) % samples.Length;
+            var i = (_scan + n) % samples.Count;
             if (IsClean(mask, samples[i].Uv) || _unreachable.Contains(i)) continue;
             if (Reach(engine, camera, bone, samples[i]) is not { } point) continue;
             _scan = i + 1;
@@ -174,11 +175,12 @@ internal sealed class RestorationErrands
     }
 
     /// <summary>Aiming points spread over every triangle as densely in the mask as <see cref="SampleSpacing"/> asks.</summary>
-    private MaskSample[] SamplesOf(BoneSc bone, Mesh mesh, int maskSize)
+    private List<MaskSample> SamplesOf(BoneSc bone, Mesh mesh, int maskSize)
     {
         if (_sampled == bone) return _samples;
         _unreachable.Clear();
-        var list = new List<MaskSample>();
+        var list = _samples;
+        list.Clear();
         var t = mesh.Triangles;
         for (var k = 0; k < t.Count; k += 3)
         {
@@ -205,7 +207,7 @@ internal sealed class RestorationErrands
             }
         }
         _sampled = bone;
-        return _samples = [.. list];
+        return list;
     }
 
     private static bool IsClean(Texture2D mask, Vector2 uv) =>
