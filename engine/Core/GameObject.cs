@@ -91,9 +91,10 @@ public sealed class GameObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -106,14 +107,15 @@ public sealed class GameObject
         return found;
     }
 
-    private void CollectInChildren<T>(List<T> found, bool includeInactive) where T : class
+    internal void CollectInChildren<T>(List<T> found, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;
         foreach (var c in _components)
         {
             if (c is T match && !c.IsDestroyed) found.Add(match);
         }
-        foreach (var child in Transform.Children) child.GameObject.CollectInChildren(found, includeInactive);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.CollectInChildren(found, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -132,6 +134,9 @@ public sealed class GameObject
 
     /// <summary>Destroys the object and its children at the end of the frame.</summary>
     public void Destroy() => Engine.Lifecycle.RequestDestroy(this);
+
+    /// <summary>Destroys the object and its children once the delay in scaled seconds is over, at the end of that frame.</summary>
+    public void Destroy(float delay) => Engine.Scheduler.DestroyIn(this, delay);
 
     internal void RemoveComponent(Component component) => _components.Remove(component);
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -23,6 +24,8 @@ public sealed class Lifecycle
     private readonly List<Behaviour> _dueStarts = [];
     private readonly List<GameObject> _destroyingObjects = [];
     private readonly List<Component> _destroyingComponents = [];
+    // Lists for an object tree's behaviours; a hook run from one may activate or destroy another tree.
+    private readonly Stack<List<Behaviour>> _spareBehaviourLists = new();
     private int _batchDepth;
 
     internal Lifecycle(GameEngine engine) => _engine = engine;
@@ -68,20 +71,39 @@ public sealed class Lifecycle
 
     internal void HierarchyActivationChanged(GameObject root, bool nowActive)
     {
-        var behaviours = root.GetComponentsInChildren<Behaviour>(includeInactive: true);
-        if (nowActive)
+        var behaviours = RentBehaviourList();
+        try
         {
-            NotifyActive(root);
-            if (_batchDepth > 0)
+            root.CollectInChildren(behaviours, includeInactive: true);
+            if (nowActive)
             {
-                foreach (var b in behaviours) if (b.GameObject.ActiveInHierarchy && !_awakeBatch.Contains(b)) _awakeBatch.Add(b);
+                NotifyActive(root);
+                if (_batchDepth > 0)
+                {
+                    foreach (var b in behaviours) if (b.GameObject.ActiveInHierarchy && !_awakeBatch.Contains(b)) _awakeBatch.Add(b);
+                    return;
+                }
+                var ordered = RentBehaviourList();
+                try
+                {
+                    foreach (var b in behaviours) InsertStable(ordered, b);
+                    foreach (var b in ordered) Wake(b);
+                }
+                finally { ReturnBehaviourList(ordered); }
                 return;
             }
-            foreach (var b in behaviours.OrderBy(static b => b.ExecutionOrder)) Wake(b);
-            return;
+            foreach (var b in behaviours) Disable(b);
+            NotifyInactive(root);
         }
-        foreach (var b in behaviours) Disable(b);
-        NotifyInactive(root);
+        finally { ReturnBehaviourList(behaviours); }
+    }
+
+    private List<Behaviour> RentBehaviourList() => _spareBehaviourLists.Count > 0 ? _spareBehaviourLists.Pop() : [];
+
+    private void ReturnBehaviourList(List<Behaviour> list)
+    {
+        list.Clear();
+        _spareBehaviourLists.Push(list);
     }
 
     internal void RequestDestroy(GameObject go)
@@ -235,24 +257,42 @@ public sealed class Lifecycle
     {
         if (go.IsDestroyed) return;
         var wasActive = go.ActiveInHierarchy;
-        var behaviours = go.GetComponentsInChildren<Behaviour>(includeInactive: true);
-        foreach (var b in behaviours) Disable(b);
-        if (wasActive) NotifyInactive(go);
-        foreach (var b in behaviours)
+        var behaviours = RentBehaviourList();
+        try
         {
-            if (!b.Awoken) continue;
-            try { b.OnDestroy(); }
-            catch (Exception e) { _engine.ReportFailure(b, nameof(Behaviour.OnDestroy), e); }
+            go.CollectInChildren(behaviours, includeInactive: true);
+            foreach (var b in behaviours) Disable(b);
+            if (wasActive) NotifyInactive(go);
+            foreach (var b in behaviours)
+            {
+                if (!b.Awoken) continue;
+                try { b.OnDestroy(); }
+                catch (Exception e) { _engine.ReportFailure(b, nameof(Behaviour.OnDestroy), e); }
+            }
         }
+        finally { ReturnBehaviourList(behaviours); }
         go.Transform.DetachFromParent();
         MarkDestroyed(go);
     }
 
     private void MarkDestroyed(GameObject go)
     {
-        foreach (var child in go.Transform.Children.ToArray()) MarkDestroyed(child.GameObject);
-        foreach (var c in go.Components)
+        var children = go.Transform.Children;
+        var count = children.Count;
+        if (count > 0)
         {
+            var snapshot = ArrayPool<Transform>.Shared.Rent(count);
+            try
+            {
+                for (var i = 0; i < count; i++) snapshot[i] = children[i];
+                for (var i = 0; i < count; i++) MarkDestroyed(snapshot[i].GameObject);
+            }
+            finally { ArrayPool<Transform>.Shared.Return(snapshot, clearArray: true); }
+        }
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
             c.IsDestroyed = true;
             if (c is Behaviour b) _engine.Scheduler.Forget(b);
             ComponentDestroyed?.Invoke(c);
@@ -313,9 +353,10 @@ public sealed class Lifecycle
     {
         if (ObjectWentInactive is null) return;
         ObjectWentInactive(root);
-        foreach (var child in root.Transform.Children)
+        var children = root.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.GameObject.ActiveSelf) NotifyInactive(child.GameObject);
+            if (children[i].GameObject.ActiveSelf) NotifyInactive(children[i].GameObject);
         }
     }
 
@@ -323,9 +364,10 @@ public sealed class Lifecycle
     {
         if (ObjectWentActive is null) return;
         ObjectWentActive(root);
-        foreach (var child in root.Transform.Children)
+        var children = root.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.GameObject.ActiveSelf) NotifyActive(child.GameObject);
+            if (children[i].GameObject.ActiveSelf) NotifyActive(children[i].GameObject);
         }
     }
 

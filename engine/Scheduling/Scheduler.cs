@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Fossa.Engine;
@@ -8,6 +9,8 @@ public sealed class Scheduler
 {
     // Float clocks drift a little; a wait that is due within this much counts as due.
     private const double DueTolerance = 1e-5;
+    private const BindingFlags Members = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
 
     private readonly GameEngine _engine;
     private readonly List<Coroutine> _running = [];
@@ -42,20 +45,25 @@ public sealed class Scheduler
 
     internal void Invoke(Behaviour owner, string methodName, float delay, float period)
     {
-        var method = owner.GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        var method = Methods.GetOrAdd((owner.GetType(), methodName), static key => key.Item1.GetMethod(key.Item2, Members, Type.EmptyTypes));
         if (method is null)
         {
             _engine.Log.Error($"Trying to Invoke method: {owner.GetType().Name}.{methodName} couldn't be called.");
             return;
         }
-        _calls.Add(new DelayedCall(owner, methodName, method, _engine.Time.CurrentTimePrecise + delay, period));
+        _calls.Add(new DelayedCall(owner, null, methodName, method, _engine.Time.CurrentTimePrecise + delay, period));
     }
+
+    /// <summary>Destroys the object once the delay is over, in turn with the delayed calls due in the same frame.</summary>
+    internal void DestroyIn(GameObject target, float delay) =>
+        _calls.Add(new DelayedCall(null, target, "", null, _engine.Time.CurrentTimePrecise + delay, -1f));
 
     internal void CancelInvoke(Behaviour owner, string? methodName)
     {
-        foreach (var call in _calls)
+        for (var i = 0; i < _calls.Count; i++)
         {
-            if (call.Owner == owner && (methodName is null || call.MethodName == methodName)) call.Cancelled = true;
+            var call = _calls[i];
+            if (call.Owner == owner && (methodName is null || call.MethodName == methodName)) _calls[i] = call with { Cancelled = true };
         }
     }
 
@@ -93,13 +101,18 @@ public sealed class Scheduler
         for (var i = 0; i < count; i++)
         {
             var call = _calls[i];
-            if (call.Cancelled || call.Owner.IsDestroyed || now + DueTolerance < call.DueAt) continue;
-            if (call.Period < 0f) call.Cancelled = true;
-            else call.DueAt += call.Period;
-            try { call.Method.Invoke(call.Owner, null); }
-            catch (Exception e) { _engine.ReportFailure(call.Owner, call.MethodName, e.InnerException ?? e); }
+            if (call.IsOver || now + DueTolerance < call.DueAt) continue;
+            // Written back before the call runs: it may add, cancel or look up calls itself.
+            _calls[i] = call.Period < 0f ? call with { Cancelled = true } : call with { DueAt = call.DueAt + call.Period };
+            if (call.Target is { } target)
+            {
+                target.Destroy();
+                continue;
+            }
+            try { call.Method!.Invoke(call.Owner, null); }
+            catch (Exception e) { _engine.ReportFailure(call.Owner!, call.MethodName, e.InnerException ?? e); }
         }
-        _calls.RemoveAll(static c => c.Cancelled || c.Owner.IsDestroyed);
+        _calls.RemoveAll(static c => c.IsOver);
     }
 
     private void Resume(params ReadOnlySpan<WaitKind> kinds)
@@ -150,13 +163,11 @@ public sealed class Scheduler
         }
     }
 
-    private sealed class DelayedCall(Behaviour owner, string methodName, MethodInfo method, double dueAt, float period)
+    /// <summary>A method to call on its owner, or an object to destroy; a value, so that scheduling allocates nothing.</summary>
+    private readonly record struct DelayedCall(Behaviour? Owner, GameObject? Target, string MethodName, MethodInfo? Method, double DueAt, float Period)
     {
-        public Behaviour Owner { get; } = owner;
-        public string MethodName { get; } = methodName;
-        public MethodInfo Method { get; } = method;
-        public double DueAt { get; set; } = dueAt;
-        public float Period { get; } = period;
-        public bool Cancelled { get; set; }
+        public bool Cancelled { get; init; }
+
+        public bool IsOver => Cancelled || (Owner?.IsDestroyed ?? Target!.IsDestroyed);
     }
 }

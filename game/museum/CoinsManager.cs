@@ -52,13 +52,14 @@ public sealed class CoinsManager : Behaviour
         var manager = GameManager.instance;
         if (manager is null) yield break;
         manager.coinsTxt?.Transform.Parent?.GameObject.SetActive(true);
+        Action arrived = () => Arrived(payout, manager);
         foreach (var flying in payout.coinsSpawned)
         {
             if (coinsCollectPos is not null)
             {
                 flying.Transform.SetParent(coinsCollectPos);
                 var d = random.Range(0.3f, 0.8f);
-                flying.Transform.LocalMoveTo(Vector3.Zero, d).OnComplete(() => Arrived(payout, manager));
+                flying.Transform.LocalMoveTo(Vector3.Zero, d).OnComplete(arrived);
                 flying.Transform.ScaleTo(Vector3.Zero, d).SetEase(Ease.InBack);
                 payout.flights++;
             }

@@ -46,7 +46,7 @@ public sealed class DustPart : Behaviour
             yield return new WaitForSeconds(random.Range(0f, 1f));
             var chunk = body.GameObject;
             body.Transform.ScaleTo(Vector3.Zero, random.Range(2f, 5f)).SetEase(Ease.InBack, 1f)
-                .OnComplete(() => chunk.AddComponent<TimedRemoval>().RemoveIn(0.2f));
+                .OnComplete(() => chunk.Destroy(0.2f));
         }
         Invoke(nameof(Remove), 0.1f);
     }

@@ -132,6 +132,28 @@ public class SchedulingTests
         Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains("Missing", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void ADelayedDestructionWaitsItsTimeAndKeepsItsTurnAmongTheCallsDueWithIt()
+    {
+        using var engine = TestEngine.Create();
+        var destroyed = new List<string>();
+        var first = engine.CreateObject("first").AddComponent<DestroyNoter>();
+        var byCall = engine.CreateObject("by call").AddComponent<DestroyNoter>();
+        var last = engine.CreateObject("last").AddComponent<DestroyNoter>();
+        var gone = engine.CreateObject("gone early").AddComponent<DestroyNoter>();
+        foreach (var noter in new[] { first, byCall, last, gone }) noter.Destroyed = destroyed;
+        last.GameObject.Destroy(0.3f);
+        byCall.Invoke(nameof(DestroyNoter.DestroySelf), 0.3f);
+        first.GameObject.Destroy(0.25f);
+        gone.GameObject.Destroy(0.3f);
+        gone.GameObject.Destroy();
+
+        engine.RunFrames(2, 0.1f); // t = 0.2
+        Assert.Equal(["gone early"], destroyed);
+        engine.Step(0.1f); // t = 0.3: all three are due, and go in the order they were asked for
+        Assert.Equal(["gone early", "last", "by call", "first"], destroyed);
+    }
+
     private sealed class SequenceRunner : Behaviour
     {
         public IEnumerator? Routine { get; set; }
@@ -146,5 +168,12 @@ public class SchedulingTests
     {
         public int Pings { get; private set; }
         public void Ping() => Pings++;
+    }
+
+    private sealed class DestroyNoter : Behaviour
+    {
+        public List<string> Destroyed { get; set; } = [];
+        public void DestroySelf() => GameObject.Destroy();
+        protected override void OnDestroy() => Destroyed.Add(Name);
     }
 }
