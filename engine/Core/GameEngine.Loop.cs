@@ -46,6 +46,7 @@ public sealed partial class GameEngine
         Presenter?.Present(this);
         Scheduler.RunEndOfFramePhase();
         Lifecycle.RunDestructions();
+        Scenes.CollectUnloaded();
         _prefs?.RetryWhenDue();
         if (ownFrame) profile.EndFrame(FramePhase.Scripts);
         else profile.Lap(FramePhase.Scripts);

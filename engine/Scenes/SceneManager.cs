@@ -6,6 +6,7 @@ public sealed class SceneManager
     private readonly GameEngine _engine;
     private readonly List<SceneDefinition> _scenes = [];
     private SceneDefinition? _pending;
+    private bool _collectAtFrameEnd;
 
     internal SceneManager(GameEngine engine) => _engine = engine;
 
@@ -49,9 +50,18 @@ public sealed class SceneManager
         Active = scene;
         _engine.Build(() => { scene.Build(_engine); return scene; });
         SceneLoaded?.Invoke(scene);
-        // The old scene and the new one's building waste just died, much of it large arrays that only a full
-        // collection frees; left to the collector's own pace they pile up over levels. In the background, so the
-        // load frame does not wait for it.
+        _collectAtFrameEnd = true;
+    }
+
+    /// <summary>
+    /// After a load's frame has destroyed the old scene: it and the waste of building the new one are mostly large
+    /// arrays that only a full collection frees, and left to the collector's own pace they pile up over the levels.
+    /// The collection runs in the background, beside the frames that follow.
+    /// </summary>
+    internal void CollectUnloaded()
+    {
+        if (!_collectAtFrameEnd) return;
+        _collectAtFrameEnd = false;
         GC.Collect(2, GCCollectionMode.Forced, blocking: false);
     }
 }
