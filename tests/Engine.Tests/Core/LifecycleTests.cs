@@ -146,6 +146,30 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void ATreeSwitchedOnFromAnotherTreesOnEnableWakesWholeAndTheFirstTreeStillWakesAll()
+    {
+        using var engine = TestEngine.Create();
+        var journal = new List<string>();
+        var first = engine.CreateObject("first");
+        var second = engine.CreateObject("second");
+        first.AddComponent<SwitchOnInOnEnable>().Other = second;
+        foreach (var (at, label) in new[] { (first, "first"), (engine.CreateObject("first child", first.Transform), "first child"),
+                     (second, "second"), (engine.CreateObject("second child", second.Transform), "second child") })
+        {
+            var r = at.AddComponent<Recorder>();
+            (r.Journal, r.Label) = (journal, label);
+        }
+        second.SetActive(false);
+        first.SetActive(false);
+        engine.Step(TestEngine.Frame);
+        journal.Clear();
+
+        first.SetActive(true);
+
+        Assert.Equal(["second:OnEnable", "second child:OnEnable", "first:OnEnable", "first child:OnEnable"], journal);
+    }
+
+    [Fact]
     public void DestroyingAParentTakesItsChildren()
     {
         using var engine = TestEngine.Create();
@@ -251,5 +275,11 @@ public class LifecycleTests
     {
         public List<string> Received { get; } = [];
         private void Receive(string text) => Received.Add(text);
+    }
+
+    private sealed class SwitchOnInOnEnable : Behaviour
+    {
+        public GameObject? Other { get; set; }
+        protected override void OnEnable() => Other?.SetActive(true);
     }
 }
