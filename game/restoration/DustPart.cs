@@ -48,8 +48,6 @@ public sealed class DustPart : Behaviour
             body.Transform.ScaleTo(Vector3.Zero, random.Range(2f, 5f)).SetEase(Ease.InBack, 1f)
                 .OnComplete(() => chunk.Destroy(0.2f));
         }
-        Invoke(nameof(Remove), 0.1f);
+        GameObject.Destroy(0.1f);
     }
-
-    private void Remove() => GameObject.Destroy();
 }
