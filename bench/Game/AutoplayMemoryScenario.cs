@@ -20,41 +20,31 @@ public sealed class AutoplayMemoryScenario : IScenario
     public void Run(string[] args)
     {
         var seconds = args.Length > 0 && float.TryParse(args[0], out var s) ? s : 3600f;
-        var data = Directory.CreateTempSubdirectory("fossa-bench-").FullName;
-        try
+        using var game = new BotGame(seed: 7);
+        var engine = game.Engine;
+        Console.WriteLine($"autoplay-memory: {seconds:0} s of game from a fresh save, seed 7");
+        Console.WriteLine($"  {"game s",7} {"wall s",7} {"levels",7} {"RSS MB",7} {"GC committed MB",16}");
+        var clock = Stopwatch.StartNew();
+        Autoplay? bot = null;
+        long afterFirst = 0, largest = 0;
+        var nextSample = SampleEvery;
+        while (engine.Time.UnscaledTime < seconds)
         {
-            var settings = new AppSettings { AntiAddiction = new AntiAddictionSettings { Enable = false } };
-            using var log = new Log();
-            using var engine = new GameEngine(new EngineOptions { Log = log, DataDirectory = data, RandomSeed = 7 });
-            using var booted = GameBoot.Start(engine, new BootOptions(settings, Autoplay: true));
-            Console.WriteLine($"autoplay-memory: {seconds:0} s of game from a fresh save, seed 7");
-            Console.WriteLine($"  {"game s",7} {"wall s",7} {"levels",7} {"RSS MB",7} {"GC committed MB",16}");
-            var clock = Stopwatch.StartNew();
-            Autoplay? bot = null;
-            long afterFirst = 0, largest = 0;
-            var nextSample = SampleEvery;
-            while (engine.Time.UnscaledTime < seconds)
-            {
-                engine.Step(HeadlessRun.FrameTime);
-                bot ??= engine.Objects.FirstOrDefault(o => o.Name == Autoplay.ObjectName)?.GetComponent<Autoplay>();
-                var won = bot?.LevelsWon ?? 0;
-                if (afterFirst == 0 && won > 0) afterFirst = Print(engine, clock, won, "after the first level");
-                else if (engine.Time.UnscaledTime >= nextSample) largest = Math.Max(largest, Print(engine, clock, won, ""));
-                while (engine.Time.UnscaledTime >= nextSample) nextSample += SampleEvery;
-            }
-            var end = Print(engine, clock, bot?.LevelsWon ?? 0, "end");
-            if (afterFirst == 0)
-            {
-                Console.WriteLine("  the bot won no level: nothing to compare");
-                return;
-            }
-            Console.WriteLine($"  end {Megabytes(end):0} MB against {Megabytes(afterFirst):0} MB after the first level: {Change(end, afterFirst)} " +
-                $"(largest {Megabytes(Math.Max(largest, end)):0} MB, {Change(Math.Max(largest, end), afterFirst)}); the goal is within 10 %");
+            engine.Step(HeadlessRun.FrameTime);
+            bot ??= engine.Objects.FirstOrDefault(o => o.Name == Autoplay.ObjectName)?.GetComponent<Autoplay>();
+            var won = bot?.LevelsWon ?? 0;
+            if (afterFirst == 0 && won > 0) afterFirst = Print(engine, clock, won, "after the first level");
+            else if (engine.Time.UnscaledTime >= nextSample) largest = Math.Max(largest, Print(engine, clock, won, ""));
+            while (engine.Time.UnscaledTime >= nextSample) nextSample += SampleEvery;
         }
-        finally
+        var end = Print(engine, clock, bot?.LevelsWon ?? 0, "end");
+        if (afterFirst == 0)
         {
-            Directory.Delete(data, recursive: true);
+            Console.WriteLine("  the bot won no level: nothing to compare");
+            return;
         }
+        Console.WriteLine($"  end {Megabytes(end):0} MB against {Megabytes(afterFirst):0} MB after the first level: {Change(end, afterFirst)} " +
+            $"(largest {Megabytes(Math.Max(largest, end)):0} MB, {Change(Math.Max(largest, end), afterFirst)}); the goal is within 10 %");
     }
 
     private static long Print(GameEngine engine, Stopwatch clock, int levels, string note)

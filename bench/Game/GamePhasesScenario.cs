@@ -38,36 +38,26 @@ public sealed class GamePhasesScenario : IScenario
 
     private static void Play(int levels, WindowOptions? window)
     {
-        var data = Directory.CreateTempSubdirectory("fossa-bench-").FullName;
-        try
+        using var game = new BotGame(seed: 1);
+        var engine = game.Engine;
+        var watch = new PhaseWatch(engine, levels);
+        engine.Profile.AddObserver(watch);
+        var clock = Stopwatch.StartNew();
+        if (window is null)
         {
-            var settings = new AppSettings { AntiAddiction = new AntiAddictionSettings { Enable = false } };
-            using var log = new Log();
-            using var engine = new GameEngine(new EngineOptions { Log = log, DataDirectory = data, RandomSeed = 1 });
-            using var booted = GameBoot.Start(engine, new BootOptions(settings, Autoplay: true));
-            var watch = new PhaseWatch(engine, levels);
-            engine.Profile.AddObserver(watch);
-            var clock = Stopwatch.StartNew();
-            if (window is null)
-            {
-                while (!watch.Done) engine.Step(HeadlessRun.FrameTime);
-            }
-            else
-            {
-                using var session = DesktopSession.Open(window, new AudioOptions(Muted: true), new SavedPlayerChoices(engine.Prefs), log);
-                WindowRun.LoadGameCharacters(session.Font);
-                session.Attach(engine);
-                var runner = new DesktopRunner(session, engine, new RunLimit(), new ScreenshotSchedule([], log));
-                while (!watch.Done && runner.RunFrame()) { }
-            }
-            clock.Stop();
-            var mode = window is null ? "headless, 1/60 s a frame" : window.TargetFps > 0 ? $"window {window.Width} × {window.Height} at the {window.TargetFps} FPS cap" : $"window {window.Width} × {window.Height} uncapped";
-            watch.Tally.Print($"{mode}: {engine.Time.UnscaledTime:0} s of game in {clock.Elapsed.TotalSeconds:0.0} s ({engine.Time.UnscaledTime / clock.Elapsed.TotalSeconds:0.0}× real time), {watch.Frames} frames");
+            while (!watch.Done) engine.Step(HeadlessRun.FrameTime);
         }
-        finally
+        else
         {
-            Directory.Delete(data, recursive: true);
+            using var session = DesktopSession.Open(window, new AudioOptions(Muted: true), new SavedPlayerChoices(engine.Prefs), game.Log);
+            WindowRun.LoadGameCharacters(session.Font);
+            session.Attach(engine);
+            var runner = new DesktopRunner(session, engine, new RunLimit(), new ScreenshotSchedule([], game.Log));
+            while (!watch.Done && runner.RunFrame()) { }
         }
+        clock.Stop();
+        var mode = window is null ? "headless, 1/60 s a frame" : window.TargetFps > 0 ? $"window {window.Width} × {window.Height} at the {window.TargetFps} FPS cap" : $"window {window.Width} × {window.Height} uncapped";
+        watch.Tally.Print($"{mode}: {engine.Time.UnscaledTime:0} s of game in {clock.Elapsed.TotalSeconds:0.0} s ({engine.Time.UnscaledTime / clock.Elapsed.TotalSeconds:0.0}× real time), {watch.Frames} frames");
     }
 
     /// <summary>Sorts each frame into its phase and says when the bot has played the levels asked for.</summary>
