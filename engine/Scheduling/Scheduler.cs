@@ -45,7 +45,12 @@ public sealed class Scheduler
 
     internal void Invoke(Behaviour owner, string methodName, float delay, float period)
     {
-        var method = Methods.GetOrAdd((owner.GetType(), methodName), static key => key.Item1.GetMethod(key.Item2, Members, Type.EmptyTypes));
+        var type = owner.GetType();
+        if (!Methods.TryGetValue((type, methodName), out var method))
+        {
+            method = type.GetMethod(methodName, Members, Type.EmptyTypes);
+            Methods[(type, methodName)] = method;
+        }
         if (method is null)
         {
             _engine.Log.Error($"Trying to Invoke method: {owner.GetType().Name}.{methodName} couldn't be called.");
