@@ -47,7 +47,7 @@ public sealed partial class AntiaddictionComponent
         if (!verdict.CanPlay)
         {
             AddText("宵禁");
-            Fire<VerifiedQuitGameArgs>(e => e.IsOnlineTimeup = false);
+            FireQuitGame(timeUp: false);
             return;
         }
         canPlayTime = verdict.CanPlayTime;
@@ -64,7 +64,15 @@ public sealed partial class AntiaddictionComponent
         if (verdict.IsTimeUp)
         {
             AddText("到时间上限,弹出退出弹窗");
-            Fire<VerifiedQuitGameArgs>(e => e.IsOnlineTimeup = true);
+            FireQuitGame(timeUp: true);
         }
+    }
+
+    // The splash outlasts the five seconds before a time-up quit: left up, it would hide why the game closes.
+    private void FireQuitGame(bool timeUp)
+    {
+        CancelInvoke(nameof(HideSplash));
+        if (CanvasSplash is { ActiveSelf: true }) HideSplash();
+        Fire<VerifiedQuitGameArgs>(e => e.IsOnlineTimeup = timeUp);
     }
 }

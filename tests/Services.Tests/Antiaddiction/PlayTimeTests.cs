@@ -44,6 +44,7 @@ public sealed class PlayTimeTests
         using var f = StoredMinor(HolidayNoon, TimeSpan.FromMinutes(playedMinutes));
 
         Assert.True(f.RunUntil(() => f.Shows(f.Panel.Panel_Curfew)));
+        Assert.False(f.Shows(f.Check.CanvasSplash)); // the splash would cover the notice until the game has closed
         Assert.True(f.Shows(f.Panel.Panel_Tips));
         Assert.Equal("剩余时间：0分钟", f.Panel.TextTipsLeftTime!.Value);
         Assert.Equal("由于您的账号已被纳入防沉迷系统，当天在线时间已满。(5秒后自动退出)", f.Panel.TextCurfew!.Value);
@@ -62,6 +63,7 @@ public sealed class PlayTimeTests
         using var f = StoredMinor(new DateTimeOffset(2026, 9, 30, 23, 0, 0, TimeSpan.Zero), TimeSpan.Zero);
 
         Assert.True(f.RunUntil(() => f.Shows(f.Panel.Panel_Curfew)));
+        Assert.False(f.Shows(f.Check.CanvasSplash));
         Assert.Equal(VerifiedPanel.CurfewText, f.Panel.TextCurfew!.Value);
         Assert.False(f.Shows(f.Panel.Panel_Tips));
         f.Advance(30f);
