@@ -134,7 +134,7 @@ public sealed class GameManager : Behaviour
     {
         // The key sits beside the walking keys and throws the level away, so it asks first; R again confirms.
         // An Escape caught in the same frame wins: quick fingers cancelling must not confirm.
-        if (!Engine.Input.GetKeyDown(Key.R) || Engine.Input.GetKeyDown(Key.Escape)) return;
+        if (!Engine.Input.GetKeyDown(Key.R) || Engine.Input.GetKeyDown(Key.Escape) || CoveringOverlay.IsUp(Engine)) return;
         if (replayConfirm is null) Replay();
         else if (replayConfirm.IsOpen) replayConfirm.Yes();
         else replayConfirm.Ask(Replay);

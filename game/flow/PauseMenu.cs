@@ -22,8 +22,9 @@ public sealed class PauseMenu : Behaviour
     protected override void Update()
     {
         var input = Engine.Input;
-        if (input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.Start)) Back();
-        else if (input.GetGamepadButtonDown(GamepadButton.B) && IsAnythingOpen) Back();
+        var back = input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.Start)
+            || (input.GetGamepadButtonDown(GamepadButton.B) && IsAnythingOpen);
+        if (back && !CoveringOverlay.IsUp(Engine)) Back();
     }
 
     /// <summary>What Escape does: closes the top-most panel, or pauses when none is open.</summary>

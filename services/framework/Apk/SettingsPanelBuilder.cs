@@ -8,7 +8,8 @@ public static class SettingsPanelBuilder
 {
     public const string PanelName = "SettingsPanel";
     public const string GearName = "SettingsGear";
-    private const int SortOrder = 15000;
+    /// <summary>The top-most of the panels the game's own keys open and close.</summary>
+    public const int SortOrder = 15000;
     private const float RowHeight = 66f;
     private const int Rows = 11;
     private const float Margin = 12f;

@@ -9,7 +9,7 @@ namespace Fossa.Desktop.Tests.App;
 public sealed class ReloadTests
 {
     [Fact]
-    public void R_pressed_while_the_video_plays_pays_the_hundred_coins_once_into_the_next_scene()
+    public void A_reload_while_the_video_plays_pays_the_hundred_coins_once_into_the_next_scene()
     {
         var settings = new AppSettings { AntiAddiction = new AntiAddictionSettings { Enable = false }, Ads = new AdsSettings { RewardedVideoSeconds = 1f } };
         using var game = new BootedGame(settings, prefs => prefs.SetInt(ProgressKeys.Coins, 5));
@@ -19,8 +19,7 @@ public sealed class ReloadTests
         game.Tap(first.m_WatchAD!);
         game.Step(10);
         Assert.NotNull(game.Engine.Find("RewardedVideo"));
-        game.PressKey(Key.R);
-        game.PressKey(Key.R);
+        first.Replay(); // R itself waits for the video to end
         var second = game.UntilPlaying();
         Assert.NotSame(first, second);
         Assert.True(game.RunUntil(() => game.Engine.Prefs.GetInt(ProgressKeys.Coins) == 105, seconds: 5), "the watched video paid nothing");

@@ -61,6 +61,27 @@ public sealed class PausePanelTests
     }
 
     [Fact]
+    public void Escape_and_R_open_nothing_beneath_an_advertisement_and_work_again_once_it_has_gone()
+    {
+        using var world = new GameWorld();
+        world.Run(1f);
+        var menu = world.Engine.FindObjectOfType<PauseMenu>()!;
+        var advertisement = UiBuilder.Canvas(world.Engine, "Video", 32000);
+        UiBuilder.Panel(advertisement.Transform, "Dim", Color.Black, Vector2.Zero, Vector2.One);
+        world.Run(0.1f);
+
+        world.PressKey(Key.Escape);
+        world.PressKey(Key.R);
+        Assert.False(menu.IsPaused);
+        Assert.Null(world.Engine.Find(PausePanelsBuilder.ConfirmName));
+
+        advertisement.Destroy();
+        world.Run(0.1f);
+        world.PressKey(Key.Escape);
+        Assert.True(menu.IsPaused);
+    }
+
+    [Fact]
     public void R_asks_before_it_throws_the_level_away_and_only_yes_replays()
     {
         using var world = new GameWorld();
