@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Fossa.Desktop;
@@ -10,7 +11,7 @@ namespace Fossa.Bench.Desktop;
 /// <summary>
 /// The game scene's museum seen from its camera pose with a crowd of the real visitor template idling in the hall,
 /// at 540 × 960, uncapped: frame time and draw calls for each crowd size, plain and with every scene effect, and the
-/// engine's step alone (nothing drawn) to tell the drawing from the rest. "msaa" (a multisampled window) or "off" smooths
+/// engine's step alone (nothing drawn) to tell the drawing from the rest; each row also gives the process's processor time per frame. "msaa" (a multisampled window) or "off" smooths
 /// edges that way in place of the game's default; "shots DIR" also saves each crowd's picture, plain and with every
 /// effect, into DIR.
 /// Run it under a display (xvfb-run -a on a server).
@@ -38,17 +39,17 @@ public sealed class MuseumCrowdScenario : IScenario
             Frame(engine, 90);
             var scene = session.Presenter.Scene;
             Console.WriteLine($"museum-crowd at 540x960, uncapped, median of rounds alternating plain and all effects ({smoothing})");
-            Console.WriteLine("  visitors  effects   ms/frame  draw calls  triangles");
+            Console.WriteLine("  visitors  effects   ms/frame   cpu ms  draw calls  triangles");
             var spawned = 0;
             foreach (var crowd in (ReadOnlySpan<int>)[0, 50, 200])
             {
                 for (; spawned < crowd; spawned++) Spawn(engine, spawned);
                 Frame(engine, 30);
-                var plain = new List<double>();
-                var full = new List<double>();
-                var undrawn = new List<double>();
-                var alone = new List<double>[Alone.Length];
-                for (var v = 0; v < alone.Length; v++) alone[v] = [];
+                var plain = new Row();
+                var full = new Row();
+                var undrawn = new Row();
+                var alone = new Row[Alone.Length];
+                for (var v = 0; v < alone.Length; v++) alone[v] = new Row();
                 (int Plain, int Full) calls = default;
                 (int Plain, int Full) triangles = default;
                 for (var round = 0; round < Rounds; round++)
@@ -70,10 +71,10 @@ public sealed class MuseumCrowdScenario : IScenario
                     undrawn.Add(Measure(engine));
                     session.Attach(engine);
                 }
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {crowd,8}  plain    {WindowFrames.Median(plain),9:0.00}  {calls.Plain,10}  {triangles.Plain,9}"));
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {crowd,8}  all      {WindowFrames.Median(full),9:0.00}  {calls.Full,10}  {triangles.Full,9}"));
-                for (var v = 0; v < Alone.Length; v++) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {crowd,8}  {Alone[v].Name,-7}  {WindowFrames.Median(alone[v]),9:0.00}"));
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {crowd,8}  undrawn  {WindowFrames.Median(undrawn),9:0.00}"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {crowd,8}  plain    {plain.Medians}  {calls.Plain,10}  {triangles.Plain,9}"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {crowd,8}  all      {full.Medians}  {calls.Full,10}  {triangles.Full,9}"));
+                for (var v = 0; v < Alone.Length; v++) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {crowd,8}  {Alone[v].Name,-7}  {alone[v].Medians}"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {crowd,8}  undrawn  {undrawn.Medians}"));
             }
         });
     }
@@ -112,9 +113,32 @@ public sealed class MuseumCrowdScenario : IScenario
         Raylib.EndDrawing();
     }
 
-    private static double Measure(GameEngine engine)
+    /// <summary>Mean frame time over a round, and the process's processor time per frame in it.</summary>
+    private static (double Milliseconds, double Processor) Measure(GameEngine engine)
     {
         Frame(engine, 4);
-        return WindowFrames.MeanMilliseconds(() => Frame(engine, 1), FramesPerRound);
+        using var process = Process.GetCurrentProcess();
+        var before = process.TotalProcessorTime;
+        var milliseconds = WindowFrames.MeanMilliseconds(() => Frame(engine, 1), FramesPerRound);
+        process.Refresh();
+        return (milliseconds, (process.TotalProcessorTime - before).TotalMilliseconds / FramesPerRound);
+    }
+
+    /// <summary>
+    /// A row's rounds. Processor time counts the software renderer's threads' work, which other programs on the machine
+    /// change far less than they change the frame time, so two builds compare by it under load.
+    /// </summary>
+    private sealed class Row
+    {
+        private readonly List<double> _milliseconds = [];
+        private readonly List<double> _processor = [];
+
+        public void Add((double Milliseconds, double Processor) round)
+        {
+            _milliseconds.Add(round.Milliseconds);
+            _processor.Add(round.Processor);
+        }
+
+        public string Medians => string.Create(CultureInfo.InvariantCulture, $"{WindowFrames.Median(_milliseconds),9:0.00}  {WindowFrames.Median(_processor),7:0.0}");
     }
 }

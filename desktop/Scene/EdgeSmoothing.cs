@@ -35,10 +35,10 @@ internal sealed class EdgeSmoothing : IDisposable
             vec2 along = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
             float shortest = min(abs(along.x), abs(along.y)) + max((nw + ne + sw + se) * 0.03125, 0.0078125);
             along = clamp(along / shortest, vec2(-8.0), vec2(8.0)) * texel;
-            vec3 near = 0.5 * (texture(texture0, fragTexCoord - along / 6.0).rgb + texture(texture0, fragTexCoord + along / 6.0).rgb);
-            vec3 far = 0.5 * near + 0.25 * (texture(texture0, fragTexCoord - along * 0.5).rgb + texture(texture0, fragTexCoord + along * 0.5).rgb);
-            float l = luma(far);
-            finalColor = vec4(l < lowest || l > highest ? near : far, 1.0);
+            // Two filtered reads, not four: every pixel pays for them, whichever way its branch went.
+            vec3 blurred = 0.5 * (texture(texture0, fragTexCoord - along / 3.0).rgb + texture(texture0, fragTexCoord + along / 3.0).rgb);
+            float l = luma(blurred);
+            finalColor = vec4(l < lowest || l > highest ? mix(middle, blurred, 0.5) : blurred, 1.0);
         }
         """;
 

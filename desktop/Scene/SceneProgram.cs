@@ -13,6 +13,9 @@ internal enum ProgramVariant
     MainTexture = 4,
     Shadows = 8,
     DepthOnly = 16,
+
+    /// <summary>The shadow map read at the vertices and blended across the triangles, for what is small on screen.</summary>
+    VertexShadows = 32,
 }
 
 /// <summary>The light and the view a frame's surfaces are drawn under.</summary>
@@ -53,7 +56,7 @@ internal sealed unsafe class SceneProgram : IDisposable
         if (variant.HasFlag(ProgramVariant.Instanced)) ShaderLocations.AssignAttribute(shader, ShaderLocationIndex.MatrixModel, "instanceTransform");
         // Raylib binds material map i to texture unit i: the mask rides in the second map, the shadow map in the third.
         if (variant.HasFlag(ProgramVariant.DirtMask)) ShaderLocations.AssignUniform(shader, ShaderLocationIndex.MapMetalness, "dirtMask");
-        if (variant.HasFlag(ProgramVariant.Shadows)) ShaderLocations.AssignUniform(shader, ShaderLocationIndex.MapNormal, "shadowMap");
+        if (variant.HasFlag(ProgramVariant.Shadows) || variant.HasFlag(ProgramVariant.VertexShadows)) ShaderLocations.AssignUniform(shader, ShaderLocationIndex.MapNormal, "shadowMap");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader;
     }
@@ -79,6 +82,7 @@ internal sealed unsafe class SceneProgram : IDisposable
         ProgramVariant.MainTexture => "MAIN_TEXTURE",
         ProgramVariant.Shadows => "SHADOWS",
         ProgramVariant.DepthOnly => "DEPTH_ONLY",
+        ProgramVariant.VertexShadows => "VERTEX_SHADOWS",
         _ => throw new ArgumentOutOfRangeException(nameof(flag), flag, "Not a single variant flag."),
     };
 

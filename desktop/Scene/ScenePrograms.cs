@@ -3,7 +3,7 @@ namespace Fossa.Desktop;
 /// <summary>The scene shader's variants, compiled when first needed, each given the current lighting before use.</summary>
 internal sealed class ScenePrograms : IDisposable
 {
-    private const int Variants = 32;
+    private const int Variants = 64;
 
     private readonly SceneProgram?[] _programs = new SceneProgram?[Variants];
     private readonly int[] _litAt = new int[Variants];

@@ -41,9 +41,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private readonly ScenePrograms _programs = new();
     /// <summary>One group's instances this frame, and the radius of the largest of them.</summary>
-    private sealed class Group(GroupKey key)
+    private sealed class Group(GroupKey key, bool standIn)
     {
         public GroupKey Key { get; } = key;
+
+        /// <summary>Drawn from a coarser stand-in: far or small enough that its shadows are read per vertex.</summary>
+        public bool StandIn { get; } = standIn;
         public List<Instance> Instances { get; } = [];
         public float Largest { get; set; }
 
@@ -179,8 +182,9 @@ public sealed unsafe class SceneRenderer : IDisposable
                     var seen = !cullToView || view.Sees(center, radius);
                     var casts = renderer.CastShadows && square is { } s && s.Catches(center, radius, lightRotation);
                     if (!seen && !casts) break;
-                    var key = GroupKey.Of(mesh.Coarser is null ? mesh : ViewVolume.Detail(mesh, view.PixelsTall(center, radius)), material);
-                    if (!_groups.TryGetValue(key, out var group)) _groups.Add(key, group = new Group(key));
+                    var detail = mesh.Coarser is null ? mesh : ViewVolume.Detail(mesh, view.PixelsTall(center, radius));
+                    var key = GroupKey.Of(detail, material);
+                    if (!_groups.TryGetValue(key, out var group)) _groups.Add(key, group = new Group(key, detail != mesh));
                     if (group.Instances.Count == 0)
                     {
                         group.Largest = 0f;
@@ -258,19 +262,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var group in _groupsThisFrame)
         {
             var key = group.Key;
+            var shadows = !receiveShadows ? ProgramVariant.None : group.StandIn ? ProgramVariant.VertexShadows : ProgramVariant.Shadows;
             var instances = CollectionsMarshal.AsSpan(group.Instances);
             // A shadow's outline hides the caster's facets, so the map takes the coarsest stand-in.
             var gpu = Meshes.Get(depthOnly ? ViewVolume.Detail(key.Mesh, 0f) : key.Mesh);
-            if (instances.Length >= InstancingThreshold && key.MaskedMaterial is null) DrawInstanced(gpu, instances, depthOnly, receiveShadows);
+            if (instances.Length >= InstancingThreshold && key.MaskedMaterial is null) DrawInstanced(gpu, instances, depthOnly, shadows);
             else foreach (var instance in instances)
             {
-                if (instance.DrawnIn(depthOnly)) DrawOne(gpu, instance.Material, instance.World, depthOnly, receiveShadows);
+                if (instance.DrawnIn(depthOnly)) DrawOne(gpu, instance.Material, instance.World, depthOnly, shadows);
             }
         }
         foreach (var blended in _blended)
         {
             if (depthOnly && !blended.Renderer.CastShadows) continue;
-            DrawOne(Meshes.Get(blended.Renderer, blended.Mesh), blended.Material, blended.Renderer.Transform.LocalToWorldMatrix, depthOnly, receiveShadows);
+            DrawOne(Meshes.Get(blended.Renderer, blended.Mesh), blended.Material, blended.Renderer.Transform.LocalToWorldMatrix, depthOnly,
+                receiveShadows ? ProgramVariant.Shadows : ProgramVariant.None);
         }
     }
 
@@ -285,17 +291,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var draw in _transparent)
         {
             var gpu = draw.Renderer is SkinnedMeshRenderer skinned ? Meshes.Get(skinned, draw.Mesh) : Meshes.Get(draw.Mesh);
-            DrawOne(gpu, draw.Material, draw.Renderer.Transform.LocalToWorldMatrix, depthOnly: false, receiveShadows: false);
+            DrawOne(gpu, draw.Material, draw.Renderer.Transform.LocalToWorldMatrix, depthOnly: false, ProgramVariant.None);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawOne(GpuMesh gpu, EngineMaterial material, Matrix4x4 world, bool depthOnly, bool receiveShadows)
+    private void DrawOne(GpuMesh gpu, EngineMaterial material, Matrix4x4 world, bool depthOnly, ProgramVariant shadows)
     {
         if (gpu.IsEmpty) return;
         var masked = material.Shader == ShaderKind.DirtMask;
-        var program = _programs.Get(depthOnly ? ProgramVariant.DepthOnly : Variant(material, masked, receiveShadows));
+        var program = _programs.Get(depthOnly ? ProgramVariant.DepthOnly : Variant(material, masked, shadows));
         if (!depthOnly)
         {
             SetSurface(program, material, material.Color);
@@ -310,7 +316,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Count(depthOnly, gpu.Mesh.TriangleCount);
     }
 
-    private void DrawInstanced(GpuMesh gpu, ReadOnlySpan<Instance> instances, bool depthOnly, bool receiveShadows)
+    private void DrawInstanced(GpuMesh gpu, ReadOnlySpan<Instance> instances, bool depthOnly, ProgramVariant shadows)
     {
         if (gpu.IsEmpty) return;
         if (_instances.Length < instances.Length) _instances = new Matrix4x4[Math.Max(instances.Length, _instances.Length * 2)];
@@ -321,7 +327,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         if (count == 0) return;
         var material = instances[0].Material;
-        var program = _programs.Get(ProgramVariant.Instanced | (depthOnly ? ProgramVariant.DepthOnly : Variant(material, masked: false, receiveShadows)));
+        var program = _programs.Get(ProgramVariant.Instanced | (depthOnly ? ProgramVariant.DepthOnly : Variant(material, masked: false, shadows)));
         if (!depthOnly) SetSurface(program, material, Engine.Color.White);
         fixed (Matrix4x4* transforms = _instances)
         {
@@ -330,10 +336,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         Count(depthOnly, gpu.Mesh.TriangleCount * count);
     }
 
-    private static ProgramVariant Variant(EngineMaterial material, bool masked, bool receiveShadows) =>
+    /// <param name="shadows">How the map is read, if at all; only lit surfaces read it.</param>
+    private static ProgramVariant Variant(EngineMaterial material, bool masked, ProgramVariant shadows) =>
         (masked ? ProgramVariant.DirtMask : ProgramVariant.None)
         | (material.MainTexture is not null ? ProgramVariant.MainTexture : ProgramVariant.None)
-        | (receiveShadows && IsLit(material) ? ProgramVariant.Shadows : ProgramVariant.None);
+        | (IsLit(material) ? shadows : ProgramVariant.None);
 
     private static bool IsLit(EngineMaterial material) => material.Shader is ShaderKind.Lit or ShaderKind.DirtMask;
 

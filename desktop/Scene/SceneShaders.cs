@@ -19,10 +19,16 @@ internal static class SceneShaders
         #endif
         uniform mat4 mvp;
         uniform vec4 colDiffuse;
-        #ifdef SHADOWS
+        #if defined(SHADOWS) || defined(VERTEX_SHADOWS)
         uniform mat4 lightViewProjection;
         uniform float shadowNormalOffset;
+        #endif
+        #ifdef SHADOWS
         out vec4 fragLightSpace;
+        #endif
+        #ifdef VERTEX_SHADOWS
+        uniform sampler2DShadow shadowMap;
+        out float vertexSunlight;
         #endif
         out vec2 fragTexCoord;
         out vec3 fragNormal;
@@ -49,9 +55,16 @@ internal static class SceneShaders
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
             fragPosition = world.xyz;
-        #ifdef SHADOWS
+        #if defined(SHADOWS) || defined(VERTEX_SHADOWS)
             // Looking up the map a little off the surface keeps a surface from shadowing itself.
-            fragLightSpace = lightViewProjection * vec4(world.xyz + normalize(fragNormal) * shadowNormalOffset, 1.0);
+            vec4 lightSpace = lightViewProjection * vec4(world.xyz + normalize(fragNormal) * shadowNormalOffset, 1.0);
+        #endif
+        #ifdef SHADOWS
+            fragLightSpace = lightSpace;
+        #endif
+        #ifdef VERTEX_SHADOWS
+            vec3 p = lightSpace.xyz / lightSpace.w * 0.5 + 0.5;
+            vertexSunlight = p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0 ? 1.0 : textureLod(shadowMap, p, 0.0);
         #endif
         }
         """;
@@ -77,6 +90,9 @@ internal static class SceneShaders
         #ifdef SHADOWS
         in vec4 fragLightSpace;
         uniform sampler2DShadow shadowMap;
+        #endif
+        #ifdef VERTEX_SHADOWS
+        in float vertexSunlight;
         #endif
         out vec4 finalColor;
 
@@ -114,6 +130,9 @@ internal static class SceneShaders
                 float diffuse = max(dot(n, -lightDirection), 0.0);
         #ifdef SHADOWS
                 if (diffuse > 0.0) diffuse *= sunlight();
+        #endif
+        #ifdef VERTEX_SHADOWS
+                diffuse *= vertexSunlight;
         #endif
                 color = base.rgb * (ambientColor + lightColor * diffuse);
                 float facing = 1.0 - max(dot(n, normalize(viewPosition - fragPosition)), 0.0);
