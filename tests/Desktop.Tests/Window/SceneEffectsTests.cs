@@ -82,6 +82,26 @@ public sealed class SceneEffectsTests(WindowFixture window)
     }
 
     [Fact]
+    public void AThingDrawnFromItsStandInTakesTheShadowOverItAndStaysLitBesideIt()
+    {
+        using var engine = window.NewEngine();
+        var camera = SunOverWhiteGround(engine);
+        var block = PrimitiveMeshes.Box(0.5f).WithCoarser(PrimitiveMeshes.Box(0.5f), float.MaxValue);
+        var material = new Material("Block", ShaderKind.Lit, Color.White);
+        SceneBits.Show<MeshRenderer>(engine, block, material, new Vector3(0f, 0.25f, 2f));
+        SceneBits.Show<MeshRenderer>(engine, block, material, new Vector3(1.5f, 0.25f, 2f));
+        SceneBits.Show<MeshRenderer>(engine, PrimitiveMeshes.Box(1.2f), new Material("Crate", ShaderKind.Lit, Color.Red), new Vector3(0f, 2f, 2f));
+        var under = camera.WorldToScreenPoint(new Vector3(0f, 0.5f, 2f));
+        var beside = camera.WorldToScreenPoint(new Vector3(1.5f, 0.5f, 2f));
+
+        var shadowed = RenderWith(new GraphicsOptions { Antialiasing = Antialiasing.Off, RimLight = false }, engine);
+
+        var (inShadow, inSun) = (shadowed.At((int)under.X, WindowFixture.Height - (int)under.Y), shadowed.At((int)beside.X, WindowFixture.Height - (int)beside.Y));
+        Assert.True(inShadow.R is > 60 and < 100, $"the block's top under the crate shows {inShadow}, not the shade alone (77)");
+        Assert.True(inSun.R > 245, $"the block's top in the sun shows {inSun}");
+    }
+
+    [Fact]
     public void ARimLightBrightensTheEdgeOfASurfaceThatAsksForItAndNotItsMiddle()
     {
         using var engine = window.NewEngine();
