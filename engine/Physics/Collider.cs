@@ -99,6 +99,9 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>Hands back what the collider keeps for later use; it is destroyed.</summary>
+    internal virtual void ReleaseKept() { }
+
     /// <summary>The texture coordinate of a point on a shape of this collider.</summary>
     internal virtual Vector2 TextureCoordAt(RigidBodyShape shape, Vector3 worldPoint) => Vector2.Zero;
 

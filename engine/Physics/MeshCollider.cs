@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -17,15 +16,10 @@ public sealed class MeshCollider : Collider
     private Mesh? _sharedMesh;
     private bool _convex;
 
-    // For the exact form: the vertices as placed in the carrying body's frame, and per Jitter triangle the mesh triangle it came from.
-    private Vector3[] _placedVertices = [];
-    private int[] _sourceTriangle = [];
-    private TriangleMesh? _triangles;
-    private int[] _meshVertexOf = [];
-
-    // Bounding spheres of runs of neighbouring triangles, so that a ray tests only the runs it passes near.
-    private const int TrianglesPerRun = 16;
-    private (Vector3 Centre, float RadiusSquared)[] _runs = [];
+    // The exact triangles this collider holds (taken at load or at first use, handed back when it is destroyed), and
+    // whether they are its shapes now.
+    private ExactTriangles? _kept;
+    private ExactTriangles? _exact;
 
     // For the hull of a collider with a body of its own: made at one scale and stretched to the next.
     private TransformedShape? _stretchedHull;
@@ -55,11 +49,18 @@ public sealed class MeshCollider : Collider
 
     internal bool UsesExactTriangles => !_convex && !IsTrigger;
 
+    /// <summary>
+    /// Makes the mesh's exact triangles now, while a level loads, for a collider that turns <see cref="Convex"/> off in
+    /// play: making a bone's costs milliseconds, too long for a fixed step.
+    /// </summary>
+    public void PrepareExactTriangles()
+    {
+        if (_sharedMesh is { } mesh) KeptFor(mesh);
+    }
+
     internal override void CreateShapes(Vector3 scale, Placement placement, List<RigidBodyShape> into)
     {
-        _placedVertices = [];
-        _sourceTriangle = [];
-        _triangles = null;
+        _exact = null;
         _stretchedHull = null;
         var mesh = _sharedMesh;
         // An object scaled to nothing (a tween from or to zero) has no volume; it gets its shape back when it grows.
@@ -79,18 +80,29 @@ public sealed class MeshCollider : Collider
             into.Add(HullClouds.Of(mesh, scale, placement));
             return;
         }
-        // Made at the mesh's own size, so that which triangles are slivers does not hang on the scale of the moment
-        // (a bone growing from nothing), then moved to the scale.
-        var placed = new Vector3[mesh.VertexCount];
-        Place(mesh, Vector3.One, placement, placed);
-        AddTriangles(mesh, placed, into);
-        if (scale != Vector3.One && _triangles is not null) MoveVertices(scale, placement);
+        if (KeptFor(mesh) is not { } exact) return;
+        exact.Place(scale, placement);
+        into.AddRange(exact.Shapes);
+        _exact = exact;
+    }
+
+    private ExactTriangles? KeptFor(Mesh mesh)
+    {
+        if (_kept is { } kept && kept.Mesh == mesh && kept.IsCurrent) return kept;
+        ReleaseKept();
+        return _kept = ExactTriangles.Take(mesh);
+    }
+
+    internal override void ReleaseKept()
+    {
+        _exact = null;
+        if (_kept is { } kept) ExactTriangles.HandBack(kept);
+        _kept = null;
     }
 
     /// <summary>
-    /// Moves the exact triangles' vertices to the new scale and turns their normals with them. The triangles and their
-    /// neighbours stay, so texture coordinates map as before. A hull on a body of its own is stretched; one on a
-    /// carrying body is made anew.
+    /// Moves the exact triangles' vertices to the new scale and turns their normals with them. A hull on a body of its
+    /// own is stretched; one on a carrying body is made anew.
     /// </summary>
     internal override bool TryResize(Vector3 scale)
     {
@@ -101,8 +113,8 @@ public sealed class MeshCollider : Collider
             _stretchedHull.Transformation = JMatrix.CreateScale(stretch.X, stretch.Y, stretch.Z);
             return true;
         }
-        if (_triangles is null) return false;
-        MoveVertices(scale, BuiltPlacement);
+        if (_exact is null) return false;
+        _exact.Place(scale, BuiltPlacement);
         return true;
     }
 
@@ -116,37 +128,10 @@ public sealed class MeshCollider : Collider
 
     private static bool TooSmall(Vector3 scale) => MathF.Min(scale.X, MathF.Min(scale.Y, scale.Z)) < PrimitiveCollider.MinimumExtent;
 
-    private void MoveVertices(Vector3 scale, Placement placement)
-    {
-        var triangles = _triangles!;
-        Place(_sharedMesh!, scale, placement, _placedVertices);
-        var vertices = Writable(triangles.Vertices);
-        for (var i = 0; i < vertices.Length; i++) vertices[i] = _placedVertices[_meshVertexOf[i]];
-        foreach (ref var triangle in Writable(triangles.Indices))
-        {
-            Vector3 a = vertices[triangle.IndexA], b = vertices[triangle.IndexB], c = vertices[triangle.IndexC];
-            var normal = Vector3.Cross(b - a, c - a);
-            // A triangle squeezed flat keeps the way it faced.
-            if (normal.LengthSquared() < 1e-24f) continue;
-            normal = Vector3.Normalize(normal);
-            triangle.Normal = Vector3.Dot(normal, triangle.Normal) < 0f ? -normal : normal;
-        }
-        BoundRuns();
-    }
-
-    // Jitter2 hands the mesh out read-only, but the arrays behind it are this collider's own.
-    private static Span<T> Writable<T>(ReadOnlySpan<T> span) => MemoryMarshal.CreateSpan(ref MemoryMarshal.GetReference(span), span.Length);
-
-    private static void Place(Mesh mesh, Vector3 scale, Placement placement, Vector3[] into)
-    {
-        var source = mesh.Vertices;
-        for (var i = 0; i < into.Length; i++) into[i] = placement.Apply(source[i] * scale);
-    }
-
     /// <summary>The exact triangles are tested in the object's frame, run by run: no tree of them to keep up as they move.</summary>
     internal override void RayCastUnanchored(JVector position, JQuaternion turn, JVector origin, JVector direction, ref float best, ref RigidBodyShape? bestShape, ref Vector3 bestNormal)
     {
-        if (_triangles is null)
+        if (_exact is null)
         {
             base.RayCastUnanchored(position, turn, origin, direction, ref best, ref bestShape, ref bestNormal);
             return;
@@ -154,130 +139,29 @@ public sealed class MeshCollider : Collider
         var inverse = Quaternion.Inverse(turn);
         var from = Vector3.Transform((Vector3)origin - (Vector3)position, inverse);
         var along = Vector3.Transform((Vector3)direction, inverse);
-        var vertices = MemoryMarshal.Cast<JVector, Vector3>(_triangles.Vertices);
-        var triangles = _triangles.Indices;
-        var hit = -1;
-        for (var run = 0; run < _runs.Length; run++)
-        {
-            if (!PassesNear(from, along, _runs[run])) continue;
-            var end = Math.Min(triangles.Length, (run + 1) * TrianglesPerRun);
-            for (var i = run * TrianglesPerRun; i < end; i++)
-            {
-                ref readonly var triangle = ref triangles[i];
-                var distance = RayTriangle(from, along, vertices[triangle.IndexA], vertices[triangle.IndexB], vertices[triangle.IndexC]);
-                if (distance <= 0f || distance >= best) continue;
-                best = distance;
-                hit = i;
-            }
-        }
+        var hit = _exact.RayCast(from, along, ref best, out var normal);
         if (hit < 0) return;
-        Vector3 normal = triangles[hit].Normal;
-        if (Vector3.Dot(normal, along) > 0f) normal = -normal;
         bestShape = Shapes[hit];
         bestNormal = Vector3.Transform(normal, turn);
-    }
-
-    private void BoundRuns()
-    {
-        var triangles = _triangles!.Indices;
-        var vertices = MemoryMarshal.Cast<JVector, Vector3>(_triangles.Vertices);
-        var runs = _runs.Length == (triangles.Length + TrianglesPerRun - 1) / TrianglesPerRun ? _runs : new (Vector3, float)[(triangles.Length + TrianglesPerRun - 1) / TrianglesPerRun];
-        for (var run = 0; run < runs.Length; run++)
-        {
-            var end = Math.Min(triangles.Length, (run + 1) * TrianglesPerRun);
-            Vector3 min = new(float.MaxValue), max = new(float.MinValue);
-            for (var i = run * TrianglesPerRun; i < end; i++)
-            {
-                ref readonly var t = ref triangles[i];
-                min = Vector3.Min(min, Vector3.Min(vertices[t.IndexA], Vector3.Min(vertices[t.IndexB], vertices[t.IndexC])));
-                max = Vector3.Max(max, Vector3.Max(vertices[t.IndexA], Vector3.Max(vertices[t.IndexB], vertices[t.IndexC])));
-            }
-            var radius = Vector3.Distance(min, max) * 0.5f + 1e-4f;
-            runs[run] = ((min + max) * 0.5f, radius * radius);
-        }
-        _runs = runs;
-    }
-
-    private static bool PassesNear(Vector3 origin, Vector3 direction, (Vector3 Centre, float RadiusSquared) sphere)
-    {
-        var toCentre = sphere.Centre - origin;
-        var along = Vector3.Dot(toCentre, direction) / direction.LengthSquared();
-        var closest = origin + direction * MathF.Max(along, 0f);
-        return Vector3.DistanceSquared(closest, sphere.Centre) <= sphere.RadiusSquared;
-    }
-
-    /// <summary>Distance along the ray to a two-sided triangle (in lengths of the direction), or 0 for a miss.</summary>
-    private static float RayTriangle(Vector3 origin, Vector3 direction, Vector3 a, Vector3 b, Vector3 c)
-    {
-        Vector3 ab = b - a, ac = c - a;
-        var p = Vector3.Cross(direction, ac);
-        var determinant = Vector3.Dot(ab, p);
-        if (MathF.Abs(determinant) < 1e-12f) return 0f;
-        var inverse = 1f / determinant;
-        var toOrigin = origin - a;
-        var u = Vector3.Dot(toOrigin, p) * inverse;
-        if (u is < 0f or > 1f) return 0f;
-        var q = Vector3.Cross(toOrigin, ab);
-        var v = Vector3.Dot(direction, q) * inverse;
-        if (v < 0f || u + v > 1f) return 0f;
-        return Vector3.Dot(ac, q) * inverse;
     }
 
     internal override Vector2 TextureCoordAt(RigidBodyShape shape, Vector3 worldPoint)
     {
         var mesh = _sharedMesh;
-        if (shape is not TriangleShape triangle || mesh is null || (uint)triangle.Index >= (uint)_sourceTriangle.Length) return Vector2.Zero;
-        var first = _sourceTriangle[triangle.Index] * 3;
+        if (shape is not TriangleShape triangle || mesh is null || _exact is not { } exact || (uint)triangle.Index >= (uint)exact.SourceTriangle.Length) return Vector2.Zero;
+        var first = exact.SourceTriangle[triangle.Index] * 3;
         int ia = mesh.Triangles[first], ib = mesh.Triangles[first + 1], ic = mesh.Triangles[first + 2];
 
         Quaternion turn;
         Vector3 origin;
         if (triangle.RigidBody is { } body) (turn, origin) = (body.Orientation, body.Position);
         else (origin, turn) = PhysicsWorld.UnanchoredPose(this);
-        var a = Vector3.Transform(_placedVertices[ia], turn) + origin;
-        var b = Vector3.Transform(_placedVertices[ib], turn) + origin;
-        var c = Vector3.Transform(_placedVertices[ic], turn) + origin;
+        var a = Vector3.Transform(exact.Placed[ia], turn) + origin;
+        var b = Vector3.Transform(exact.Placed[ib], turn) + origin;
+        var c = Vector3.Transform(exact.Placed[ic], turn) + origin;
 
         var (wa, wb, wc) = Barycentric(worldPoint, a, b, c);
         return mesh.Uv[ia] * wa + mesh.Uv[ib] * wb + mesh.Uv[ic] * wc;
-    }
-
-    private void AddTriangles(Mesh mesh, Vector3[] placed, List<RigidBodyShape> into)
-    {
-        var indices = new List<int>(mesh.Triangles.Count);
-        var source = new List<int>(mesh.Triangles.Count / 3);
-        for (var t = 0; t < mesh.Triangles.Count; t += 3)
-        {
-            int a = mesh.Triangles[t], b = mesh.Triangles[t + 1], c = mesh.Triangles[t + 2];
-            // Slivers (Jitter2 rejects a squared normal below 1e-12) are left out here, so that triangle numbers still map back to the mesh.
-            if (Vector3.Cross(placed[b] - placed[a], placed[c] - placed[a]).LengthSquared() < 1e-12f) continue;
-            indices.Add(a);
-            indices.Add(b);
-            indices.Add(c);
-            source.Add(t / 3);
-        }
-        if (source.Count == 0) return;
-
-        var triangles = TriangleMesh.Create<Vector3>(placed, CollectionsMarshal.AsSpan(indices), ignoreDegenerated: false);
-        for (var i = 0; i < source.Count; i++) into.Add(new TriangleShape(triangles, i));
-        _placedVertices = placed;
-        _sourceTriangle = [.. source];
-        _meshVertexOf = MeshVertexAt(triangles.Vertices, placed);
-        _triangles = triangles;
-        BoundRuns();
-    }
-
-    /// <summary>Jitter2 merges vertices that share a place (seams of the texture): for each of its vertices, a mesh vertex there.</summary>
-    private static int[] MeshVertexAt(ReadOnlySpan<JVector> merged, Vector3[] placed)
-    {
-        var at = new Dictionary<Vector3, int>(placed.Length);
-        for (var i = placed.Length - 1; i >= 0; i--) at[placed[i]] = i;
-        var found = new int[merged.Length];
-        for (var i = 0; i < merged.Length; i++)
-        {
-            if (!at.TryGetValue(merged[i], out found[i])) throw new InvalidOperationException($"the physics mesh has a vertex at {(Vector3)merged[i]} where the mesh has none");
-        }
-        return found;
     }
 
     private static (float A, float B, float C) Barycentric(Vector3 p, Vector3 a, Vector3 b, Vector3 c)

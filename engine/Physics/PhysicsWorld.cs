@@ -130,6 +130,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             case Collider collider when collider.RegistryIndex >= 0:
                 if (collider.InWorld) Detach(collider);
+                collider.ReleaseKept();
                 RemoveAt(_colliders, collider.RegistryIndex, static (c, i) => c.RegistryIndex = i);
                 collider.RegistryIndex = -1;
                 break;

@@ -109,6 +109,8 @@ public static class LevelSiteBuilder
         // Convex first: the mesh then builds its hull once, not its exact triangles first.
         collider.Convex = true;
         collider.SharedMesh = mesh;
+        // The table turns it exact in play.
+        collider.PrepareExactTriangles();
         Parts.Pivot(engine, "Dust", bone.Transform, Vector3.Zero).SetActive(false);
         BoneDirtBuilder.Dress(engine, bone.AddComponent<BoneTextureSc>(), shape, description.Name);
         var sc = bone.AddComponent<BoneSc>();

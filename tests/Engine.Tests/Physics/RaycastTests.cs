@@ -212,6 +212,59 @@ public class RaycastTests
         Assert.Empty(scene.LogLines.Messages(LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void AnExactMeshMadeFromTrianglesADestroyedColliderLeftHitsAndHoldsAsOneMadeAfresh(bool raysOnly, bool reshaped)
+    {
+        using var scene = new PhysicsScene();
+        var mesh = PrimitiveMeshes.Box(1f);
+        var twin = PrimitiveMeshes.Box(1f);
+        // The last user of the mesh's triangles had them squashed.
+        var last = MeshObject(scene, "last", mesh, new Vector3(0f, 5f, 20f), raysOnly: true);
+        last.Transform.LocalScale = new Vector3(2f, 0.5f, 3f);
+        scene.Run();
+        last.GameObject.Destroy();
+        scene.Run();
+        if (reshaped)
+        {
+            var drum = PrimitiveMeshes.Cylinder(radius: 1f, height: 1f, segments: 24);
+            foreach (var shape in new[] { mesh, twin }) shape.SetGeometry([.. drum.Vertices], [.. drum.Triangles], [.. drum.Uv]);
+        }
+
+        // As a bone is laid on the table: convex with its exact triangles made beforehand, then switched.
+        MeshCollider Floor(string name, Mesh shape, float x)
+        {
+            var floor = MeshObject(scene, name, shape, new Vector3(x, -0.5f, 0f), convex: true);
+            floor.Transform.LocalScale = new Vector3(3f, 1f, 3f);
+            floor.PrepareExactTriangles();
+            floor.RaysOnly = raysOnly;
+            floor.Convex = false;
+            return floor;
+        }
+        var taken = Floor("taken", mesh, 0f);
+        var fresh = Floor("fresh", twin, 30f);
+        var crates = raysOnly ? [] : new[] { scene.Box("crate on taken", new Vector3(-1f, 1.5f, -1f)), scene.Box("crate on fresh", new Vector3(29f, 1.5f, -1f)) };
+        foreach (var crate in crates) PhysicsScene.AddBody(crate);
+        scene.Run(120);
+
+        foreach (var (from, along) in new[] { (new Vector3(0.3f, 5f, 0.2f), -Vector3.UnitY), (new Vector3(-1.2f, 5f, 1.1f), -Vector3.UnitY), (new Vector3(2.2f, 5f, -0.4f), -Vector3.UnitY), (new Vector3(-8f, -0.3f, 0.4f), Vector3.UnitX) })
+        {
+            var hitTaken = scene.Engine.Physics.Raycast(new Ray(from, along), 100f, LayerMask.Everything, out var onTaken);
+            var hitFresh = scene.Engine.Physics.Raycast(new Ray(from + new Vector3(30f, 0f, 0f), along), 100f, LayerMask.Everything, out var onFresh);
+            Assert.Equal(hitFresh, hitTaken);
+            if (!hitFresh) continue;
+            Assert.Same(taken, onTaken.Collider);
+            Assert.Same(fresh, onFresh.Collider);
+            Assert.Equal(onFresh.Distance, onTaken.Distance, 4);
+            AssertClose(onFresh.Normal, onTaken.Normal);
+            AssertClose(onFresh.TextureCoord, onTaken.TextureCoord);
+        }
+        foreach (var crate in crates) Assert.Equal(0.5f, crate.Transform.Position.Y, 0.05f);
+    }
+
     [Fact]
     public void TheLayerMaskSkipsCollidersOnExcludedLayers()
     {
