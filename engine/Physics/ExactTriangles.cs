@@ -73,6 +73,18 @@ internal sealed class ExactTriangles
         return Make(mesh);
     }
 
+    /// <summary>Makes a spare set of the mesh unless one is waiting; safe on any thread, so a loader's worker can do it ahead.</summary>
+    public static void MakeSpare(Mesh mesh)
+    {
+        var spare = Spare.GetOrCreateValue(mesh);
+        lock (spare)
+        {
+            if (spare.Count > 0) return;
+        }
+        if (Make(mesh) is not { } made) return;
+        lock (spare) spare.Push(made);
+    }
+
     /// <summary>Keeps the set for the next collider on its mesh, unless the mesh has changed or a body still holds its shapes.</summary>
     public static void HandBack(ExactTriangles made)
     {

@@ -58,6 +58,9 @@ public sealed class MeshCollider : Collider
         if (_sharedMesh is { } mesh) KeptFor(mesh);
     }
 
+    /// <summary>Makes a spare set of the mesh's exact triangles for a collider to take later; safe on a loader's worker thread.</summary>
+    public static void PrepareExactTriangles(Mesh mesh) => ExactTriangles.MakeSpare(mesh);
+
     internal override void CreateShapes(Vector3 scale, Placement placement, List<RigidBodyShape> into)
     {
         _exact = null;

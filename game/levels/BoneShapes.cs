@@ -16,8 +16,8 @@ public static class BoneShapes
         Shapes.GetOrAdd((shape, station), key => new Lazy<Shape>(() => Shape.Make(key.Name, key.Station))).Value;
 
     /// <summary>
-    /// Makes, on a worker thread and once per run, what the catalog's bones need, so that a later level load finds
-    /// it made. A load that needs a shape before the worker is done waits for it, or makes it itself.
+    /// Makes, on a worker thread and once per run, what the catalog's bones need (their exact triangles included), so
+    /// that a later level load finds it made. A load that needs a shape before the worker is done waits for it, or makes it itself.
     /// </summary>
     public static void Prepare(IReadOnlyList<LevelDescription> catalog, StationView station)
     {
@@ -26,6 +26,8 @@ public static class BoneShapes
         _ = Task.Run(() =>
         {
             foreach (var (shape, seed) in bones) Of(shape, station).StartingMask(seed);
+            // The table turns each bone exact; its triangles are then waiting, not made in the load that first needs them.
+            foreach (var shape in bones.Select(bone => bone.Shape).Distinct()) MeshCollider.PrepareExactTriangles(Of(shape, station).Unwrapped);
         });
     }
 

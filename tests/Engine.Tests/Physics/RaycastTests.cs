@@ -213,21 +213,32 @@ public class RaycastTests
     }
 
     [Theory]
-    [InlineData(true, false)]
-    [InlineData(false, false)]
-    [InlineData(true, true)]
-    [InlineData(false, true)]
-    public void AnExactMeshMadeFromTrianglesADestroyedColliderLeftHitsAndHoldsAsOneMadeAfresh(bool raysOnly, bool reshaped)
+    [InlineData(true, false, false)]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, false)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, false, true)]
+    public void AnExactMeshMadeFromSpareTrianglesHitsAndHoldsAsOneMadeAfresh(bool raysOnly, bool reshaped, bool madeAheadOnAWorker)
     {
         using var scene = new PhysicsScene();
         var mesh = PrimitiveMeshes.Box(1f);
         var twin = PrimitiveMeshes.Box(1f);
-        // The last user of the mesh's triangles had them squashed.
-        var last = MeshObject(scene, "last", mesh, new Vector3(0f, 5f, 20f), raysOnly: true);
-        last.Transform.LocalScale = new Vector3(2f, 0.5f, 3f);
-        scene.Run();
-        last.GameObject.Destroy();
-        scene.Run();
+        if (madeAheadOnAWorker)
+        {
+            var worker = new Thread(() => MeshCollider.PrepareExactTriangles(mesh));
+            worker.Start();
+            worker.Join();
+        }
+        else
+        {
+            // The last user of the mesh's triangles had them squashed, then was destroyed.
+            var last = MeshObject(scene, "last", mesh, new Vector3(0f, 5f, 20f), raysOnly: true);
+            last.Transform.LocalScale = new Vector3(2f, 0.5f, 3f);
+            scene.Run();
+            last.GameObject.Destroy();
+            scene.Run();
+        }
         if (reshaped)
         {
             var drum = PrimitiveMeshes.Cylinder(radius: 1f, height: 1f, segments: 24);
