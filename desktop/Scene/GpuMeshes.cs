@@ -4,16 +4,25 @@ using Fossa.Engine;
 namespace Fossa.Desktop;
 
 /// <summary>
-/// Engine meshes on the GPU: shared meshes once per mesh version; blend-shape meshes once per
-/// renderer, blended on the CPU and sent again only when the weights or the mesh change.
+/// Engine meshes on the GPU: shared meshes once per content, however many engine meshes hold it (a scene built again
+/// finds the last one's uploads), and freed once none of those meshes was drawn for a while; blend-shape meshes once
+/// per renderer, blended on the CPU and sent again only when the weights or the mesh change.
 /// </summary>
 public sealed class GpuMeshes : IDisposable
 {
     private const int UnusedFramesBeforeRelease = 300;
 
-    private sealed class Shared(GpuMesh gpu, int version)
+    /// <summary>One upload, and how many engine meshes draw it.</summary>
+    private sealed class Upload(GpuMesh gpu)
     {
-        public GpuMesh Gpu = gpu;
+        public readonly GpuMesh Gpu = gpu;
+        public int Users;
+    }
+
+    private sealed class Shared(MeshContent content, Upload upload, int version)
+    {
+        public MeshContent Content = content;
+        public Upload Upload = upload;
         public int Version = version;
         public long LastUsed;
     }
@@ -30,35 +39,58 @@ public sealed class GpuMeshes : IDisposable
     }
 
     private readonly Dictionary<Engine.Mesh, Shared> _shared = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<MeshContent, Upload> _uploads = [];
     private readonly Dictionary<SkinnedMeshRenderer, Blended> _blended = new(ReferenceEqualityComparer.Instance);
+    private readonly Action<Shared> _leave;
     private long _frame;
+
+    public GpuMeshes() => _leave = e => Leave(e.Content, e.Upload);
 
     /// <summary>How many times blended vertices were sent (for checking that unchanged weights send nothing).</summary>
     public int BlendUploads { get; private set; }
+
+    /// <summary>Meshes held on the GPU now.</summary>
+    public int Resident => _uploads.Count + _blended.Count;
 
     public void BeginFrame()
     {
         _frame++;
         if (_frame % 60 != 0) return;
-        Release(_shared, e => e.LastUsed, e => e.Gpu);
-        Release(_blended, e => e.LastUsed, e => e.Gpu);
+        Release(_shared, static e => e.LastUsed, _leave);
+        Release(_blended, static e => e.LastUsed, static e => e.Gpu.Dispose());
     }
 
     internal GpuMesh Get(Engine.Mesh mesh)
     {
         if (!_shared.TryGetValue(mesh, out var entry))
         {
-            entry = new Shared(GpuMesh.Upload(mesh, dynamic: false), mesh.Version);
+            var content = new MeshContent(mesh);
+            entry = new Shared(content, Join(content, mesh), mesh.Version);
             _shared.Add(mesh, entry);
         }
         else if (entry.Version != mesh.Version)
         {
-            entry.Gpu.Dispose();
-            entry.Gpu = GpuMesh.Upload(mesh, dynamic: false);
+            Leave(entry.Content, entry.Upload);
+            entry.Content = new MeshContent(mesh);
+            entry.Upload = Join(entry.Content, mesh);
             entry.Version = mesh.Version;
         }
         entry.LastUsed = _frame;
-        return entry.Gpu;
+        return entry.Upload.Gpu;
+    }
+
+    private Upload Join(MeshContent content, Engine.Mesh mesh)
+    {
+        if (!_uploads.TryGetValue(content, out var upload)) _uploads.Add(content, upload = new Upload(GpuMesh.Upload(mesh, dynamic: false)));
+        upload.Users++;
+        return upload;
+    }
+
+    private void Leave(MeshContent content, Upload upload)
+    {
+        if (--upload.Users > 0) return;
+        upload.Gpu.Dispose();
+        _uploads.Remove(content);
     }
 
     internal GpuMesh Get(SkinnedMeshRenderer renderer, Engine.Mesh mesh)
@@ -80,7 +112,7 @@ public sealed class GpuMeshes : IDisposable
         return entry.Gpu;
     }
 
-    private void Release<TKey, TEntry>(Dictionary<TKey, TEntry> entries, Func<TEntry, long> lastUsed, Func<TEntry, GpuMesh> gpu) where TKey : notnull
+    private void Release<TKey, TEntry>(Dictionary<TKey, TEntry> entries, Func<TEntry, long> lastUsed, Action<TEntry> free) where TKey : notnull
     {
         List<TKey>? stale = null;
         foreach (var (key, entry) in entries)
@@ -90,16 +122,17 @@ public sealed class GpuMeshes : IDisposable
         if (stale is null) return;
         foreach (var key in stale)
         {
-            gpu(entries[key]).Dispose();
+            free(entries[key]);
             entries.Remove(key);
         }
     }
 
     public void Dispose()
     {
-        foreach (var entry in _shared.Values) entry.Gpu.Dispose();
+        foreach (var upload in _uploads.Values) upload.Gpu.Dispose();
         foreach (var entry in _blended.Values) entry.Gpu.Dispose();
         _shared.Clear();
+        _uploads.Clear();
         _blended.Clear();
     }
 }

@@ -28,6 +28,9 @@ public sealed unsafe class GpuTextures : IDisposable
     /// <summary>Pixels sent to the GPU so far (for checking that only changed parts are sent).</summary>
     public long UploadedPixels { get; private set; }
 
+    /// <summary>Textures held on the GPU now.</summary>
+    public int Resident => _entries.Count;
+
     public void BeginFrame()
     {
         _frame++;
@@ -51,7 +54,8 @@ public sealed unsafe class GpuTextures : IDisposable
     {
         if (!_entries.TryGetValue(source, out var entry))
         {
-            entry = new Entry(Create(source), source.Version, source.MipChain ? new MipLevels(source) : null);
+            var mips = source.MipChain ? new MipLevels(source) : null;
+            entry = new Entry(Create(source, mips), source.Version, mips);
             source.TakeUploadRegion();
             _entries.Add(source, entry);
         }
@@ -64,24 +68,36 @@ public sealed unsafe class GpuTextures : IDisposable
         return entry.Texture;
     }
 
-    private Texture2D Create(EngineTexture source)
+    /// <summary>
+    /// A mip chain goes up with the levels built on the CPU: asking the driver to build them costs a software
+    /// rasteriser several milliseconds for a 256 × 256 picture, and the CPU levels are kept anyway for later writes.
+    /// </summary>
+    private Texture2D Create(EngineTexture source, MipLevels? mips)
     {
-        Texture2D texture;
-        fixed (byte* pixels = source.RawPixels)
+        var levels = mips?.Count ?? 1;
+        var pixels = source.RawPixels;
+        if (mips is not null)
         {
-            var image = new Image { Data = pixels, Width = source.Width, Height = source.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var needed = 0;
+            for (var level = 0; level < levels; level++) needed += level == 0 ? pixels.Length : mips.Pixels(level).Length;
+            if (_scratch.Length < needed) _scratch = new byte[needed];
+            pixels.CopyTo(_scratch.AsSpan());
+            var at = pixels.Length;
+            for (var level = 1; level < levels; level++)
+            {
+                mips.Pixels(level).CopyTo(_scratch.AsSpan(at));
+                at += mips.Pixels(level).Length;
+            }
+            pixels = _scratch;
+        }
+        Texture2D texture;
+        fixed (byte* data = pixels)
+        {
+            var image = new Image { Data = data, Width = source.Width, Height = source.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
         UploadedPixels += (long)source.Width * source.Height;
-        if (source.MipChain)
-        {
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        }
-        else
-        {
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        }
+        Raylib.SetTextureFilter(texture, mips is null ? TextureFilter.Bilinear : TextureFilter.Trilinear);
         return texture;
     }
 

@@ -184,6 +184,22 @@ public sealed class SceneDrawingTests(WindowFixture window)
     }
 
     [Fact]
+    public void AMipChainedPictureSeenFromFarShowsTheAverageOfItsTexels()
+    {
+        using var engine = FlatLitScene();
+        // One-texel stripes of black and white: level 0 alone would alias, a chain without its upper levels samples black.
+        var stripes = new Texture2D(64, 64, mipChain: true, name: "Stripes");
+        stripes.Fill(stripes.Bounds, Color32.OpaqueBlack);
+        for (var x = 0; x < 64; x += 2) stripes.Fill(new RectInt(x, 0, 1, 64), new Color32(255, 255, 255));
+        stripes.Apply();
+        SceneBits.Show<MeshRenderer>(engine, PrimitiveMeshes.Quad(), new Material("Far poster", ShaderKind.Lit, Color.White) { MainTexture = stripes }, new Vector3(0f, 0f, 30f));
+
+        var seen = window.Render(engine, 2).At(CentreX, CentreY);
+
+        Assert.True(seen.R is > 100 and < 160 && seen.G == seen.R, $"the far stripes show {seen}, not their grey average");
+    }
+
+    [Fact]
     public void PaintingTheMaskWhereARayFromTheScreenHitsCleansThatVeryPointOnScreen()
     {
         using var engine = FlatLitScene();
