@@ -14,7 +14,7 @@ public static class BoneDirtBuilder
     public static void Dress(GameEngine engine, BoneTextureSc texture, BoneShapes.Shape shape, string seedName)
     {
         var seed = StableSeed(seedName);
-        var (mesh, views) = (shape.Unwrapped, shape.Views);
+        var mesh = shape.Unwrapped;
         texture.GameObject.Layer = StationLayers.Bone;
         texture.dirtMaskTextureBase = shape.StartingMask(seed);
         texture.polishMat = Palette.Rimmed(new Material("Bone on table", ShaderKind.DirtMask, Clean));
@@ -22,7 +22,7 @@ public static class BoneDirtBuilder
         var random = new Random(seed);
         var soil = new Material("Clump", ShaderKind.Lit, ClumpSoil);
         var chunkMesh = PrimitiveMeshes.Sphere(0.5f, 8, 6);
-        foreach (var (point, normal) in SurfacePoints(mesh, views, ClumpsPerBone, random))
+        foreach (var (point, normal) in SurfacePoints(shape.Reached, ClumpsPerBone, random))
             BuildClump(engine, container, point + normal * (ClumpRadius * 0.35f), chunkMesh, soil, random);
         var rest = Parts.Pivot(engine, "Chunk rest", texture.Transform, Vector3.Zero);
         rest.Layer = StationLayers.ChunkRest;
@@ -54,22 +54,9 @@ public static class BoneDirtBuilder
         }
     }
 
-    /// <summary>
-    /// Points spread over the surface that the station camera reaches as the table turns (the brush must get at every
-    /// clump), each triangle chosen by its area.
-    /// </summary>
-    private static IEnumerable<(Vector3 Point, Vector3 Normal)> SurfacePoints(Mesh mesh, TableViews views, int count, Random random)
+    /// <summary>Points spread over the surface the station camera reaches, each triangle chosen by its area.</summary>
+    private static IEnumerable<(Vector3 Point, Vector3 Normal)> SurfacePoints(IReadOnlyList<ReachedTriangle> reached, int count, Random random)
     {
-        var t = mesh.Triangles;
-        var reached = new List<(Vector3 Center, Vector3 Normal, float Area)>();
-        for (var k = 0; k < t.Count; k += 3)
-        {
-            var (a, b, c) = (mesh.Vertices[t[k]], mesh.Vertices[t[k + 1]], mesh.Vertices[t[k + 2]]);
-            var cross = Vector3.Cross(b - a, c - a);
-            if (cross.LengthSquared() < 1e-20f) continue;
-            var (center, normal) = ((a + b + c) / 3f, Vector3.Normalize(cross));
-            if (views.Reaches(k / 3, center)) reached.Add((center, normal, cross.Length() * 0.5f));
-        }
         var total = reached.Sum(r => r.Area);
         for (var k = 0; k < count; k++)
         {
@@ -79,6 +66,22 @@ public static class BoneDirtBuilder
             while (i < reached.Count - 1 && pick > reached[i].Area) pick -= reached[i++].Area;
             yield return (reached[i].Center, reached[i].Normal);
         }
+    }
+
+    /// <summary>The triangles the station camera reaches as the table turns (the brush must get at every clump).</summary>
+    internal static ReachedTriangle[] ReachedTriangles(Mesh mesh, TableViews views)
+    {
+        var t = mesh.Triangles;
+        var reached = new List<ReachedTriangle>();
+        for (var k = 0; k < t.Count; k += 3)
+        {
+            var (a, b, c) = (mesh.Vertices[t[k]], mesh.Vertices[t[k + 1]], mesh.Vertices[t[k + 2]]);
+            var cross = Vector3.Cross(b - a, c - a);
+            if (cross.LengthSquared() < 1e-20f) continue;
+            var (center, normal) = ((a + b + c) / 3f, Vector3.Normalize(cross));
+            if (views.Reaches(k / 3, center)) reached.Add(new ReachedTriangle(center, normal, cross.Length() * 0.5f));
+        }
+        return [.. reached];
     }
 
     private static float Spread(Random random) => (float)random.NextDouble() * 2f - 1f;
@@ -91,3 +94,5 @@ public static class BoneDirtBuilder
         return h;
     }
 }
+
+public readonly record struct ReachedTriangle(Vector3 Center, Vector3 Normal, float Area);

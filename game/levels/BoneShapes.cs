@@ -4,8 +4,8 @@ namespace Fossa.Game;
 
 /// <summary>
 /// What a bone shape needs at the station, made once per run and shared by every level that uses the shape: the
-/// modelled mesh, its views from the station camera, the mesh unwrapped for the dirt mask, and the starting masks.
-/// None of it changes once made (a bone on the table paints a copy of its starting mask).
+/// modelled mesh, its views from the station camera, the mesh unwrapped for the dirt mask, where dirt clumps may sit
+/// on it, and the starting masks. None of it changes once made (a bone on the table paints a copy of its starting mask).
 /// </summary>
 public static class BoneShapes
 {
@@ -25,7 +25,12 @@ public static class BoneShapes
         var bones = catalog.SelectMany(level => level.Bones).Select(bone => (bone.Shape, Seed: BoneDirtBuilder.StableSeed(bone.Name))).Distinct().ToArray();
         _ = Task.Run(() =>
         {
-            foreach (var (shape, seed) in bones) Of(shape, station).StartingMask(seed);
+            foreach (var (shape, seed) in bones)
+            {
+                var made = Of(shape, station);
+                made.StartingMask(seed);
+                _ = made.Reached;
+            }
             // The table turns each bone exact; its triangles are then waiting, not made in the load that first needs them.
             foreach (var shape in bones.Select(bone => bone.Shape).Distinct()) MeshCollider.PrepareExactTriangles(Of(shape, station).Unwrapped);
         });
@@ -34,12 +39,14 @@ public static class BoneShapes
     public sealed class Shape
     {
         private readonly ConcurrentDictionary<int, Lazy<Texture2D>> _masks = new();
+        private readonly Lazy<ReachedTriangle[]> _reached;
 
         private Shape(Mesh modelled, TableViews views, Mesh unwrapped)
         {
             Modelled = modelled;
             Views = views;
             Unwrapped = unwrapped;
+            _reached = new Lazy<ReachedTriangle[]>(() => BoneDirtBuilder.ReachedTriangles(Unwrapped, Views));
         }
 
         /// <summary>The shape as modelled: the stand's placeholder draws it.</summary>
@@ -49,6 +56,9 @@ public static class BoneShapes
 
         /// <summary>The shape with its dirt mask coordinates: the bone itself.</summary>
         public Mesh Unwrapped { get; }
+
+        /// <summary>The unwrapped triangles the station camera reaches, where dirt clumps may sit.</summary>
+        public IReadOnlyList<ReachedTriangle> Reached => _reached.Value;
 
         /// <summary>The starting dirt mask for a seed; read only, copied when the bone is laid on the table.</summary>
         public Texture2D StartingMask(int seed) =>

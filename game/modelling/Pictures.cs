@@ -1,6 +1,12 @@
+using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
+
 namespace Fossa.Game;
 
-/// <summary>The interface pictures, drawn in code from distance functions with a soft one-pixel edge.</summary>
+/// <summary>
+/// The interface pictures, drawn in code from distance functions with a soft one-pixel edge. Each is drawn once per
+/// run and shared by every scene that asks for it again: nothing writes into a picture once it is drawn.
+/// </summary>
 public static class Pictures
 {
     private const int Size = 64;
@@ -8,18 +14,23 @@ public static class Pictures
     /// <summary>Signed distance in picture units (0–1 across); negative inside.</summary>
     private delegate float Shape(Vector2 p);
 
+    /// <summary>What tells two pictures apart: the kind of picture, its name and colours, and the kind's own figures.</summary>
+    private readonly record struct Key(string Kind, string Name, Color Fill, Color? Rim, Vector3 Figures);
+
+    private static readonly ConcurrentDictionary<Key, Sprite> Drawn = new();
+
     public static Sprite RoundedSquare(string name, Color fill, float radius = 0.22f) =>
-        Draw(name, fill, p => RoundedBox(p - new Vector2(0.5f), new Vector2(0.46f), radius));
+        Draw(name, fill, p => RoundedBox(p - new Vector2(0.5f), new Vector2(0.46f), radius), radius);
 
     public static Sprite RoundedBar(string name, Color fill, int width = 128, int height = 32) =>
-        Sprite.Generate(name, width, height, (x, y) =>
+        Once(new Key(nameof(RoundedBar), name, fill, null, new Vector3(width, height, 0f)), () => Sprite.Generate(name, width, height, (x, y) =>
         {
             var r = height * 0.5f;
             var p = new Vector2(x + 0.5f, y + 0.5f);
             var cx = Math.Clamp(p.X, r, width - r);
             var d = Vector2.Distance(p, new Vector2(cx, r)) - (r - 1f);
             return fill with { A = fill.A * Coverage(d) };
-        });
+        }));
 
     public static Sprite Disc(string name, Color fill) => Draw(name, fill, p => Vector2.Distance(p, new Vector2(0.5f)) - 0.46f);
 
@@ -78,14 +89,14 @@ public static class Pictures
         return MathF.Max(d - (0.3f + 0.1f * tooth), 0.12f - d);
     });
 
-    public static Sprite Coin(string name) => Sprite.Generate(name, Size, Size, (x, y) =>
+    public static Sprite Coin(string name) => Once(new Key(nameof(Coin), name, default, null, Vector3.Zero), () => Sprite.Generate(name, Size, Size, (x, y) =>
     {
         var p = new Vector2((x + 0.5f) / Size, (y + 0.5f) / Size);
         var d = Vector2.Distance(p, new Vector2(0.5f));
         var edge = Coverage((d - 0.46f) * Size);
         var inner = d < 0.33f ? new Color(1f, 0.86f, 0.3f) : new Color(0.96f, 0.7f, 0.15f);
         return inner with { A = edge };
-    });
+    }));
 
     /// <summary>The bone icons a level may name, each a silhouette.</summary>
     private static readonly Dictionary<string, Shape> BoneIcons = new(StringComparer.Ordinal)
@@ -118,21 +129,25 @@ public static class Pictures
         ? Draw("icon " + icon, fill, shape)
         : throw new ArgumentException($"No icon is drawn for the bone icon \"{icon}\".", nameof(icon));
 
-    private static Sprite Draw(string name, Color fill, Shape shape) => Sprite.Generate(name, Size, Size, (x, y) =>
-    {
-        var d = shape(new Vector2((x + 0.5f) / Size, (y + 0.5f) / Size)) * Size;
-        return fill with { A = fill.A * Coverage(d) };
-    });
+    private static Sprite Draw(string name, Color fill, Shape shape, float figure = 0f, [CallerMemberName] string kind = "") =>
+        Once(new Key(kind, name, fill, null, new Vector3(figure, 0f, 0f)), () => Sprite.Generate(name, Size, Size, (x, y) =>
+        {
+            var d = shape(new Vector2((x + 0.5f) / Size, (y + 0.5f) / Size)) * Size;
+            return fill with { A = fill.A * Coverage(d) };
+        }));
 
     /// <summary>The shape in its fill over a band a little over a pixel wide around it in the rim colour.</summary>
-    private static Sprite DrawRimmed(string name, Color fill, Color rim, Shape shape) => Sprite.Generate(name, Size, Size, (x, y) =>
-    {
-        var d = shape(new Vector2((x + 0.5f) / Size, (y + 0.5f) / Size)) * Size;
-        var inner = fill.A * Coverage(d);
-        var outer = rim.A * Coverage(d - RimPixels) * (1f - inner);
-        var alpha = inner + outer;
-        return alpha <= 0f ? fill with { A = 0f } : Color.Lerp(rim, fill, inner / alpha) with { A = alpha };
-    });
+    private static Sprite DrawRimmed(string name, Color fill, Color rim, Shape shape, [CallerMemberName] string kind = "") =>
+        Once(new Key(kind, name, fill, rim, Vector3.Zero), () => Sprite.Generate(name, Size, Size, (x, y) =>
+        {
+            var d = shape(new Vector2((x + 0.5f) / Size, (y + 0.5f) / Size)) * Size;
+            var inner = fill.A * Coverage(d);
+            var outer = rim.A * Coverage(d - RimPixels) * (1f - inner);
+            var alpha = inner + outer;
+            return alpha <= 0f ? fill with { A = 0f } : Color.Lerp(rim, fill, inner / alpha) with { A = alpha };
+        }));
+
+    private static Sprite Once(Key key, Func<Sprite> draw) => Drawn.GetOrAdd(key, static (_, draw) => draw(), draw);
 
     private const float RimPixels = 1.5f;
 

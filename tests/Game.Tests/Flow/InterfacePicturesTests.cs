@@ -1,0 +1,37 @@
+using Fossa.Engine;
+
+namespace Fossa.Game.Tests.Flow;
+
+public sealed class InterfacePicturesTests
+{
+    private static readonly Color Gold = new(1f, 0.8f, 0.2f);
+
+    [Fact]
+    public void APictureAskedForAgainIsTheOneAlreadyDrawn()
+    {
+        Assert.Same(Pictures.RoundedBar("share bar", Gold, 125, 60), Pictures.RoundedBar("share bar", Gold, 125, 60));
+        Assert.Same(Pictures.Bone("femur", Gold), Pictures.Bone("femur", Gold));
+        Assert.Same(Pictures.Disc("share disc", Gold, Color.Black), Pictures.Disc("share disc", Gold, Color.Black));
+    }
+
+    /// <summary>Pairs that share a name but not a look: each must be drawn on its own.</summary>
+    public static TheoryData<string, Func<Sprite>, Func<Sprite>> Different => new()
+    {
+        { "fill", () => Pictures.Disc("apart", Gold), () => Pictures.Disc("apart", Color.White) },
+        { "kind", () => Pictures.Disc("apart", Gold), () => Pictures.Ring("apart", Gold) },
+        { "rim", () => Pictures.Disc("apart", Gold), () => Pictures.Disc("apart", Gold, Color.Black) },
+        { "rim colour", () => Pictures.Ring("apart", Gold, Color.Black), () => Pictures.Ring("apart", Gold, Color.White) },
+        { "corner", () => Pictures.RoundedSquare("apart", Gold, 0.1f), () => Pictures.RoundedSquare("apart", Gold, 0.3f) },
+        { "bar size", () => Pictures.RoundedBar("apart", Gold), () => Pictures.RoundedBar("apart", Gold, 125, 60) },
+        { "bone icon", () => Pictures.Bone("femur", Gold), () => Pictures.Bone("skull", Gold) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Different))]
+    public void PicturesThatLookDifferentAreDrawnApart(string differing, Func<Sprite> one, Func<Sprite> other)
+    {
+        var (a, b) = (one(), other());
+        Assert.NotSame(a, b);
+        Assert.False(a.Texture.RawPixels.SequenceEqual(b.Texture.RawPixels) && a.Rect == b.Rect, $"pictures differing by {differing} came out alike");
+    }
+}
