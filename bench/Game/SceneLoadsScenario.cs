@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Fossa.App;
 using Fossa.Desktop;
 using Fossa.Engine;
@@ -8,10 +9,13 @@ namespace Fossa.Bench.Game;
 /// <summary>
 /// The game scene loaded again and again, each time at the next level of ten, while the bot plays in between: the
 /// load frame split into its phases, the frame after it, and (in the window) what stays on the GPU after each load.
+/// The first load waits a while, as a player's first level does, so that what the game prepares on a worker is ready.
 /// </summary>
 public sealed class SceneLoadsScenario : IScenario
 {
     private const int FramesBetweenLoads = 90;
+    private const int FramesBeforeFirstLoad = 600;
+    private static readonly TimeSpan TimeBeforeFirstLoad = TimeSpan.FromSeconds(5);
 
     public string Name => "scene-loads";
     public string Description => "the game scene loaded at levels 1-10 in turn: load frame by phase, GPU residents; args: [loads] [headless|window ...]";
@@ -74,6 +78,7 @@ public sealed class SceneLoadsScenario : IScenario
         private readonly List<double[]> _loadFrames = [];
         private readonly List<double> _nextFrames = [];
         private readonly List<string> _residents = [];
+        private readonly Stopwatch _sinceFirstLoad = new();
         private int _gameLoads;
         private bool _loadedThisFrame;
         private bool _afterLoad;
@@ -87,6 +92,7 @@ public sealed class SceneLoadsScenario : IScenario
             {
                 if (scene.Name != GameManager.GameSceneName) return;
                 _gameLoads++;
+                if (_gameLoads == 1) _sinceFirstLoad.Start();
                 _loadedThisFrame = true;
                 _sinceLoad = 0;
             };
@@ -110,7 +116,8 @@ public sealed class SceneLoadsScenario : IScenario
             _loadedThisFrame = false;
             if (_gameLoads == 0) return;
             _sinceLoad++;
-            if (_sinceLoad == FramesBetweenLoads && _gameLoads <= _loads)
+            var due = _gameLoads == 1 ? _sinceLoad >= FramesBeforeFirstLoad && _sinceFirstLoad.Elapsed >= TimeBeforeFirstLoad : _sinceLoad == FramesBetweenLoads;
+            if (due && _gameLoads <= _loads)
             {
                 if (Residents is not null) _residents.Add(Residents());
                 SavedProgress.StartAt(_engine.Prefs, _gameLoads % 10 + 1);
