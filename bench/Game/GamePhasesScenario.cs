@@ -52,12 +52,15 @@ public sealed class GamePhasesScenario : IScenario
             using var session = DesktopSession.Open(window, new AudioOptions(Muted: true), new SavedPlayerChoices(engine.Prefs), game.Log);
             WindowRun.LoadGameCharacters(session.Font);
             session.Attach(engine);
+            var scene = session.Presenter.Scene;
+            watch.Residents = () => $"{scene.Meshes.Resident} meshes, {scene.Textures.Resident} textures";
             var runner = new DesktopRunner(session, engine, new RunLimit(), new ScreenshotSchedule([], game.Log));
             while (!watch.Done && runner.RunFrame()) { }
         }
         clock.Stop();
         var mode = window is null ? "headless, 1/60 s a frame" : window.TargetFps > 0 ? $"window {window.Width} × {window.Height} at the {window.TargetFps} FPS cap" : $"window {window.Width} × {window.Height} uncapped";
         watch.Tally.Print($"{mode}: {engine.Time.UnscaledTime:0} s of game in {clock.Elapsed.TotalSeconds:0.0} s ({engine.Time.UnscaledTime / clock.Elapsed.TotalSeconds:0.0}× real time), {watch.Frames} frames");
+        if (watch.ResidentsAtLoads.Count > 0) Console.WriteLine($"  on the GPU before each game load: {string.Join(" | ", watch.ResidentsAtLoads)}");
     }
 
     /// <summary>Sorts each frame into its phase and says when the bot has played the levels asked for.</summary>
@@ -76,11 +79,18 @@ public sealed class GamePhasesScenario : IScenario
             engine.Scenes.SceneLoaded += scene =>
             {
                 _loaded = true;
-                if (scene.Name == GameManager.GameSceneName) _gameLoads++;
+                if (scene.Name != GameManager.GameSceneName) return;
+                _gameLoads++;
+                if (Residents is not null) ResidentsAtLoads.Add(Residents());
             };
         }
 
         public PhaseTally Tally { get; } = new();
+
+        /// <summary>What the window holds on the GPU, read as each game scene has just loaded (before its first draw).</summary>
+        public Func<string>? Residents { get; set; }
+
+        public List<string> ResidentsAtLoads { get; } = [];
         public int Frames { get; private set; }
         public bool Done => _gameLoads > _levels && _framesSinceLastLoad >= FramesAfterLastLoad;
 
