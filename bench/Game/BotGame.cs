@@ -1,4 +1,5 @@
 using Fossa.App;
+using Fossa.Desktop;
 using Fossa.Engine;
 
 namespace Fossa.Bench.Game;
@@ -21,6 +22,26 @@ internal sealed class BotGame : IDisposable
 
     public Log Log { get; }
     public GameEngine Engine { get; }
+
+    /// <summary>Steps the game at 1/60 s a frame until <paramref name="done"/> says so.</summary>
+    public void PlayHeadless(Func<bool> done)
+    {
+        while (!done()) Engine.Step(HeadlessRun.FrameTime);
+    }
+
+    /// <summary>Plays in a silent window until <paramref name="done"/> says so; <paramref name="painter"/> is shown the window's scene painter first.</summary>
+    public void PlayInWindow(WindowOptions window, Func<bool> done, Action<SceneRenderer>? painter = null)
+    {
+        using var session = DesktopSession.Open(window, new AudioOptions(Muted: true), new SavedPlayerChoices(Engine.Prefs), Log);
+        WindowRun.LoadGameCharacters(session.Font);
+        session.Attach(Engine);
+        painter?.Invoke(session.Presenter.Scene);
+        var runner = new DesktopRunner(session, Engine, new RunLimit(), new ScreenshotSchedule([], Log));
+        while (!done() && runner.RunFrame()) { }
+    }
+
+    /// <summary>What the painter holds on the GPU now.</summary>
+    public static string Residents(SceneRenderer scene) => $"{scene.Meshes.Resident} meshes, {scene.Textures.Resident} textures";
 
     public void Dispose()
     {

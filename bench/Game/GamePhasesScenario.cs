@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Fossa.App;
 using Fossa.Desktop;
 using Fossa.Engine;
 using Fossa.Game;
@@ -43,20 +42,8 @@ public sealed class GamePhasesScenario : IScenario
         var watch = new PhaseWatch(engine, levels);
         engine.Profile.AddObserver(watch);
         var clock = Stopwatch.StartNew();
-        if (window is null)
-        {
-            while (!watch.Done) engine.Step(HeadlessRun.FrameTime);
-        }
-        else
-        {
-            using var session = DesktopSession.Open(window, new AudioOptions(Muted: true), new SavedPlayerChoices(engine.Prefs), game.Log);
-            WindowRun.LoadGameCharacters(session.Font);
-            session.Attach(engine);
-            var scene = session.Presenter.Scene;
-            watch.Residents = () => $"{scene.Meshes.Resident} meshes, {scene.Textures.Resident} textures";
-            var runner = new DesktopRunner(session, engine, new RunLimit(), new ScreenshotSchedule([], game.Log));
-            while (!watch.Done && runner.RunFrame()) { }
-        }
+        if (window is null) game.PlayHeadless(() => watch.Done);
+        else game.PlayInWindow(window, () => watch.Done, scene => watch.Residents = () => BotGame.Residents(scene));
         clock.Stop();
         var mode = window is null ? "headless, 1/60 s a frame" : window.TargetFps > 0 ? $"window {window.Width} × {window.Height} at the {window.TargetFps} FPS cap" : $"window {window.Width} × {window.Height} uncapped";
         watch.Tally.Print($"{mode}: {engine.Time.UnscaledTime:0} s of game in {clock.Elapsed.TotalSeconds:0.0} s ({engine.Time.UnscaledTime / clock.Elapsed.TotalSeconds:0.0}× real time), {watch.Frames} frames");

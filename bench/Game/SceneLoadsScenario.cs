@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Fossa.App;
 using Fossa.Desktop;
 using Fossa.Engine;
 using Fossa.Game;
@@ -38,35 +37,12 @@ public sealed class SceneLoadsScenario : IScenario
 
     private static void Play(int loads, bool window)
     {
-        var data = Directory.CreateTempSubdirectory("fossa-bench-").FullName;
-        try
-        {
-            var settings = new AppSettings { AntiAddiction = new AntiAddictionSettings { Enable = false } };
-            using var log = new Log();
-            using var engine = new GameEngine(new EngineOptions { Log = log, DataDirectory = data, RandomSeed = 1 });
-            using var booted = GameBoot.Start(engine, new BootOptions(settings, Autoplay: true));
-            var watch = new LoadWatch(engine, loads);
-            engine.Profile.AddObserver(watch);
-            if (!window)
-            {
-                while (!watch.Done) engine.Step(HeadlessRun.FrameTime);
-            }
-            else
-            {
-                using var session = DesktopSession.Open(new WindowOptions { TargetFps = 0 }, new AudioOptions(Muted: true), new SavedPlayerChoices(engine.Prefs), log);
-                WindowRun.LoadGameCharacters(session.Font);
-                session.Attach(engine);
-                var scene = session.Presenter.Scene;
-                watch.Residents = () => $"{scene.Meshes.Resident} meshes, {scene.Textures.Resident} textures";
-                var runner = new DesktopRunner(session, engine, new RunLimit(), new ScreenshotSchedule([], log));
-                while (!watch.Done && runner.RunFrame()) { }
-            }
-            watch.Print(window ? "window 540 × 960 uncapped" : "headless, 1/60 s a frame");
-        }
-        finally
-        {
-            Directory.Delete(data, recursive: true);
-        }
+        using var game = new BotGame(seed: 1);
+        var watch = new LoadWatch(game.Engine, loads);
+        game.Engine.Profile.AddObserver(watch);
+        if (window) game.PlayInWindow(new WindowOptions { TargetFps = 0 }, () => watch.Done, scene => watch.Residents = () => BotGame.Residents(scene));
+        else game.PlayHeadless(() => watch.Done);
+        watch.Print(window ? "window 540 × 960 uncapped" : "headless, 1/60 s a frame");
     }
 
     private sealed class LoadWatch : IFrameObserver
