@@ -58,6 +58,11 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetWindowSize(width, height);
         Raylib.SetWindowPosition(Math.Max((screenWidth - width) / 2, 0), Math.Max((screenHeight - height) / 2, 0));
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        AwaitRenderSize(width, height);
+        // The GL's back buffer follows the window's size only after a swap.
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndDrawing();
         if (options.Msaa) log.Info($"Multisampling: {Gl.GetInteger(Gl.Samples)} samples a pixel.");
         // Escape belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -116,6 +121,19 @@ public sealed class DesktopWindow : IDisposable
         var icon = Raylib.LoadImage(IconFile);
         Raylib.SetWindowIcon(icon);
         Raylib.UnloadImage(icon);
+    }
+
+    /// <summary>
+    /// Raylib learns a new window size from the window system's event, so until events are read the first frame
+    /// would be laid out for the small window it opened with.
+    /// </summary>
+    private static void AwaitRenderSize(int width, int height)
+    {
+        for (var attempt = 0; attempt < 100 && (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) != (width, height); attempt++)
+        {
+            if (attempt > 0) Thread.Sleep(1);
+            Raylib.PollInputEvents();
+        }
     }
 
     /// <summary>
