@@ -54,8 +54,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         public int Arrival { get; set; }
     }
 
-    private static readonly Comparer<Group> SmallestFirst = Comparer<Group>.Create(static (a, b) =>
-        a.Largest != b.Largest ? a.Largest.CompareTo(b.Largest) : a.Arrival.CompareTo(b.Arrival));
+    // A comparison, not a comparer: sorting with a comparer makes a delegate of it on every call.
+    private static readonly Comparison<Group> SmallestFirst = static (a, b) =>
+        a.Largest != b.Largest ? a.Largest.CompareTo(b.Largest) : a.Arrival.CompareTo(b.Arrival);
 
     private readonly Dictionary<GroupKey, Group> _groups = [];
     private readonly List<Group> _groupsThisFrame = [];
@@ -360,7 +361,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DropUnusedGroups()
     {
-        foreach (var key in _groups.Where(g => g.Value.Instances.Count == 0).Select(g => g.Key).ToList()) _groups.Remove(key);
+        foreach (var (key, group) in _groups)
+        {
+            if (group.Instances.Count == 0) _groups.Remove(key);
+        }
     }
 
     public void Dispose()
