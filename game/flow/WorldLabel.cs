@@ -2,13 +2,15 @@ namespace Fossa.Game;
 
 /// <summary>
 /// Shows a 3D text label as interface text over the point where the camera sees it: its words and colour follow
-/// the label, and it hides while the label is inactive, behind the camera or not wholly inside the window.
+/// the label, and it hides while the label is inactive, behind the camera, not wholly inside the window or partly
+/// under an interface element drawn over it.
 /// </summary>
 public sealed class WorldLabel : Behaviour
 {
     public TextMesh? source;
     public Canvas? canvas;
     public Text? label;
+    public IReadOnlyList<RectTransform> covers = [];
 
     protected override void LateUpdate()
     {
@@ -23,8 +25,15 @@ public sealed class WorldLabel : Behaviour
         label.RectTransform.AnchoredPosition = new Vector2(screen.X, screen.Y) / canvas.ScaleFactor;
         var rect = label.RectTransform.ScreenRect;
         var window = Engine.Input.ScreenSize;
-        label.Enabled = rect.Min.X >= 0f && rect.Min.Y >= 0f && rect.Max.X <= window.X && rect.Max.Y <= window.Y;
+        label.Enabled = rect.Min.X >= 0f && rect.Min.Y >= 0f && rect.Max.X <= window.X && rect.Max.Y <= window.Y && !covers.Any(c => Covers(c, rect));
         label.Value = source.Value;
         label.Color = source.Color;
+    }
+
+    private static bool Covers(RectTransform cover, Rect rect)
+    {
+        if (!cover.GameObject.ActiveInHierarchy || cover.Transform.LossyScale.X <= 0f) return false;
+        var over = cover.ScreenRect;
+        return over.X < rect.XMax && rect.X < over.XMax && over.Y < rect.YMax && rect.Y < over.YMax;
     }
 }

@@ -16,7 +16,8 @@ public sealed record Hud(
     Button NextButton,
     Parvicore.SettingsPanel Settings,
     Transform WinBanner,
-    Text WinTally);
+    Text WinTally,
+    IReadOnlyList<RectTransform> Covers);
 
 /// <summary>The portrait HUD: coin counter, level label, progress bar, bone icons, reward, settings and next-level buttons, joystick.</summary>
 public static class HudBuilder
@@ -102,7 +103,7 @@ public static class HudBuilder
         return new Hud(coins, level, bar, iconRow, BoneIconPrefab(),
             Pictures.RoundedSquare("bone dirty", new Color(0.62f, 0.45f, 0.28f)),
             Pictures.RoundedSquare("bone clean", new Color(0.3f, 0.62f, 0.85f)),
-            joystick, watchAd, next, settings, banner, tally);
+            joystick, watchAd, next, settings, banner, tally, [top.RectTransform, gear.RectTransform, iconRow]);
     }
 
     /// <summary>Puts an element among the site's own interface, under every panel, button and banner that may open over it.</summary>

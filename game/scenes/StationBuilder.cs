@@ -29,16 +29,17 @@ public static class StationBuilder
     {
         var canvas = hud.LevelTxt.Transform.Parent!;
         StationLayers.ApplyCollisions(engine.Physics);
-        var station = BuildStation(engine, manager, canvas);
+        var station = BuildStation(engine, manager, hud);
         manager.upgradeSystem = UpgradePanelBuilder.Build(canvas);
-        station.upgradeQuadUI = BuildPad(engine, canvas, "UpgradePad", Tags.Upgrade, UpgradePoint, "升级",
+        station.upgradeQuadUI = BuildPad(engine, hud, "UpgradePad", Tags.Upgrade, UpgradePoint, "升级",
             Pictures.UpArrow("upgrade pad icon", Color.White), new Color(0.12f, 0.22f, 0.1f, 0.6f));
         StationHudBuilder.Build(canvas, manager);
         if (manager.posMusuemSkeleton is { } display) VisitorBuilder.Build(engine, display);
     }
 
-    private static CleanPlace BuildStation(GameEngine engine, GameManager manager, Transform canvas)
+    private static CleanPlace BuildStation(GameEngine engine, GameManager manager, Hud hud)
     {
+        var canvas = hud.LevelTxt.Transform.Parent!;
         var root = Parts.Pivot(engine, "CleanPlace", null, StationPoint);
         var station = root.AddComponent<CleanPlace>();
         BuildTable(engine, root.Transform);
@@ -53,7 +54,7 @@ public static class StationBuilder
         // Beside the pad and below the station camera, out of its view in any window shape; clear of the pad's volume, which would take him straight back in.
         station.playerWaitPos = Parts.Pivot(engine, "playerWaitPos", root.Transform, new(-2.2f, 0f, -2.2f)).Transform;
         station.camPos = CameraPoint(engine, root.Transform, StationPoint + slotHeight);
-        station.quadUI = BuildPad(engine, canvas, "CleanPad", Tags.CleanPlace, StationPoint + new Vector3(0f, 0f, -1.7f), "清理",
+        station.quadUI = BuildPad(engine, hud, "CleanPad", Tags.CleanPlace, StationPoint + new Vector3(0f, 0f, -1.7f), "清理",
             Pictures.Brush("clean pad icon", Color.White), new Color(0.1f, 0.16f, 0.24f, 0.6f));
 
         var sound = root.AddComponent<AudioSource>();
@@ -139,8 +140,9 @@ public static class StationBuilder
     }
 
     /// <summary>A floor pad: a trigger volume with the pad's tag, a tinted background, an icon and a label drawn as interface text over it.</summary>
-    private static QuadUI BuildPad(GameEngine engine, Transform canvas, string name, string tag, Vector3 at, string label, Sprite icon, Color background)
+    private static QuadUI BuildPad(GameEngine engine, Hud hud, string name, string tag, Vector3 at, string label, Sprite icon, Color background)
     {
+        var canvas = hud.LevelTxt.Transform.Parent!;
         var pad = Parts.Pivot(engine, name, null, at);
         pad.Tag = tag;
         var volume = pad.AddComponent<BoxCollider>();
@@ -164,7 +166,7 @@ public static class StationBuilder
         // First in the canvas: a pad seen near the top of the screen goes under the top bar and the icon row.
         shown.Transform.SetSiblingIndex(0);
         var follow = shown.GameObject.AddComponent<WorldLabel>();
-        (follow.source, follow.canvas, follow.label) = (text, canvas.GetComponent<Canvas>(), shown);
+        (follow.source, follow.canvas, follow.label, follow.covers) = (text, canvas.GetComponent<Canvas>(), shown, hud.Covers);
         return quad;
     }
 }

@@ -1,3 +1,5 @@
+using Parvicore;
+
 namespace Fossa.Game.Tests.Flow;
 
 public sealed class GuidanceTests
@@ -113,6 +115,39 @@ public sealed class GuidanceTests
 
         Assert.InRange(x, 35f, 45f);
         Assert.True(label.IsActiveAndEnabled, $"the word at {x} px went although it fits");
+    }
+
+    [Theory]
+    [InlineData(960, 540)]
+    [InlineData(1280, 1024)]
+    public void A_pad_label_never_shows_under_the_top_bar_the_gear_or_the_icon_row(int width, int height)
+    {
+        using var world = new GameWorld();
+        world.Input.ScreenSize = new Vector2(width, height);
+        var pad = world.Manager.cleanPlace!.quadUI!;
+        var label = world.Engine.FindObjectsOfType<WorldLabel>().Single(l => l.source == pad.text);
+        var covers = label.covers.Select(c => c.GameObject.Name).ToList();
+        var underCover = 0;
+        // The digger walks away from the pad until it sits at the top of the view, behind the bar.
+        for (var z = -3f; z >= -13f; z -= 2f)
+        {
+            foreach (var x in (ReadOnlySpan<float>)[0f, 4.5f, 9f])
+            {
+                world.Player.controller!.rb!.Position = new Vector3(x, 0f, z);
+                world.Run(2f);
+                var screen = world.Engine.Rendering.MainCamera!.WorldToScreenPoint(pad.text!.Transform.Position);
+                var rect = label.label!.RectTransform.ScreenRect;
+                foreach (var cover in label.covers)
+                {
+                    var over = cover.ScreenRect;
+                    if (over.Contains(new Vector2(screen.X, screen.Y))) underCover++;
+                    var overlaps = over.X < rect.XMax && rect.X < over.XMax && over.Y < rect.YMax && rect.Y < over.YMax;
+                    Assert.False(label.label.IsActiveAndEnabled && overlaps, $"the label at {rect} shows under {cover.GameObject.Name} {over} with the digger at ({x}, {z})");
+                }
+            }
+        }
+        Assert.Equal(["TopBar", SettingsPanelBuilder.GearName, HudBuilder.IconRowName], covers);
+        Assert.True(underCover > 0, "the pad never came under the interface");
     }
 
     private static void AssertLeadsTo(GameWorld world, string line, Vector3 goal)
