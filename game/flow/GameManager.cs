@@ -165,7 +165,9 @@ public sealed class GameManager : Behaviour
 
     public void ToCleanPos()
     {
-        if (cleanPlace is null || camFollow is null || player is null) return;
+        // Already there: the pad's flag can come back on while the digger walks off it, and entering again would
+        // turn the brush on over a bone being polished and show the start text.
+        if (InStation || cleanPlace is null || camFollow is null || player is null) return;
         if (cleanPlace.boneInTable is null && player.dirtyBones.Count == 0)
         {
             // Nothing to clean: the view stays on the site, and the pad waits for the next arrival.

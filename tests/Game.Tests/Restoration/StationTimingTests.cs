@@ -64,6 +64,30 @@ public sealed class StationTimingTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Stepping_on_the_pad_again_at_the_station_leaves_the_cleaning_where_it_was(bool polishing)
+    {
+        using var world = new GameWorld();
+        var bone = world.Bones[0];
+        world.EnterStationWith(bone);
+        if (polishing) KnockOffEveryClump(world, bone);
+        else bone.Clumps().First().Destroy();
+        world.Run(0.5f);
+        var shown = world.Manager.percentProgress!.Value;
+
+        TriggerFunctions.instance!.inCleanPlace = true;
+        world.Input.PointerDown(new Vector2(20f, 480f));
+        world.Step();
+        world.Input.PointerUp();
+        world.Run(0.5f);
+
+        Assert.Equal(polishing, world.Manager.polish!.working);
+        Assert.Equal(!polishing, world.Manager.clean!.working);
+        Assert.Equal(shown, world.Manager.percentProgress.Value);
+    }
+
+    [Theory]
     [InlineData(0.5f)]
     [InlineData(1.2f)]
     public void A_bone_handed_over_while_it_flies_back_from_the_table_lands_on_its_pair(float afterCompletion)
