@@ -25,9 +25,19 @@ public sealed class WorldLabel : Behaviour
         label.RectTransform.AnchoredPosition = new Vector2(screen.X, screen.Y) / canvas.ScaleFactor;
         var rect = label.RectTransform.ScreenRect;
         var window = Engine.Input.ScreenSize;
-        label.Enabled = rect.Min.X >= 0f && rect.Min.Y >= 0f && rect.Max.X <= window.X && rect.Max.Y <= window.Y && !covers.Any(c => Covers(c, rect));
+        label.Enabled = rect.Min.X >= 0f && rect.Min.Y >= 0f && rect.Max.X <= window.X && rect.Max.Y <= window.Y && !Covered(rect);
         label.Value = source.Value;
         label.Color = source.Color;
+    }
+
+    // A loop, not a query: this runs every frame for every label.
+    private bool Covered(Rect rect)
+    {
+        for (var i = 0; i < covers.Count; i++)
+        {
+            if (Covers(covers[i], rect)) return true;
+        }
+        return false;
     }
 
     private static bool Covers(RectTransform cover, Rect rect)
