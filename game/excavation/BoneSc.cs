@@ -70,7 +70,8 @@ public sealed class BoneSc : Behaviour
         Transform.SetParent(parent);
         Transform.LocalMoveTo(Vector3.Zero, 1f);
         Transform.LocalRotateTo(Vector3.Zero, 1f);
-        Transform.ScaleTo(initScale * 0.6f, 1f);
+        var share = rend?.Mesh is { } mesh ? station.TableShareOf(mesh, initScale.X) : CleanPlace.TableShare;
+        Transform.ScaleTo(initScale * share, 1f);
         texture?.Init();
         if (coll is null) return;
         // Rays read the texture off the exact triangles; burst chunks rest on the hull the dirt builder gives the bone.

@@ -11,6 +11,9 @@ public sealed class CleanPlace : Behaviour
     public const float PolishedEnough = 0.8f;
     public const float NextBoneDelay = 1f;
 
+    /// <summary>A bone lies on the table at this share of its site scale, unless that would not fit the view.</summary>
+    public const float TableShare = 0.6f;
+
     public QuadUI? quadUI;
     public Transform? camPos;
     public Transform? bonePos;
@@ -19,6 +22,11 @@ public sealed class CleanPlace : Behaviour
     public AudioSource? m_CleanAuidoS;
     public Transform? rotatingBone;
     public QuadUI? upgradeQuadUI;
+    public Canvas? hud;
+    public TableFit.Margins freeView;
+
+    /// <summary>Where the camera stands in its rig while the rig stands at <see cref="camPos"/>.</summary>
+    public (Vector3 Position, Quaternion Rotation) cameraInRig;
 
     protected override void Start()
     {
@@ -30,6 +38,25 @@ public sealed class CleanPlace : Behaviour
     }
 
     public void Enter() => quadUI?.Highlight(false);
+
+    /// <summary>
+    /// The share of its site scale a bone lies on the table at: the usual one, or less so that the station camera
+    /// shows all of it, at the table's present turn, inside the part of the window the station's interface leaves free.
+    /// </summary>
+    public float TableShareOf(Mesh mesh, float siteScale)
+    {
+        if (bonePos is null || siteScale <= 0f || Shot() is not { } shot) return TableShare;
+        return MathF.Min(TableShare, TableFit.Largest(mesh.Vertices, bonePos.LocalToWorldMatrix, shot) / siteScale);
+    }
+
+    private TableFit.Shot? Shot()
+    {
+        var screen = Engine.Input.ScreenSize;
+        if (camPos is null || hud is null || Engine.Rendering.MainCamera is not { } camera || screen.X <= 0f || screen.Y <= 0f) return null;
+        var (min, max) = freeView.Free(screen, hud.ScaleFactor);
+        return new TableFit.Shot(camPos.Position + Vector3.Transform(cameraInRig.Position, camPos.Rotation), camPos.Rotation * cameraInRig.Rotation,
+            camera.FieldOfView, screen, min, max);
+    }
 
     public void CheckCLeaning()
     {

@@ -4,6 +4,7 @@ namespace Fossa.Game;
 public static class GuideBuilder
 {
     public static readonly Color ArrowColor = new(1f, 0.85f, 0.2f);
+    public const float LineHeight = 50f;
 
     public static Guide Build(GameEngine engine, Transform canvas)
     {
@@ -28,7 +29,7 @@ public static class GuideBuilder
     /// <summary>A text line on a rounded bar; the guide places it.</summary>
     private static Text Line(Transform canvas, string name, Color background, int fontSize)
     {
-        var bar = Ui.Picture(name + "Bar", canvas, Ui.TopCenter, Vector2.Zero, new Vector2(480f, 50f),
+        var bar = Ui.Picture(name + "Bar", canvas, Ui.TopCenter, Vector2.Zero, new Vector2(480f, LineHeight),
             Pictures.RoundedBar(name + " bar", background));
         bar.RaycastTarget = false;
         HudBuilder.UnderPanels(bar.Transform);

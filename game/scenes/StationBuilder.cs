@@ -50,6 +50,8 @@ public static class StationBuilder
         slot.LocalScale = new Vector3(SlotScale);
         station.rotatingBone = turning;
         station.bonePos = slot;
+        (station.hud, station.freeView) = (canvas.GetComponent<Canvas>(), StationHudBuilder.FreeView);
+        station.cameraInRig = (CameraRigBuilder.SitePose.Position, MathUtil.FromEuler(CameraRigBuilder.SitePose.Euler));
         // Far enough aside that the digger and its axe stay out of the station camera's view.
         // Beside the pad and below the station camera, out of its view in any window shape; clear of the pad's volume, which would take him straight back in.
         station.playerWaitPos = Parts.Pivot(engine, "playerWaitPos", root.Transform, new(-2.2f, 0f, -2.2f)).Transform;

@@ -6,6 +6,14 @@ namespace Fossa.Game;
 /// </summary>
 public static class StationHudBuilder
 {
+    private const float PercentTop = 225f;
+    private const float PercentHeight = 120f;
+    private const float Gap = 10f;
+
+    /// <summary>What the station's view leaves to the bone: below the progress bubble, above the objective line over the strip.</summary>
+    public static readonly TableFit.Margins FreeView = new(
+        PercentTop + PercentHeight + Gap, Guide.ObjectiveAtStation.Y + GuideBuilder.LineHeight / 2f + Gap, Gap);
+
     public static void Build(Transform canvas, GameManager manager)
     {
         var exit = UiFactory.Button(canvas, "ExitStation", UiPlace.At(Ui.TopLeft, new Vector2(14f, -200f), new Vector2(88f, 88f)), Color.White, Pictures.Disc("exit button", new Color(0.85f, 0.3f, 0.25f)));
@@ -25,7 +33,7 @@ public static class StationHudBuilder
         manager.rotateUI = strip.Transform;
 
         // A shaded bar behind the words keeps them readable over snow and sand.
-        var back = Ui.Picture("PercentBack", canvas, Ui.TopCenter, new Vector2(0f, -225f), new Vector2(250f, 120f),
+        var back = Ui.Picture("PercentBack", canvas, Ui.TopCenter, new Vector2(0f, -PercentTop), new Vector2(250f, PercentHeight),
             Pictures.RoundedBar("percent back", new Color(0.05f, 0.1f, 0.14f, 0.55f), 125, 60));
         back.RaycastTarget = false;
         back.Transform.LocalScale = Vector3.Zero;
