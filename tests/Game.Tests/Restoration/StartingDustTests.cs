@@ -37,19 +37,8 @@ public sealed class StartingDustTests
     public void The_dust_lies_where_a_ray_through_the_screen_reaches_it_at_some_turn_of_the_table(int level)
     {
         using var world = StationSteps.WorldAt(level);
-        var bones = world.Bones.ToList();
-        world.EnterStationWith([.. bones]);
-        var slot = world.Station().bonePos!;
-        BoneSc? previous = null;
-        foreach (var bone in bones)
+        foreach (var bone in world.EachOnTheTable())
         {
-            if (previous is not null)
-            {
-                previous.GameObject.SetActive(false);
-                bone.ToCleanPlace(slot);
-                world.Run(1.2f);
-            }
-            previous = bone;
             var unreached = UnreachedDust(world, bone);
             Assert.True(unreached.Count == 0, $"{bone.Name}: {unreached.Count} dusty texels out of reach, e.g. {string.Join(", ", unreached.Take(5))}");
         }

@@ -13,6 +13,24 @@ internal static class StationSteps
         world.Run(1.2f);
     }
 
+    /// <summary>Enters the station with every bone of the site and lays each on the table in turn, putting the one before away.</summary>
+    public static IEnumerable<BoneSc> EachOnTheTable(this GameWorld world)
+    {
+        var bones = world.Bones.ToList();
+        world.EnterStationWith([.. bones]);
+        var slot = world.Station().bonePos!;
+        for (var i = 0; i < bones.Count; i++)
+        {
+            if (i > 0)
+            {
+                bones[i - 1].GameObject.SetActive(false);
+                bones[i].ToCleanPlace(slot);
+                world.Run(1.2f);
+            }
+            yield return bones[i];
+        }
+    }
+
     /// <summary>A starting mask of the given size whose first <paramref name="clean"/> pixels are opaque black, the rest dust.</summary>
     public static Texture2D MaskWithClean(int width, int height, int clean)
     {

@@ -23,19 +23,8 @@ public sealed class TableFitTests
     {
         using var world = StationSteps.WorldAt(level);
         world.Input.ScreenSize = new Vector2(width, height);
-        var bones = world.Bones.ToList();
-        world.EnterStationWith([.. bones]);
-        var slot = world.Station().bonePos!;
-        BoneSc? previous = null;
-        foreach (var bone in bones)
+        foreach (var bone in world.EachOnTheTable())
         {
-            if (previous is not null)
-            {
-                previous.GameObject.SetActive(false);
-                bone.ToCleanPlace(slot);
-                world.Run(1.2f);
-            }
-            previous = bone;
             var (freeMin, freeMax) = FreeView(world);
             var (min, max) = VertexBox(world, bone);
             var where = $"{bone.Name} at {width}×{height}: seen over {min}–{max}, free {freeMin}–{freeMax}";
