@@ -192,9 +192,11 @@ public sealed class GameManager : Behaviour
         ScaleStationInterface(Vector3.One);
         if (rotateBone is null || clean is null) return;
         rotateBone.working = true;
-        clean.working = true;
-        if (cleanPlace.boneInTable is null) player.GetBoneToCleaning();
-        SetPercentProgress("开始清理");
+        // A bone left mid-polish is polished on, and the progress it had still shows.
+        clean.working = polish is not { working: true };
+        if (cleanPlace.boneInTable is not null) return;
+        player.GetBoneToCleaning();
+        SetPercentProgress(ProgressText.Start);
     }
 
     public void ToPolishing()

@@ -106,6 +106,10 @@ public sealed class CleanPlace : Behaviour
         // Left during the pause: the next bone waits in the backpack for the next visit.
         if (!manager.InStation) yield break;
         if (player.dirtyBones.Count == 0) manager.ToIdlePos();
-        else player.GetBoneToCleaning();
+        else
+        {
+            player.GetBoneToCleaning();
+            manager.SetPercentProgress(ProgressText.Start);
+        }
     }
 }

@@ -66,6 +66,7 @@ public sealed class StationTests
         Assert.Contains(first, world.Player.cleanedBones);
         waited += world.SecondsUntil(() => world.Station().boneInTable == second);
         GameWorldTiming.AssertAbout(1f, waited);
+        Assert.Equal(ProgressText.Start, world.Manager.percentProgress.Value);
         Assert.True(world.Manager.clean!.working);
         Assert.False(world.Manager.polish!.working);
 

@@ -64,9 +64,11 @@ public sealed class StationTimingTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Stepping_on_the_pad_again_at_the_station_leaves_the_cleaning_where_it_was(bool polishing)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Stepping_on_the_pad_again_at_the_station_or_after_leaving_it_leaves_the_cleaning_where_it_was(bool polishing, bool leftFirst)
     {
         using var world = new GameWorld();
         var bone = world.Bones[0];
@@ -75,6 +77,11 @@ public sealed class StationTimingTests
         else bone.Clumps().First().Destroy();
         world.Run(0.5f);
         var shown = world.Manager.percentProgress!.Value;
+        if (leftFirst)
+        {
+            world.Tap(ExitButton(world));
+            world.Run(1.6f);
+        }
 
         TriggerFunctions.instance!.inCleanPlace = true;
         world.Input.PointerDown(new Vector2(20f, 480f));
@@ -82,6 +89,8 @@ public sealed class StationTimingTests
         world.Input.PointerUp();
         world.Run(0.5f);
 
+        Assert.True(world.Manager.InStation);
+        Assert.Same(bone, world.Station().boneInTable);
         Assert.Equal(polishing, world.Manager.polish!.working);
         Assert.Equal(!polishing, world.Manager.clean!.working);
         Assert.Equal(shown, world.Manager.percentProgress.Value);
