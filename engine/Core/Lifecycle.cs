@@ -127,7 +127,7 @@ public sealed class Lifecycle
             foreach (var b in _added)
             {
                 if (b.IsDestroyed) continue;
-                _behaviours.Insert(InsertionIndex(b.ExecutionOrder), b);
+                InsertStable(_behaviours, b);
                 _hookListsStale = true;
             }
             _added.Clear();
@@ -153,14 +153,6 @@ public sealed class Lifecycle
         {
             due.Clear();
         }
-    }
-
-    /// <summary>After the last behaviour that runs no later than this order.</summary>
-    private int InsertionIndex(int executionOrder)
-    {
-        var i = _behaviours.Count;
-        while (i > 0 && _behaviours[i - 1].ExecutionOrder > executionOrder) i--;
-        return i;
     }
 
     /// <summary>Sorted by execution order; equal orders keep the order they came in.</summary>
