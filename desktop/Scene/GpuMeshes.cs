@@ -13,15 +13,15 @@ public sealed class GpuMeshes : IDisposable
     private const int UnusedFramesBeforeRelease = 300;
 
     /// <summary>One upload, and how many engine meshes draw it.</summary>
-    private sealed class Upload(GpuMesh gpu)
+    private sealed class Upload(MeshContent content, GpuMesh gpu)
     {
+        public readonly MeshContent Content = content;
         public readonly GpuMesh Gpu = gpu;
         public int Users;
     }
 
-    private sealed class Shared(MeshContent content, Upload upload, int version)
+    private sealed class Shared(Upload upload, int version)
     {
-        public MeshContent Content = content;
         public Upload Upload = upload;
         public int Version = version;
         public long LastUsed;
@@ -44,7 +44,7 @@ public sealed class GpuMeshes : IDisposable
     private readonly Action<Shared> _leave;
     private long _frame;
 
-    public GpuMeshes() => _leave = e => Leave(e.Content, e.Upload);
+    public GpuMeshes() => _leave = e => Leave(e.Upload);
 
     /// <summary>How many times blended vertices were sent (for checking that unchanged weights send nothing).</summary>
     public int BlendUploads { get; private set; }
@@ -64,33 +64,32 @@ public sealed class GpuMeshes : IDisposable
     {
         if (!_shared.TryGetValue(mesh, out var entry))
         {
-            var content = new MeshContent(mesh);
-            entry = new Shared(content, Join(content, mesh), mesh.Version);
+            entry = new Shared(Join(mesh), mesh.Version);
             _shared.Add(mesh, entry);
         }
         else if (entry.Version != mesh.Version)
         {
-            Leave(entry.Content, entry.Upload);
-            entry.Content = new MeshContent(mesh);
-            entry.Upload = Join(entry.Content, mesh);
+            Leave(entry.Upload);
+            entry.Upload = Join(mesh);
             entry.Version = mesh.Version;
         }
         entry.LastUsed = _frame;
         return entry.Upload.Gpu;
     }
 
-    private Upload Join(MeshContent content, Engine.Mesh mesh)
+    private Upload Join(Engine.Mesh mesh)
     {
-        if (!_uploads.TryGetValue(content, out var upload)) _uploads.Add(content, upload = new Upload(GpuMesh.Upload(mesh, dynamic: false)));
+        var content = new MeshContent(mesh);
+        if (!_uploads.TryGetValue(content, out var upload)) _uploads.Add(content, upload = new Upload(content, GpuMesh.Upload(mesh, dynamic: false)));
         upload.Users++;
         return upload;
     }
 
-    private void Leave(MeshContent content, Upload upload)
+    private void Leave(Upload upload)
     {
         if (--upload.Users > 0) return;
         upload.Gpu.Dispose();
-        _uploads.Remove(content);
+        _uploads.Remove(upload.Content);
     }
 
     internal GpuMesh Get(SkinnedMeshRenderer renderer, Engine.Mesh mesh)
