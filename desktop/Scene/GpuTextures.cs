@@ -78,8 +78,8 @@ public sealed unsafe class GpuTextures : IDisposable
         var pixels = source.RawPixels;
         if (mips is not null)
         {
-            var needed = 0;
-            for (var level = 0; level < levels; level++) needed += level == 0 ? pixels.Length : mips.Pixels(level).Length;
+            var needed = pixels.Length;
+            for (var level = 1; level < levels; level++) needed += mips.Pixels(level).Length;
             if (_scratch.Length < needed) _scratch = new byte[needed];
             pixels.CopyTo(_scratch.AsSpan());
             var at = pixels.Length;
