@@ -37,12 +37,12 @@ public static class Pictures
     /// <summary>A disc rimmed in a darker colour, so that a pale disc still shows on snow or sand.</summary>
     public static Sprite Disc(string name, Color fill, Color rim) => DrawRimmed(name, fill, rim, p => Vector2.Distance(p, new Vector2(0.5f)) - 0.44f);
 
-    public static Sprite Ring(string name, Color fill) =>
-        Draw(name, fill, p => MathF.Abs(Vector2.Distance(p, new Vector2(0.5f)) - 0.42f) - 0.04f);
+    public static Sprite Ring(string name, Color fill) => Draw(name, fill, RingShape);
 
     /// <summary>A ring rimmed on both sides in a darker colour.</summary>
-    public static Sprite Ring(string name, Color fill, Color rim) =>
-        DrawRimmed(name, fill, rim, p => MathF.Abs(Vector2.Distance(p, new Vector2(0.5f)) - 0.42f) - 0.04f);
+    public static Sprite Ring(string name, Color fill, Color rim) => DrawRimmed(name, fill, rim, RingShape);
+
+    private static float RingShape(Vector2 p) => MathF.Abs(Vector2.Distance(p, new Vector2(0.5f)) - 0.42f) - 0.04f;
 
     public static Sprite Check(string name, Color fill) => Draw(name, fill, p =>
         MathF.Min(Segment(p, new(0.22f, 0.52f), new(0.42f, 0.3f)), Segment(p, new(0.42f, 0.3f), new(0.8f, 0.72f))) - 0.08f);
