@@ -21,9 +21,12 @@ public sealed class SceneryFade : Behaviour
 
     private Prop[] _props = [];
 
-    private sealed class Prop(MeshRenderer[] parts)
+    private sealed class Prop(MeshRenderer[] parts, Mesh[] meshes)
     {
         public MeshRenderer[] Parts { get; } = parts;
+
+        /// <summary>Each part's mesh, looked up once rather than every frame.</summary>
+        public Mesh[] Meshes { get; } = meshes;
         public Material[] Opaque { get; } = new Material[parts.Length];
 
         /// <summary>See-through stand-ins of the parts' materials, made the first time the prop fades.</summary>
@@ -38,7 +41,7 @@ public sealed class SceneryFade : Behaviour
         foreach (var child in Transform.Children)
         {
             var parts = child.GetComponentsInChildren<MeshRenderer>().Where(r => r.MaterialCount > 0 && r.GetComponent<MeshFilter>()?.Mesh is not null).ToArray();
-            if (parts.Length > 0) props.Add(new Prop(parts));
+            if (parts.Length > 0) props.Add(new Prop(parts, Array.ConvertAll(parts, r => r.GetComponent<MeshFilter>()!.Mesh!)));
         }
         _props = [.. props];
     }
@@ -58,10 +61,10 @@ public sealed class SceneryFade : Behaviour
 
     private static bool Hides(Prop prop, Vector3 from, Vector3 to)
     {
-        foreach (var part in prop.Parts)
+        for (var i = 0; i < prop.Parts.Length; i++)
         {
-            var mesh = part.GetComponent<MeshFilter>()!.Mesh!;
-            var world = part.Transform.LocalToWorldMatrix;
+            var mesh = prop.Meshes[i];
+            var world = prop.Parts[i].Transform.LocalToWorldMatrix;
             var center = Vector3.Transform(mesh.Bounds.Center, world);
             var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
                 MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
