@@ -86,7 +86,11 @@ public sealed class BoneSc : Behaviour
     {
         Transform.PunchScale(Transform.LocalScale * 0.7f, 0.75f, 0, 1f);
         yield return new WaitForSeconds(0.8f);
-        if (rend is not null && BonesManager.instance?.bonePolishedMat is { } polished) rend.SharedMaterial = polished;
+        if (rend is not null && BonesManager.instance?.bonePolishedMat is { } polished)
+        {
+            rend.SharedMaterial = polished;
+            texture?.ReleaseMask();
+        }
         // Handed to the stand in the meantime: it stays on its pair.
         if (currentState == BoneState.attached) yield break;
         if (coll is not null)

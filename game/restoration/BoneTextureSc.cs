@@ -1,6 +1,6 @@
 namespace Fossa.Game;
 
-/// <summary>A bone's dirt mask, made afresh from the authored starting mask each time the bone is laid on the table.</summary>
+/// <summary>A bone's dirt mask, a fresh copy of the authored starting mask each time the bone is laid on the table.</summary>
 public sealed class BoneTextureSc : Behaviour
 {
     public Material? mat;
@@ -19,12 +19,25 @@ public sealed class BoneTextureSc : Behaviour
         if (Transform.ChildCount > 0) Transform.GetChild(0).GameObject.SetActive(true);
         if (rend is null || polishMat is null || dirtMaskTextureBase is null) return;
         rend.SharedMaterial = polishMat;
-        dirtMaskTexture = new Texture2D(dirtMaskTextureBase.Width, dirtMaskTextureBase.Height, mipChain: true, name: Name + " dirt mask");
+        if (dirtMaskTexture is { } held && (held.Width != dirtMaskTextureBase.Width || held.Height != dirtMaskTextureBase.Height)) ReleaseMask();
+        dirtMaskTexture ??= DirtMasks.Of(Engine).Take(dirtMaskTextureBase.Width, dirtMaskTextureBase.Height);
         dirtMaskTexture.CopyPixelsFrom(dirtMaskTextureBase);
         dirtMaskTexture.Apply();
         mat = rend.Material;
         mat.SetTexture(Material.DirtMaskProperty, dirtMaskTexture);
     }
+
+    /// <summary>Hands the mask on once the bone is drawn with another material; laying the bone again takes one afresh.</summary>
+    public void ReleaseMask()
+    {
+        if (dirtMaskTexture is null) return;
+        mat?.SetTexture(Material.DirtMaskProperty, null);
+        DirtMasks.Of(Engine).Give(dirtMaskTexture);
+        dirtMaskTexture = null;
+        mat = null;
+    }
+
+    protected override void OnDestroy() => ReleaseMask();
 
     public void PaintAll()
     {

@@ -97,8 +97,31 @@ public sealed class DirtMaskTests
         world.Run(2f);
         bone.ToCleanPlace(world.Station().bonePos!);
 
-        Assert.NotSame(first, bone.texture.dirtMaskTexture);
+        Assert.Equal(bone.texture.dirtMaskTextureBase!.RawPixels, bone.texture.dirtMaskTexture!.RawPixels);
         Assert.Equal(start, bone.texture.GetBlackAmount());
+        Assert.Same(bone.texture.dirtMaskTexture, bone.rend.Material.GetTexture(Material.DirtMaskProperty));
         Assert.True(bone.Transform.GetChild(0).GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_mask_of_a_polished_bone_goes_to_the_next_bone_holding_only_that_bones_starting_dirt()
+    {
+        using var world = new GameWorld();
+        var (polished, next) = (world.Bones[0], world.Bones[1]);
+        world.EnterStationWith(polished, next);
+        world.Manager.ToPolishing();
+        var mask = polished.texture!.dirtMaskTexture!;
+        polished.texture.PaintAll();
+
+        world.Station().CheckPolishing();
+        world.Run(1.5f);
+
+        Assert.Same(next, world.Station().boneInTable);
+        Assert.Same(mask, next.texture!.dirtMaskTexture);
+        Assert.Equal(next.texture.dirtMaskTextureBase!.RawPixels, mask.RawPixels);
+        Assert.Equal(mask.Bounds, mask.TakeUploadRegion());
+        Assert.Same(mask, next.rend!.Material.GetTexture(Material.DirtMaskProperty));
+        Assert.NotSame(mask, polished.rend!.GetDrawnMaterial(0).GetTexture(Material.DirtMaskProperty));
+        Assert.Null(polished.texture.dirtMaskTexture);
     }
 }
