@@ -100,15 +100,16 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        // A ray target's hits name their collider directly: its many triangles stay out of the owner table.
+        if (collider.RaysOnly && !collider.IsTrigger)
+        {
+            _rayTargets.Add(collider);
+            return;
+        }
         foreach (var shape in collider.Shapes) _shapeOwners[shape] = collider;
         if (collider.IsTrigger)
         {
             _triggers.Add(collider);
-            return;
-        }
-        if (collider.RaysOnly)
-        {
-            _rayTargets.Add(collider);
             return;
         }
 

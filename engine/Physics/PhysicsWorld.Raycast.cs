@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld
         _rayMask = layerMask;
         var best = maxDistance;
         RigidBodyShape? bestShape = null;
+        Collider? collider = null;
         var bestNormal = Vector3.Zero;
 
         if (_world.DynamicTree.RayCast(origin, direction, maxDistance, _rayPreFilter, _rayPostFilter, out var proxy, out var normal, out var lambda)
@@ -35,13 +36,13 @@ public sealed partial class PhysicsWorld
             best = lambda;
             bestShape = solid;
             bestNormal = normal;
+            collider = _shapeOwners[solid];
         }
 
-        if (hitTriggers) CastAtUnanchored(_triggers, origin, direction, layerMask, ref best, ref bestShape, ref bestNormal);
-        CastAtUnanchored(_rayTargets, origin, direction, layerMask, ref best, ref bestShape, ref bestNormal);
+        if (hitTriggers) CastAtUnanchored(_triggers, origin, direction, layerMask, ref best, ref bestShape, ref bestNormal, ref collider);
+        CastAtUnanchored(_rayTargets, origin, direction, layerMask, ref best, ref bestShape, ref bestNormal, ref collider);
 
-        if (bestShape is null) return false;
-        var collider = _shapeOwners[bestShape];
+        if (bestShape is null || collider is null) return false;
         var point = ray.GetPoint(best);
         var normalised = bestNormal.LengthSquared() > 0f ? Vector3.Normalize(bestNormal) : Vector3.Zero;
         hit = new RaycastHit(point, normalised, best, collider, collider.TextureCoordAt(bestShape, point));
@@ -49,13 +50,15 @@ public sealed partial class PhysicsWorld
     }
 
     private static void CastAtUnanchored(List<Collider> colliders, JVector origin, JVector direction, LayerMask layerMask,
-        ref float best, ref RigidBodyShape? bestShape, ref Vector3 bestNormal)
+        ref float best, ref RigidBodyShape? bestShape, ref Vector3 bestNormal, ref Collider? bestCollider)
     {
         foreach (var collider in colliders)
         {
             if (!layerMask.Contains(collider.GameObject.Layer)) continue;
             var (position, turn) = UnanchoredPose(collider);
+            var before = bestShape;
             collider.RayCastUnanchored(position, turn, origin, direction, ref best, ref bestShape, ref bestNormal);
+            if (bestShape != before) bestCollider = collider;
         }
     }
 

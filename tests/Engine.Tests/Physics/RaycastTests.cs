@@ -324,6 +324,30 @@ public class RaycastTests
     private static Vector3 Cylinder(float u, float v) =>
         new(MathF.Sin(u * MathF.Tau), -1f + 2f * v, MathF.Cos(u * MathF.Tau));
 
+    [Theory]
+    [InlineData("target solid target", false)]
+    [InlineData("target solid target", true)]
+    [InlineData("solid target target", true)]
+    [InlineData("target target solid", false)]
+    public void A_ray_names_the_nearest_collider_among_ray_targets_and_solids(string kinds, bool nearestMadeFirst)
+    {
+        using var scene = new PhysicsScene();
+        var names = kinds.Split(' ');
+        for (var i = 0; i < names.Length; i++)
+        {
+            var at = new Vector3(0f, 0f, 2f * (nearestMadeFirst ? i : names.Length - 1 - i));
+            var name = $"{names[i]} {i}";
+            if (names[i] == "solid") scene.Box(name, at, new Vector3(2f, 2f, 0.2f));
+            else MeshObject(scene, name, PrimitiveMeshes.Quad(2f), at, raysOnly: true);
+        }
+        scene.Run();
+
+        Assert.True(scene.Engine.Physics.Raycast(new Ray(new Vector3(0.2f, 0.1f, -5f), Vector3.UnitZ), 100f, LayerMask.Everything, out var hit));
+
+        var nearest = nearestMadeFirst ? 0 : names.Length - 1;
+        Assert.Equal($"{names[nearest]} {nearest}", hit.Collider.Name);
+    }
+
     private static void AssertClose(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 
