@@ -13,7 +13,8 @@ internal sealed class PendingChanges
 
     public int Count => _changes.Count;
 
-    public IEnumerable<KeyValuePair<string, object?>> Changes => _changes;
+    /// <summary>The changes, walked without boxing an enumerator.</summary>
+    public Dictionary<string, object?>.Enumerator GetEnumerator() => _changes.GetEnumerator();
 
     public void Set(string key, object value) => _changes[key] = value;
 

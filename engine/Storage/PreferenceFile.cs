@@ -17,17 +17,32 @@ internal sealed class PreferenceFile : IDisposable
     private const string TextType = "text";
 
     private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteCommand _delete;
+    private readonly SqlStatement _begin;
+    private readonly SqlStatement _commit;
+    private readonly SqlStatement _upsert;
+    private readonly SqlStatement _delete;
 
     private PreferenceFile(SqliteConnection connection, bool readOnly)
     {
         _connection = connection;
         IsReadOnly = readOnly;
-        _upsert = Prepare("INSERT INTO prefs (key, type, value) VALUES ($key, $type, $value) " +
-                          "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value",
-                          "$key", "$type", "$value");
-        _delete = Prepare("DELETE FROM prefs WHERE key = $key", "$key");
+        var handle = connection.Handle!;
+        // Statements left unfinished would keep the file open after the connection closes.
+        var made = new List<SqlStatement>(4);
+        try
+        {
+            // Taken here rather than by the driver, which retries a lock for a whole second.
+            made.Add(_begin = new SqlStatement(handle, "BEGIN IMMEDIATE"));
+            made.Add(_commit = new SqlStatement(handle, "COMMIT"));
+            made.Add(_upsert = new SqlStatement(handle, "INSERT INTO prefs (key, type, value) VALUES (?1, ?2, ?3) " +
+                                                        "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value"));
+            made.Add(_delete = new SqlStatement(handle, "DELETE FROM prefs WHERE key = ?1"));
+        }
+        catch
+        {
+            foreach (var statement in made) statement.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Opened only for reading: its folder cannot be written.</summary>
@@ -92,17 +107,16 @@ internal sealed class PreferenceFile : IDisposable
     public void Apply(PendingChanges changes)
     {
         var handle = _connection.Handle!;
-        // Taken here rather than by the driver, which retries a lock for a whole second.
-        SqliteException.ThrowExceptionForRC(raw.sqlite3_exec(handle, "BEGIN IMMEDIATE"), handle);
+        _begin.Run();
         try
         {
             if (changes.ClearFirst) Execute(_connection, "DELETE FROM prefs");
-            foreach (var (key, value) in changes.Changes)
+            foreach (var (key, value) in changes)
             {
                 if (value is null) Delete(key);
                 else Write(key, value);
             }
-            SqliteException.ThrowExceptionForRC(raw.sqlite3_exec(handle, "COMMIT"), handle);
+            _commit.Run();
         }
         catch
         {
@@ -119,6 +133,8 @@ internal sealed class PreferenceFile : IDisposable
 
     public void Dispose()
     {
+        _begin.Dispose();
+        _commit.Dispose();
         _upsert.Dispose();
         _delete.Dispose();
         _connection.Dispose();
@@ -182,34 +198,33 @@ internal sealed class PreferenceFile : IDisposable
 
     private void Write(string key, object value)
     {
-        _upsert.Parameters[0].Value = key;
-        _upsert.Parameters[1].Value = TypeOf(value);
-        // SQLite has no NaN; NULL stands for it.
-        _upsert.Parameters[2].Value = value is float.NaN ? DBNull.Value : value;
-        _upsert.ExecuteNonQuery();
+        _upsert.Bind(1, key);
+        switch (value)
+        {
+            case int whole:
+                _upsert.Bind(2, IntType);
+                _upsert.Bind(3, whole);
+                break;
+            case float real:
+                _upsert.Bind(2, FloatType);
+                // SQLite has no NaN; NULL stands for it.
+                if (float.IsNaN(real)) _upsert.BindNull(3);
+                else _upsert.Bind(3, (double)real);
+                break;
+            case string text:
+                _upsert.Bind(2, TextType);
+                _upsert.Bind(3, text);
+                break;
+            default:
+                throw new ArgumentException($"A preference holds an int, a float or a string, not {value.GetType().Name}.", nameof(value));
+        }
+        _upsert.Run();
     }
 
     private void Delete(string key)
     {
-        _delete.Parameters[0].Value = key;
-        _delete.ExecuteNonQuery();
-    }
-
-    private static string TypeOf(object value) => value switch
-    {
-        int => IntType,
-        float => FloatType,
-        string => TextType,
-        _ => throw new ArgumentException($"A preference holds an int, a float or a string, not {value.GetType().Name}.", nameof(value)),
-    };
-
-    private SqliteCommand Prepare(string sql, params string[] parameters)
-    {
-        var command = _connection.CreateCommand();
-        command.CommandText = sql;
-        foreach (var name in parameters) command.Parameters.Add(new SqliteParameter { ParameterName = name });
-        command.Prepare();
-        return command;
+        _delete.Bind(1, key);
+        _delete.Run();
     }
 
     private static void Execute(SqliteConnection connection, string sql)
