@@ -13,33 +13,38 @@ public static class TextLayout
 
     public static List<TextLine> Lay(IReadOnlyList<StyledRun> runs, IGlyphMetrics metrics, float maxWidth, bool wrap, float lineSpacing = 1f)
     {
+        var lines = new List<TextLine>();
+        Lay(runs, metrics, maxWidth, wrap, lineSpacing, lines, []);
+        return lines;
+    }
+
+    /// <summary>Lays the runs out into <paramref name="lines"/>, reusing the lines already there; <paramref name="word"/> is scratch.</summary>
+    public static void Lay(IReadOnlyList<StyledRun> runs, IGlyphMetrics metrics, float maxWidth, bool wrap, float lineSpacing,
+        List<TextLine> lines, List<PlacedGlyph> word)
+    {
         var lineHeight = LineHeight * lineSpacing;
-        var lines = new List<TextLine> { new() };
-        var word = new List<PlacedGlyph>();
+        var used = 0;
+        word.Clear();
         var wordWidth = 0f;
         var fallbackSize = runs.Count > 0 ? runs[0].Size : 0f;
+        NextLine();
         var breakPending = false;
         var afterOpening = false;
 
         void FlushWord()
         {
             if (word.Count == 0) return;
-            var line = lines[^1];
+            var line = lines[used - 1];
             if (wrap && line.Glyphs.Count > 0 && line.Width + wordWidth > maxWidth + 0.01f)
             {
                 TrimTrailingSpaces(line, metrics);
-                line = new TextLine();
-                lines.Add(line);
+                line = NextLine();
             }
             foreach (var g in word)
             {
                 var advance = metrics.Advance(g.Codepoint, g.Size);
-                if (wrap && line.Glyphs.Count > 0 && line.Width + advance > maxWidth + 0.01f)
-                {
-                    line = new TextLine();
-                    lines.Add(line);
-                }
-                if (line.Glyphs.Count == 0 && g.Codepoint == ' ' && lines.Count > 1) continue;
+                if (wrap && line.Glyphs.Count > 0 && line.Width + advance > maxWidth + 0.01f) line = NextLine();
+                if (line.Glyphs.Count == 0 && g.Codepoint == ' ' && used > 1) continue;
                 line.Glyphs.Add(g with { X = line.Width });
                 line.Width += advance;
                 line.Height = Math.Max(line.Height, g.Size * lineHeight);
@@ -59,9 +64,9 @@ public static class TextLayout
                 {
                     FlushWord();
                     breakPending = afterOpening = false;
-                    var ended = lines[^1];
+                    var ended = lines[used - 1];
                     if (ended.Height == 0f) (ended.Height, ended.MaxSize) = (run.Size * lineHeight, run.Size);
-                    lines.Add(new TextLine());
+                    NextLine();
                     continue;
                 }
                 // Closing punctuation stays with the character before it, opening punctuation with the one after.
@@ -75,18 +80,27 @@ public static class TextLayout
             }
         }
         FlushWord();
+        lines.RemoveRange(used, lines.Count - used);
         foreach (var line in lines)
         {
             if (line.Height == 0f) (line.Height, line.MaxSize) = (fallbackSize * lineHeight, fallbackSize);
         }
-        return lines;
+
+        TextLine NextLine()
+        {
+            if (used == lines.Count) lines.Add(new TextLine());
+            var next = lines[used++];
+            next.Clear();
+            return next;
+        }
     }
 
     private static bool IsWide(int c) => c >= 0x2E80;
 
-    private static bool IsClosingPunctuation(int c) => "，。、！？：；）》」】”’…％".Contains(char.ConvertFromUtf32(c), StringComparison.Ordinal);
+    // Every mark is a single UTF-16 unit: looked up as a char, so laying out a label makes no string per character.
+    private static bool IsClosingPunctuation(int c) => c <= char.MaxValue && "，。、！？：；）》」】”’…％".Contains((char)c, StringComparison.Ordinal);
 
-    private static bool IsOpeningPunctuation(int c) => "（《「【“‘".Contains(char.ConvertFromUtf32(c), StringComparison.Ordinal);
+    private static bool IsOpeningPunctuation(int c) => c <= char.MaxValue && "（《「【“‘".Contains((char)c, StringComparison.Ordinal);
 
     private static void TrimTrailingSpaces(TextLine line, IGlyphMetrics metrics)
     {

@@ -12,4 +12,11 @@ public sealed class TextLine
 
     /// <summary>The largest font size on the line.</summary>
     public float MaxSize { get; set; }
+
+    /// <summary>Empties the line for another layout.</summary>
+    public void Clear()
+    {
+        Glyphs.Clear();
+        (Width, Height, MaxSize) = (0f, 0f, 0f);
+    }
 }

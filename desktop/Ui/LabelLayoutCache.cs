@@ -21,7 +21,7 @@ internal sealed class LabelLayoutCache(GlyphFont font)
     private sealed class Entry(Shape shape, LabelLayout layout)
     {
         public Shape Shape = shape;
-        public LabelLayout Layout = layout;
+        public readonly LabelLayout Layout = layout;
         public long LastUsed;
     }
 
@@ -43,12 +43,12 @@ internal sealed class LabelLayoutCache(GlyphFont font)
     public LabelLayout Get(Text label)
     {
         var shape = ShapeOf(label);
-        if (!_entries.TryGetValue(label, out var entry) || entry.Shape != shape)
+        // The atlas only ever grows, so a kept layout's glyphs stay in it.
+        if (!_entries.TryGetValue(label, out var entry)) _entries.Add(label, entry = new Entry(shape, LabelLayout.Build(label, font, shape.Box)));
+        else if (entry.Shape != shape)
         {
-            // The atlas only ever grows, so a kept layout's glyphs stay in it.
-            var layout = LabelLayout.Build(label, font, shape.Box);
-            if (entry is null) _entries.Add(label, entry = new Entry(shape, layout));
-            else (entry.Shape, entry.Layout) = (shape, layout);
+            entry.Layout.Redo(label, font, shape.Box);
+            entry.Shape = shape;
         }
         entry.LastUsed = _frame;
         return entry.Layout;

@@ -36,4 +36,23 @@ public sealed class TextLayoutTests
         Assert.Equal([0f, 10f], line.Glyphs.Select(g => g.X));
         Assert.Equal(Engine.Color.Red, line.Glyphs[1].Color);
     }
+
+    [Theory]
+    [InlineData("清理骨头完成 dig the bone\nthree", "46%\n清理灰尘")]
+    [InlineData("a", "abcdefghij one\n\ntwo")]
+    [InlineData("one\ntwo", "")]
+    public void LinesLaidOutAgainInPlaceHoldNothingOfTheTextBefore(string before, string after)
+    {
+        var metrics = new FixedMetrics();
+        StyledRun[] Runs(string text) => [new StyledRun(text, Engine.Color.White, 10f), new StyledRun("B", Engine.Color.Red, 30f)];
+        static string Describe(List<TextLine> lines) =>
+            string.Join(" | ", lines.Select(l => $"{string.Concat(l.Glyphs.Select(g => $"{char.ConvertFromUtf32(g.Codepoint)}@{g.X}/{g.Size}"))} w{l.Width} h{l.Height} m{l.MaxSize}"));
+        var reused = new List<TextLine>();
+        var word = new List<PlacedGlyph>();
+        TextLayout.Lay(Runs(before), metrics, 60f, true, 1f, reused, word);
+
+        TextLayout.Lay(Runs(after), metrics, 60f, true, 1f, reused, word);
+
+        Assert.Equal(Describe(TextLayout.Lay(Runs(after), metrics, 60f, true)), Describe(reused));
+    }
 }
