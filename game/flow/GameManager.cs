@@ -24,7 +24,6 @@ public sealed class GameManager : Behaviour
     public RotateBone? rotateBone;
     public CleanSc? clean;
     public PolishSc? polish;
-    public Vector3 lastCamPos;
     public Text? percentProgress;
     public Transform? percentBack;
     public Transform? posMusuemSkeleton;
@@ -39,7 +38,6 @@ public sealed class GameManager : Behaviour
     public Transform? nextBtn;
     public AutoEvent? coin;
     private RewardedVideo? _video;
-    private Tween? _returnMove;
     private Tween? _returnTurn;
 
     /// <summary>From entering the station until leaving it; the station's tools work only then.</summary>
@@ -177,14 +175,12 @@ public sealed class GameManager : Behaviour
         }
         cleanPlace.Enter();
         InStation = true;
-        // A return to the site still under way would otherwise finish by trailing the player from the station.
-        _returnMove?.Kill();
+        // A return to the site still under way would otherwise turn the view away from the station.
         _returnTurn?.Kill();
         camFollow.isFollowing = false;
         if (cleanPlace.playerWaitPos is null || cleanPlace.camPos is null) return;
         player.Transform.MoveTo(cleanPlace.playerWaitPos.Position, 1f);
         var rig = camFollow.Transform;
-        lastCamPos = rig.Position;
         rig.MoveTo(cleanPlace.camPos.Position, 1f).SetEase(Ease.OutQuart);
         rig.RotateTo(cleanPlace.camPos.EulerAngles, 1f);
         player.controller?.SetState(false);
@@ -220,10 +216,8 @@ public sealed class GameManager : Behaviour
     {
         if (camFollow is null) return;
         InStation = false;
-        var rig = camFollow.Transform;
-        var follower = camFollow;
-        _returnMove = rig.MoveTo(lastCamPos, 1.5f).OnComplete(() => follower.isFollowing = true);
-        _returnTurn = rig.RotateTo(camFollow.initRot, 1f);
+        camFollow.FollowAgain(1.5f);
+        _returnTurn = camFollow.Transform.RotateTo(camFollow.initRot, 1f);
         player?.controller?.SetState(true);
         ScaleStationInterface(Vector3.Zero);
         if (rotateBone is not null) rotateBone.working = false;

@@ -3,7 +3,8 @@ namespace Fossa.Game;
 /// <summary>
 /// Keeps the camera rig trailing its target at a fixed offset, critically damped, on every physics step. The rig
 /// never falls further behind than <see cref="maxLag"/>, so a running digger stays near the middle of the screen;
-/// a bigger gap (the rig let go, then following again) only closes.
+/// a bigger gap (the rig let go, then following again) only closes, and after <see cref="FollowAgain"/> it closes
+/// within the time given.
 /// </summary>
 public sealed class CamFollower : Behaviour
 {
@@ -16,6 +17,7 @@ public sealed class CamFollower : Behaviour
     public float maxLag = 1.2f;
 
     private float _lagAllowed = float.PositiveInfinity;
+    private float _closingRate;
 
     protected override void Start()
     {
@@ -29,6 +31,7 @@ public sealed class CamFollower : Behaviour
         if (!isFollowing || following is null || following.IsDestroyed)
         {
             _lagAllowed = float.PositiveInfinity;
+            _closingRate = 0f;
             return;
         }
         var target = following.Position + offset;
@@ -37,8 +40,18 @@ public sealed class CamFollower : Behaviour
         var length = lag.Length();
         var allowed = MathF.Max(maxLag, _lagAllowed);
         if (length > allowed) next = target + lag * (allowed / length);
-        _lagAllowed = MathF.Min(length, allowed);
+        _lagAllowed = MathF.Min(length, allowed - _closingRate * Engine.Time.DeltaTime);
         Transform.Position = next;
+    }
+
+    /// <summary>Trails the target again from where the rig stands now, so that a digger walking off at once stays in view.</summary>
+    public void FollowAgain(float seconds)
+    {
+        isFollowing = true;
+        velocity = Vector3.Zero;
+        var gap = following is null ? 0f : Vector3.Distance(Transform.Position, following.Position + offset);
+        _lagAllowed = gap;
+        _closingRate = MathF.Max(0f, gap - maxLag) / MathF.Max(seconds, 1e-3f);
     }
 
     public void SetFollowingState(bool state) => isFollowing = state;

@@ -5,26 +5,38 @@ namespace Fossa.Game.Tests.Flow;
 public sealed class PhaseFlowTests
 {
     [Fact]
-    public void Returning_to_the_site_trails_the_player_again_only_after_the_return_move()
+    public void Leaving_the_station_the_camera_closes_on_a_digger_who_walks_off_at_once()
     {
         using var world = new GameWorld();
+        world.Input.ScreenSize = new Vector2(540f, 960f);
         world.Step();
         var manager = world.Manager;
         var rig = world.Rig;
-        manager.lastCamPos = rig.Transform.Position;
+        var station = manager.cleanPlace!;
         rig.isFollowing = false;
-        rig.Transform.Position += new Vector3(6f, 0f, 4f);
-        rig.Transform.EulerAngles = new Vector3(0f, 40f, 0f);
-        world.Player.controller!.SetState(false);
+        rig.Transform.Position = station.camPos!.Position;
+        rig.Transform.EulerAngles = station.camPos.EulerAngles;
+        world.Player.controller!.rb!.Position = station.playerWaitPos!.Position;
+        world.Player.controller.SetState(false);
+        world.Step();
 
         manager.ToIdlePos();
-
-        Assert.True(world.Player.controller.mooving);
-        Assert.True(world.Player.controller.joystick!.GameObject.ActiveSelf);
-        world.Run(1.4f);
-        Assert.False(rig.isFollowing);
-        AssertAbout(0.1f, world.SecondsUntil(() => rig.isFollowing));
-        Assert.True(Vector3.Distance(manager.lastCamPos, rig.Transform.Position) < 1e-3f);
+        // Towards the camera: the way out of the picture is the bottom edge, under the joystick.
+        world.Input.KeyDown(Key.S);
+        var gap = float.PositiveInfinity;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            world.Step();
+            var now = Vector3.Distance(rig.Transform.Position, world.Player.Transform.Position + rig.offset);
+            Assert.True(now <= gap + 1e-4f, $"the gap grew from {gap} to {now} at frame {frame}");
+            gap = now;
+        }
+        // The rig reads the digger's pose before the physics step moves him on: a step or two of walking on top.
+        Assert.True(gap <= rig.maxLag + 0.25f, $"1.5 s after leaving the camera still trails {gap} behind");
+        world.Run(1f);
+        var screen = world.Engine.Rendering.MainCamera!.WorldToScreenPoint(world.Player.Transform.Position);
+        Assert.InRange(screen.X, 0f, 540f);
+        Assert.InRange(screen.Y, 0f, 960f);
         Assert.True(MathUtil.Angle(MathUtil.FromEuler(rig.initRot), rig.Transform.Rotation) < 0.01f);
     }
 
