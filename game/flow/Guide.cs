@@ -37,6 +37,10 @@ public sealed class Guide : Behaviour
     private bool _turnExplained;
     private float _hintUntil = float.NegativeInfinity;
 
+    /// <summary>The bars the objective and the hint are written on.</summary>
+    public IEnumerable<RectTransform> Lines =>
+        new[] { objective, hint }.Select(line => line?.Transform.Parent?.GetComponent<RectTransform>()).OfType<RectTransform>();
+
     /// <summary>Where the next goal is, or none while the digger has nowhere to walk.</summary>
     public Vector3? Goal { get; private set; }
 

@@ -45,9 +45,9 @@ public static class MainScene
         hud.NextButton.OnClick.AddListener(manager.NextLevel);
         manager.replayConfirm = PausePanelsBuilder.Build(engine, hud.Settings).confirm;
         flow.AddComponent<TriggerFunctions>();
-        // The guide's lines first: the pad labels then go under them.
-        GuideBuilder.Build(engine, hud.LevelTxt.Transform.Parent!);
-        StationBuilder.Build(engine, manager, hud);
+        // The guide's lines first: the pad labels then go under them, and hide there.
+        var guide = GuideBuilder.Build(engine, hud.LevelTxt.Transform.Parent!);
+        StationBuilder.Build(engine, manager, hud with { Covers = [.. hud.Covers, .. guide.Lines] });
         engine.CreateObject(nameof(GameSounds)).AddComponent<GameSounds>().TapOnButtons(hud.LevelTxt.Transform.Parent!);
         BackgroundMusic.Ensure(engine);
 

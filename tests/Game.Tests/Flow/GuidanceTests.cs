@@ -118,18 +118,20 @@ public sealed class GuidanceTests
     }
 
     [Theory]
+    [InlineData(540, 960)]
     [InlineData(960, 540)]
     [InlineData(1280, 1024)]
-    public void A_pad_label_never_shows_under_the_top_bar_the_gear_or_the_icon_row(int width, int height)
+    public void A_pad_label_never_shows_under_the_hud_or_the_guide_lines(int width, int height)
     {
         using var world = new GameWorld();
         world.Input.ScreenSize = new Vector2(width, height);
         var pad = world.Manager.cleanPlace!.quadUI!;
         var label = world.Engine.FindObjectsOfType<WorldLabel>().Single(l => l.source == pad.text);
-        var covers = label.covers.Select(c => c.GameObject.Name).ToList();
-        var underCover = 0;
-        // The digger walks away from the pad until it sits at the top of the view, behind the bar.
-        for (var z = -3f; z >= -13f; z -= 2f)
+        string[] names = ["TopBar", SettingsPanelBuilder.GearName, HudBuilder.IconRowName, "ObjectiveBar", "HintBar"];
+        var covers = names.Select(name => label.canvas!.Transform.Find(name)!.GetComponent<RectTransform>()!).ToList();
+        var underCover = new HashSet<string>();
+        // The digger walks past the pad and away from it, so that the pad crosses the view from the bottom to the top bar.
+        for (var z = 5f; z >= -13f; z -= 1f)
         {
             foreach (var x in (ReadOnlySpan<float>)[0f, 4.5f, 9f])
             {
@@ -137,17 +139,18 @@ public sealed class GuidanceTests
                 world.Run(2f);
                 var screen = world.Engine.Rendering.MainCamera!.WorldToScreenPoint(pad.text!.Transform.Position);
                 var rect = label.label!.RectTransform.ScreenRect;
-                foreach (var cover in label.covers)
+                foreach (var cover in covers)
                 {
+                    if (!cover.GameObject.ActiveInHierarchy) continue;
                     var over = cover.ScreenRect;
-                    if (over.Contains(new Vector2(screen.X, screen.Y))) underCover++;
+                    if (over.Contains(new Vector2(screen.X, screen.Y))) underCover.Add(cover.GameObject.Name);
                     var overlaps = over.X < rect.XMax && rect.X < over.XMax && over.Y < rect.YMax && rect.Y < over.YMax;
                     Assert.False(label.label.IsActiveAndEnabled && overlaps, $"the label at {rect} shows under {cover.GameObject.Name} {over} with the digger at ({x}, {z})");
                 }
             }
         }
-        Assert.Equal(["TopBar", SettingsPanelBuilder.GearName, HudBuilder.IconRowName], covers);
-        Assert.True(underCover > 0, "the pad never came under the interface");
+        Assert.True(underCover.Count > 0, "the pad never came under the interface");
+        if (height > width) Assert.Contains("ObjectiveBar", underCover);
     }
 
     private static void AssertLeadsTo(GameWorld world, string line, Vector3 goal)
