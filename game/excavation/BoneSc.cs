@@ -84,7 +84,9 @@ public sealed class BoneSc : Behaviour
 
     private IEnumerator BackToBackPack(Transform parent)
     {
-        Transform.PunchScale(Transform.LocalScale * 0.7f, 0.75f, 0, 1f);
+        var station = GameManager.instance?.cleanPlace;
+        var swell = station is not null && rend?.Mesh is { } mesh ? station.SwellRoom(mesh, Transform.LocalScale.X) : CleanPlace.FinishedSwell;
+        Transform.PunchScale(Transform.LocalScale * swell, 0.75f, 0, 1f);
         yield return new WaitForSeconds(0.8f);
         if (rend is not null && BonesManager.instance?.bonePolishedMat is { } polished)
         {

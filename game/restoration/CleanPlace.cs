@@ -14,6 +14,9 @@ public sealed class CleanPlace : Behaviour
     /// <summary>A bone lies on the table at this share of its site scale, unless that would not fit the view.</summary>
     public const float TableShare = 0.6f;
 
+    /// <summary>A finished bone pops up to this share of its size bigger before it goes back to the backpack.</summary>
+    public const float FinishedSwell = 0.7f;
+
     public QuadUI? quadUI;
     public Transform? camPos;
     public Transform? bonePos;
@@ -47,6 +50,16 @@ public sealed class CleanPlace : Behaviour
     {
         if (bonePos is null || siteScale <= 0f || Shot() is not { } shot) return TableShare;
         return MathF.Min(TableShare, TableFit.Largest(mesh.Vertices, bonePos.LocalToWorldMatrix, shot) / siteScale);
+    }
+
+    /// <summary>
+    /// How far a finished bone may swell, as a share of its scale, before it leaves the free view at the table's
+    /// present turn: the full pop where there is room, less or none for a bone already laid as large as fits.
+    /// </summary>
+    public float SwellRoom(Mesh mesh, float scale)
+    {
+        if (bonePos is null || scale <= 0f || Shot() is not { } shot) return FinishedSwell;
+        return Math.Clamp(TableFit.Largest(mesh.Vertices, bonePos.LocalToWorldMatrix, shot) / scale - 1f, 0f, FinishedSwell);
     }
 
     private TableFit.Shot? Shot()

@@ -1,6 +1,6 @@
 namespace Fossa.Game.Tests.Restoration;
 
-/// <summary>Every bone of every site template, laid on the table, shows whole in the part of the window the station's interface leaves free.</summary>
+/// <summary>Every bone of every site template, laid on the table and popping when done, shows whole in the part of the window the station's interface leaves free.</summary>
 public sealed class TableFitTests
 {
     /// <summary>A fitted bone reaches this close, in interface units, to an edge of the free part: it was made no smaller than it had to be.</summary>
@@ -33,6 +33,31 @@ public sealed class TableFitTests
             var gap = MathF.Min(MathF.Min(min.X - freeMin.X, freeMax.X - max.X), MathF.Min(min.Y - freeMin.Y, freeMax.Y - max.Y));
             Assert.True(gap < Snug * world.Station().hud!.ScaleFactor, $"{where}: shrunk {gap} px short of the nearest edge");
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(TemplatesAndWindows))]
+    public void A_finished_bone_pops_no_further_than_the_free_view(int level, int width, int height)
+    {
+        using var world = StationSteps.WorldAt(level);
+        world.Input.ScreenSize = new Vector2(width, height);
+        var popped = false;
+        foreach (var bone in world.EachOnTheTable())
+        {
+            var laid = bone.Transform.LocalScale.X;
+            var (freeMin, freeMax) = FreeView(world);
+            bone.ResetBoneToBackPack(world.Player.backPack!.Transform);
+            for (var frame = 0; frame < 45; frame++)
+            {
+                world.Step();
+                var (min, max) = VertexBox(world, bone);
+                Assert.True(min.X >= freeMin.X - 0.5f && min.Y >= freeMin.Y - 0.5f && max.X <= freeMax.X + 0.5f && max.Y <= freeMax.Y + 0.5f,
+                    $"{bone.Name} at {width}×{height}, frame {frame} of its pop: seen over {min}–{max}, free {freeMin}–{freeMax}");
+                popped |= bone.Transform.LocalScale.X > laid * 1.05f;
+            }
+        }
+        // Landscape leaves room around every bone: the pop is still there.
+        if (width > height) Assert.True(popped, "no bone popped");
     }
 
     /// <summary>Below the progress bubble, above the objective line over the turning strip, inside the window.</summary>
