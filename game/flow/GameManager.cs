@@ -216,7 +216,7 @@ public sealed class GameManager : Behaviour
     {
         if (camFollow is null) return;
         InStation = false;
-        camFollow.FollowAgain(1.5f);
+        camFollow.FollowAgain(1f);
         _returnTurn = camFollow.Transform.RotateTo(camFollow.initRot, 1f);
         player?.controller?.SetState(true);
         ScaleStationInterface(Vector3.Zero);

@@ -17,7 +17,9 @@ public sealed class CamFollower : Behaviour
     public float maxLag = 1.2f;
 
     private float _lagAllowed = float.PositiveInfinity;
-    private float _closingRate;
+    private float _closingGap;
+    private float _closingTime;
+    private float _closingFor;
 
     protected override void Start()
     {
@@ -31,17 +33,27 @@ public sealed class CamFollower : Behaviour
         if (!isFollowing || following is null || following.IsDestroyed)
         {
             _lagAllowed = float.PositiveInfinity;
-            _closingRate = 0f;
+            _closingFor = 0f;
             return;
         }
         var target = following.Position + offset;
         var next = MathUtil.SmoothDamp(Transform.Position, target, ref velocity, smoothFactor, Engine.Time.DeltaTime);
         var lag = next - target;
         var length = lag.Length();
-        var allowed = MathF.Max(maxLag, _lagAllowed);
+        var allowed = MathF.Max(maxLag, MathF.Min(_lagAllowed, Closing()));
         if (length > allowed) next = target + lag * (allowed / length);
-        _lagAllowed = MathF.Min(length, allowed - _closingRate * Engine.Time.DeltaTime);
+        _lagAllowed = MathF.Min(length, allowed);
         Transform.Position = next;
+    }
+
+    /// <summary>The gap allowed while closing after <see cref="FollowAgain"/>: most of it goes at once, the rest eases out.</summary>
+    private float Closing()
+    {
+        if (_closingFor <= 0f) return float.PositiveInfinity;
+        _closingTime += Engine.Time.DeltaTime;
+        var left = 1f - MathUtil.Clamp01(_closingTime / _closingFor);
+        if (left <= 0f) _closingFor = 0f;
+        return maxLag + _closingGap * left * left * left;
     }
 
     /// <summary>Trails the target again from where the rig stands now, so that a digger walking off at once stays in view.</summary>
@@ -51,7 +63,7 @@ public sealed class CamFollower : Behaviour
         velocity = Vector3.Zero;
         var gap = following is null ? 0f : Vector3.Distance(Transform.Position, following.Position + offset);
         _lagAllowed = gap;
-        _closingRate = MathF.Max(0f, gap - maxLag) / MathF.Max(seconds, 1e-3f);
+        (_closingGap, _closingTime, _closingFor) = (MathF.Max(0f, gap - maxLag), 0f, MathF.Max(seconds, 1e-3f));
     }
 
     public void SetFollowingState(bool state) => isFollowing = state;

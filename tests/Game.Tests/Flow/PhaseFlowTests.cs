@@ -23,6 +23,7 @@ public sealed class PhaseFlowTests
         manager.ToIdlePos();
         // Towards the camera: the way out of the picture is the bottom edge, under the joystick.
         world.Input.KeyDown(Key.S);
+        var stick = world.Player.controller.joystick!.RectTransform.ScreenRect;
         var gap = float.PositiveInfinity;
         for (var frame = 0; frame < 90; frame++)
         {
@@ -30,13 +31,13 @@ public sealed class PhaseFlowTests
             var now = Vector3.Distance(rig.Transform.Position, world.Player.Transform.Position + rig.offset);
             Assert.True(now <= gap + 1e-4f, $"the gap grew from {gap} to {now} at frame {frame}");
             gap = now;
+            if (frame < 30) continue;
+            var seen = world.Engine.Rendering.MainCamera!.WorldToScreenPoint(world.Player.Transform.Position);
+            var at = new Vector2(seen.X, seen.Y);
+            Assert.True(at.X is > 0f and < 540f && at.Y is > 0f and < 960f && !stick.Contains(at), $"the digger is at {at}, {frame} frames after leaving");
         }
         // The rig reads the digger's pose before the physics step moves him on: a step or two of walking on top.
         Assert.True(gap <= rig.maxLag + 0.25f, $"1.5 s after leaving the camera still trails {gap} behind");
-        world.Run(1f);
-        var screen = world.Engine.Rendering.MainCamera!.WorldToScreenPoint(world.Player.Transform.Position);
-        Assert.InRange(screen.X, 0f, 540f);
-        Assert.InRange(screen.Y, 0f, 960f);
         Assert.True(MathUtil.Angle(MathUtil.FromEuler(rig.initRot), rig.Transform.Rotation) < 0.01f);
     }
 
