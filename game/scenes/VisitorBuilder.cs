@@ -18,12 +18,15 @@ public static class VisitorBuilder
         museum.doorPoint = Parts.Pivot(engine, "doorPoint", museum.Transform, DoorOffset).Transform;
         museum.visitorObj = Template();
 
-        // Around the skeleton: these spots wake with the display's light, when the skeleton arrives.
+        // In front of the plinth, on the floor: these spots wake with the display's light, when the skeleton arrives.
+        // The light turns and grows with the display, so each spot is placed in the hall's terms, where the straight
+        // walk from the door never crosses the plinth.
         var viewers = Parts.Pivot(engine, "SkeletonViewers", display.GetChild(0), Vector3.Zero).Transform;
         for (var i = 0; i < 5; i++)
         {
             var a = (-60f + 30f * i) * MathUtil.Deg2Rad;
-            Spot(engine, viewers, new Vector3(MathF.Sin(a) * ViewingRadius, -display.Position.Y, -MathF.Cos(a) * ViewingRadius));
+            var spot = display.Position + new Vector3(MathF.Sin(a) * ViewingRadius, -display.Position.Y, -MathF.Cos(a) * ViewingRadius);
+            Spot(engine, viewers, viewers.InverseTransformPoint(spot));
         }
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {

@@ -42,6 +42,37 @@ public sealed class VisitorTests
     }
 
     [Fact]
+    public void Every_viewing_spot_stands_on_the_hall_floor_inside_its_walls_and_the_walk_from_the_door_clears_the_plinth()
+    {
+        using var world = new GameWorld();
+        const float Body = 0.25f;
+        var door = MuseumSc.instance!.doorPoint!.Position;
+        var plinth = world.Engine.Find("Plinth")!.Transform;
+        var radius = plinth.GetComponent<MeshFilter>()!.Mesh!.Vertices.Max(v => new Vector2(v.X, v.Z).Length());
+        var hall = MuseumBuilder.HallCenter;
+        var back = world.Engine.Find("BackWall")!.Transform;
+        var spots = world.Engine.FindObjectsOfType<SpawnVisitor>(true);
+        Assert.NotEmpty(spots);
+        foreach (var spot in spots.Select(s => s.Transform.Position))
+        {
+            Assert.Equal(0f, spot.Y, 0.05f);
+            Assert.InRange(spot.X, hall.X - 6f + Body, hall.X + 6f - Body);
+            Assert.True(spot.Z < back.Position.Z - back.LocalScale.Z / 2f - Body, $"the spot {spot} is behind the back wall");
+            var clearance = DistanceToSegment(Flat(plinth.Position), Flat(door), Flat(spot));
+            Assert.True(clearance > radius + Body, $"the walk from the door to {spot} passes {clearance} from the plinth's middle, inside its {radius} radius");
+        }
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    private static float DistanceToSegment(Vector2 point, Vector2 from, Vector2 to)
+    {
+        var along = to - from;
+        var t = Math.Clamp(Vector2.Dot(point - from, along) / along.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(point, from + along * t);
+    }
+
+    [Fact]
     public void About_one_spot_in_three_stays_empty_and_the_others_call_one_visitor_each_within_two_seconds()
     {
         using var store = new TempStore();
