@@ -9,8 +9,8 @@ namespace Fossa.Desktop;
 /// A TrueType face whose glyph atlas holds only the characters seen so far; text with a new
 /// character rebuilds the atlas (a few milliseconds), so any Chinese the game shows or a player
 /// types gets real glyphs without rasterising the whole face up front. A face that cannot be used
-/// gives way to raylib's built-in font (ASCII only), so the game still runs and says why. Text drawn
-/// larger than the atlas (a big window scales the interface up) rebuilds it at the larger size.
+/// gives way to raylib's built-in font (ASCII only), so the game still runs and says why. Text that
+/// stays larger than the atlas (a big window scales the interface up) rebuilds it at the larger size.
 /// </summary>
 public sealed class GlyphFont : IGlyphMetrics, IDisposable
 {
@@ -21,11 +21,21 @@ public sealed class GlyphFont : IGlyphMetrics, IDisposable
     private const int SizeStep = 16;
     private const int LargestBaseSize = 160;
 
+    /// <summary>
+    /// How long text must go on asking for more than the atlas holds before it is rebuilt larger. A label
+    /// that pops in with a back ease passes a tenth above its size for about a fifth of a second, and a
+    /// rebuild for that (some 20 ms) would stall the frame for a size it never keeps; until then the atlas
+    /// is drawn scaled up.
+    /// </summary>
+    private const double LargerHoldSeconds = 0.5;
+
     // Null for the built-in font, which has all its glyphs and is never rebuilt.
     private readonly byte[]? _fileData;
     private readonly SortedSet<int> _codepoints = [];
     private Font _font;
     private bool _loaded;
+    private float _largestAsked;
+    private double _largerSince = double.NaN;
 
     private GlyphFont(byte[] fileData, int baseSize)
     {
@@ -83,10 +93,24 @@ public sealed class GlyphFont : IGlyphMetrics, IDisposable
 
     public float Advance(int codepoint, float size) => GlyphAdvance(GlyphIndex(codepoint)) * size / BaseSize;
 
+    /// <summary>Starts a frame's drawing at the run's unscaled time; rebuilds the atlas larger once text has asked for that long enough.</summary>
+    public void BeginFrame(double now)
+    {
+        var asked = _largestAsked;
+        _largestAsked = 0f;
+        if (asked <= BaseSize) _largerSince = double.NaN;
+        else if (double.IsNaN(_largerSince)) _largerSince = now;
+        else if (now - _largerSince >= LargerHoldSeconds)
+        {
+            _largerSince = double.NaN;
+            Enlarge(asked);
+        }
+    }
+
     public void DrawGlyph(int codepoint, Vector2 topLeft, float size, Raylib_cs.Color color)
     {
         if (IsSpace(codepoint)) return;
-        if (size > BaseSize && BaseSize < LargestBaseSize && !IsBuiltIn) Enlarge(size);
+        if (size > BaseSize && BaseSize < LargestBaseSize && !IsBuiltIn) _largestAsked = MathF.Max(_largestAsked, size);
         Raylib.DrawTextCodepoint(_font, codepoint, topLeft, size, color);
     }
 

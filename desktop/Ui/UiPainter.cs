@@ -20,6 +20,7 @@ public sealed class UiPainter
 
     public void Paint(GameEngine engine, float screenHeight)
     {
+        Font.BeginFrame(engine.Time.UnscaledTimePrecise);
         _labels.BeginFrame();
         engine.UI.CollectGraphics(_graphics);
         var focused = engine.UI.FocusedInput;

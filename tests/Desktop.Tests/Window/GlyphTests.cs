@@ -112,6 +112,36 @@ public sealed class GlyphTests(WindowFixture window)
     }
 
     [Fact]
+    public void TextThatBouncesPastTheAtlasLeavesItAndTextThatStaysLargerRebuildsIt()
+    {
+        using var font = GlyphFont.LoadBundled(new Log());
+        var atlas = font.BaseSize;
+        var now = 0.0;
+        void Frames(double seconds, float size)
+        {
+            for (var end = now + seconds; now < end; now += 1.0 / 60.0)
+                window.DrawRaw(() =>
+                {
+                    font.BeginFrame(now);
+                    font.DrawLine("过关", new Vector2(BoxX, BoxY), size, Raylib_cs.Color.White);
+                });
+        }
+
+        // A back ease settles from a tenth past its size within a fifth of a second.
+        Frames(0.2, atlas * 1.1f);
+        Frames(0.5, atlas * 0.95f);
+        Frames(0.2, atlas * 1.1f);
+        Frames(0.5, atlas * 0.95f);
+        Assert.Equal(atlas, font.BaseSize);
+
+        Frames(0.4, atlas * 1.2f);
+        var ink = SceneBits.Ink(window.DrawRaw(() => font.DrawLine("过关", new Vector2(BoxX, BoxY), atlas * 1.2f, Raylib_cs.Color.White)), BoxX, BoxY, BoxWidth, BoxHeight);
+        Assert.True(ink.Count > 300, $"text drawn from the atlas scaled up left only {ink.Count} pixels of ink");
+        Frames(0.2, atlas * 1.2f);
+        Assert.True(font.BaseSize >= atlas * 1.2f, $"text kept at {atlas * 1.2f} px for 0.6 s left the atlas at {font.BaseSize} px");
+    }
+
+    [Fact]
     public void AFontGivenTheGamesLiteralsHoldsTheTextsTheGameShowsLater()
     {
         using var font = GlyphFont.LoadBundled(new Log());
