@@ -59,6 +59,7 @@ public static class Launch
     {
         using var log = LogSetup.CreateDefault(null, launch.Verbose, out var logFile);
         log.Info($"Log: {logFile ?? "none"}; saves: {dataDirectory}");
+        BackgroundCompile.Start();
         PhysicsWarmUp.Run();
         using var engine = new GameEngine(replay is not null
             ? RecordedRun.EngineOptions(replay, dataDirectory, log)

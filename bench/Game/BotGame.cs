@@ -15,6 +15,7 @@ internal sealed class BotGame : IDisposable
         _data = Directory.CreateTempSubdirectory("fossa-bench-").FullName;
         var settings = new AppSettings { AntiAddiction = new AntiAddictionSettings { Enable = false } };
         Log = new Log();
+        BackgroundCompile.Start();
         PhysicsWarmUp.Run();
         Engine = new GameEngine(new EngineOptions { Log = Log, DataDirectory = _data, RandomSeed = seed });
         _booted = GameBoot.Start(Engine, new BootOptions(settings, Autoplay: true));
