@@ -227,6 +227,7 @@ public sealed class GameManager : Behaviour
     public void SkeletonComplete()
     {
         _coinsBeforePayout = coins;
+        CoinsManager.instance?.Promise(SkeletonSc.PayoutCoins);
         GameSounds.instance?.SkeletonCompleted();
         StartCoroutine(SkeletonCompleteSequence());
     }

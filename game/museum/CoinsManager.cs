@@ -16,16 +16,23 @@ public sealed class CoinsManager : Behaviour
 
     private readonly List<PayoutRecord> _unsettled = [];
 
+    /// <summary>Coins of a finished skeleton whose payout has not begun.</summary>
+    private int _promised;
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-        if (_unsettled.Count > 0) PayCutShort();
+        if (_unsettled.Count > 0 || _promised > 0) PayCutShort();
     }
+
+    /// <summary>The skeleton is finished: from now on the level is won, even if the scene goes before its coins appear.</summary>
+    public void Promise(int count) => _promised = Math.Max(count, 0);
 
     public void SpawnCoins(int count, Vector3 spawnPos)
     {
+        _promised = Math.Max(0, _promised - Math.Max(count, 0));
         var payout = new PayoutRecord(spawnPos, count);
         _unsettled.Add(payout);
         StartCoroutine(Payout(payout));
@@ -94,7 +101,8 @@ public sealed class CoinsManager : Behaviour
     /// <summary>The scene goes mid-payout (next level, replay, window closed): the coins it still owes and the win are saved now.</summary>
     private void PayCutShort()
     {
-        var owed = 0;
+        var owed = _promised;
+        _promised = 0;
         foreach (var payout in _unsettled) owed += payout.owed;
         _unsettled.Clear();
         if (GameManager.instance is { IsDestroyed: false } manager) manager.WinCutShort(owed);

@@ -62,6 +62,43 @@ public sealed class PayoutTests
         Assert.Equal(2, again.Prefs.GetInt("Level"));
     }
 
+    /// <summary>The finished skeleton is on its way to the museum and no coin has appeared yet.</summary>
+    [Theory]
+    [MemberData(nameof(SceneGoesBeforeTheCoinsCases))]
+    public void A_skeleton_finished_before_the_scene_goes_is_a_win_with_its_whole_payout(string when)
+    {
+        using var store = new TempStore();
+        using (var world = new GameWorld(SecondLevelWithFifteenCoins, store: store).WithCleanBones())
+        {
+            var player = world.Player;
+            foreach (var bone in world.Bones) player.CollectBone(bone);
+            world.Run(1f);
+            player.AssignBones(world.Stand);
+            Assert.True(world.RunUntil(() => BonesManager.instance!.bonesAttached == world.Bones.Count, 10f), "the skeleton was never finished");
+            world.Run(1.5f);
+            Assert.Empty(world.Engine.FindObjectsOfType<CoinSc>());
+
+            SceneGoesBeforeTheCoins[when](world);
+        }
+
+        using var again = new GameWorld(store: store, start: false);
+        Assert.Equal(2, again.Prefs.GetInt("Level"));
+        Assert.Equal(15 + SkeletonSc.PayoutCoins, again.Prefs.GetInt("Coins"));
+    }
+
+    private static readonly Dictionary<string, Action<GameWorld>> SceneGoesBeforeTheCoins = new()
+    {
+        ["R pressed twice"] = w =>
+        {
+            w.PressKey(Key.R);
+            w.PressKey(Key.R);
+            w.Step(3);
+        },
+        ["the game quit"] = _ => { },
+    };
+
+    public static TheoryData<string> SceneGoesBeforeTheCoinsCases => [.. SceneGoesBeforeTheCoins.Keys];
+
     [Fact]
     public void A_coin_picked_up_during_the_pause_is_still_counted_once()
     {
