@@ -20,7 +20,10 @@ public sealed class PlayerDetection : Behaviour
     {
         var go = other.GameObject;
         if (go.CompareTag(Tags.CleanPlace)) SetStationPad(false);
-        if (go.CompareTag(Tags.Upgrade)) SetUpgradePad(false);
+        if (!go.CompareTag(Tags.Upgrade)) return;
+        SetUpgradePad(false);
+        // Left open, the panel would cover the site the digger walks on, and the station if he steps into it.
+        if (GameManager.instance?.upgradeSystem is { IsOpen: true } upgrades) upgrades.UpgradePanelState(false);
     }
 
     private static void SetStationPad(bool on)

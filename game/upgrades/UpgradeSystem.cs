@@ -71,6 +71,9 @@ public sealed class UpgradeSystem : Behaviour
         if (Buy(cleanCost, ProgressKeys.CleanLevel, cleanLevel)) UpdateCleanLevel();
     }
 
+    /// <summary>Open or on its way open or shut: its scale is zero only when fully hidden.</summary>
+    public bool IsOpen => panel is not null && panel.LocalScale != Vector3.Zero;
+
     public void UpgradePanelState(bool state)
     {
         var manager = GameManager.instance;

@@ -138,6 +138,33 @@ public sealed class PadTests
         Assert.Equal(Vector3.Zero, upgrades.panel.LocalScale);
     }
 
+    [Fact]
+    public void Walking_off_the_upgrade_pad_closes_the_panel_before_the_station_can_open_under_it()
+    {
+        using var world = new GameWorld();
+        world.Player.CollectBone(world.Bones[0]);
+        world.Run(1f);
+        var upgrades = world.Manager.upgradeSystem!;
+        StepOnto(world, upgrades.quadUI!);
+        Enter(world, "stand");
+        world.Run(1f);
+        Assert.Equal(Vector3.One, upgrades.panel!.LocalScale);
+
+        world.Input.KeyDown(Key.D);
+        var pad = upgrades.quadUI!.Transform.Position;
+        Assert.True(world.RunUntil(() => Vector3.Distance(pad, world.Player.Transform.Position) > 2.5f, 3f), "the digger never left the pad");
+        world.Input.KeyUp(Key.D);
+        world.Run(0.5f);
+
+        Assert.Equal(Vector3.Zero, upgrades.panel.LocalScale);
+        Assert.False(world.Manager.camAnim!.GetBool("Upgrade"));
+        StepOnto(world, world.Manager.cleanPlace!.quadUI!);
+        Enter(world, "E");
+        world.Run(1.2f);
+        Assert.True(world.Manager.InStation);
+        Assert.Equal(Vector3.Zero, upgrades.panel.LocalScale);
+    }
+
     private static void StepOnto(GameWorld world, QuadUI pad)
     {
         world.Player.controller!.rb!.Position = pad.Transform.Position;
