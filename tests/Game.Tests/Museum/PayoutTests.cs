@@ -32,13 +32,13 @@ public sealed class PayoutTests
             w.Tap(w.Manager.nextBtn!.GetComponent<Button>()!);
             w.Step(3);
         },
-        ["R pressed while the coins fly"] = w =>
+        ["R pressed twice"] = w =>
         {
             w.PressKey(Key.R);
             w.PressKey(Key.R);
             w.Step(3);
         },
-        ["the window closed while the coins fly"] = _ => { },
+        ["the window closed"] = _ => { },
     };
 
     public static TheoryData<string> SceneGoesCases => [.. SceneGoes.Keys];
@@ -78,7 +78,7 @@ public sealed class PayoutTests
             world.Run(1.5f);
             Assert.Empty(world.Engine.FindObjectsOfType<CoinSc>());
 
-            SceneGoesBeforeTheCoins[when](world);
+            SceneGoes[when](world);
         }
 
         using var again = new GameWorld(store: store, start: false);
@@ -86,18 +86,8 @@ public sealed class PayoutTests
         Assert.Equal(15 + SkeletonSc.PayoutCoins, again.Prefs.GetInt("Coins"));
     }
 
-    private static readonly Dictionary<string, Action<GameWorld>> SceneGoesBeforeTheCoins = new()
-    {
-        ["R pressed twice"] = w =>
-        {
-            w.PressKey(Key.R);
-            w.PressKey(Key.R);
-            w.Step(3);
-        },
-        ["the game quit"] = _ => { },
-    };
-
-    public static TheoryData<string> SceneGoesBeforeTheCoinsCases => [.. SceneGoesBeforeTheCoins.Keys];
+    /// <summary>The ways out that do not wait for the win.</summary>
+    public static TheoryData<string> SceneGoesBeforeTheCoinsCases => ["R pressed twice", "the window closed"];
 
     [Fact]
     public void A_coin_picked_up_during_the_pause_is_still_counted_once()
