@@ -21,6 +21,9 @@ public abstract class Behaviour : Component
 
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
+    /// <summary>Sets the switch without the hooks, for an object that is parked.</summary>
+    internal void RestoreEnabled(bool value) => _enabled = value;
+
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
     internal bool EnabledCalled { get; set; }

@@ -21,6 +21,9 @@ public abstract class Component
     /// <summary>Runs once the component is on its object's list; physics registers bodies and colliders here.</summary>
     internal virtual void OnAdded() { }
 
+    /// <summary>Runs when its object is parked for reuse: physics lets go of it as it would of a destroyed one.</summary>
+    internal virtual void OnParked() { }
+
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);
     public List<T> GetComponents<T>() where T : class => GameObject.GetComponents<T>();

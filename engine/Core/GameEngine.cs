@@ -146,6 +146,7 @@ public sealed partial class GameEngine : IDisposable
         {
             if (objects[i].Transform.Parent is null && !objects[i].IsDestroyed) Lifecycle.DestroyNow(objects[i]);
         }
+        DestroyParked();
         for (var i = _owned.Count - 1; i >= 0; i--) _owned[i].Dispose();
         _owned.Clear();
     }

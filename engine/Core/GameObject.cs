@@ -28,6 +28,9 @@ public sealed class GameObject
     internal bool DestroyPending { get; set; }
     internal bool Persistent { get; set; }
 
+    /// <summary>Kept off the scene by a pool until it is taken again.</summary>
+    public bool IsParked { get; internal set; }
+
     public bool ActiveInHierarchy
     {
         get
@@ -43,6 +46,9 @@ public sealed class GameObject
     public IReadOnlyList<Component> Components => _components;
 
     public bool CompareTag(string tag) => Tag == tag;
+
+    /// <summary>Sets the switch without the hooks, for an object that is parked.</summary>
+    internal void RestoreActiveSelf(bool value) => _activeSelf = value;
 
     public void SetActive(bool value)
     {

@@ -47,9 +47,15 @@ public sealed class Lifecycle
     internal void EndBatch()
     {
         if (--_batchDepth > 0) return;
-        var batch = _awakeBatch.OrderBy(static b => b.ExecutionOrder).ToArray();
-        _awakeBatch.Clear();
-        foreach (var b in batch) Wake(b);
+        if (_awakeBatch.Count == 0) return;
+        var batch = RentBehaviourList();
+        try
+        {
+            foreach (var b in _awakeBatch) InsertStable(batch, b);
+            _awakeBatch.Clear();
+            foreach (var b in batch) Wake(b);
+        }
+        finally { ReturnBehaviourList(batch); }
     }
 
     internal void ComponentAdded(Component component)
@@ -265,6 +271,84 @@ public sealed class Lifecycle
         finally { ReturnBehaviourList(behaviours); }
         go.Transform.DetachFromParent();
         MarkDestroyed(go);
+    }
+
+    /// <summary>
+    /// Takes a whole tree off the scene as a destroy would (hooks off, sequences, calls and tweens dropped, physics
+    /// let go, out of the object list) but keeps it, with its components, for <see cref="Reuse"/>.
+    /// </summary>
+    internal void Park(GameObject root)
+    {
+        var wasActive = root.ActiveInHierarchy;
+        root.RestoreActiveSelf(false);
+        var behaviours = RentBehaviourList();
+        try
+        {
+            root.CollectInChildren(behaviours, includeInactive: true);
+            foreach (var b in behaviours) Disable(b);
+            if (wasActive) NotifyInactive(root);
+            foreach (var b in behaviours)
+            {
+                _engine.Scheduler.Forget(b);
+                b.Started = false;
+                _pendingStart.Remove(b);
+                _awakeBatch.Remove(b);
+                _added.Remove(b);
+                if (_behaviours.Remove(b)) _hookListsStale = true;
+            }
+        }
+        finally { ReturnBehaviourList(behaviours); }
+        root.Transform.DetachFromParent();
+        MarkParked(root);
+    }
+
+    // Children first, as a destroy lets go of them.
+    private void MarkParked(GameObject go)
+    {
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) MarkParked(children[i].GameObject);
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            components[i].OnParked();
+            _engine.KillTweensOf(components[i]);
+        }
+        _engine.KillTweensOf(go);
+        _engine.Scheduler.CancelDestroyOf(go);
+        go.IsParked = true;
+        _engine.Unregister(go);
+    }
+
+    /// <summary>
+    /// Puts a parked tree back at the end of the object list, its components registered again as if just added and
+    /// its behaviours enabled and started again in execution order after the others (inside a batch, at its end).
+    /// </summary>
+    internal void Reuse(GameObject root)
+    {
+        MarkReused(root);
+        var behaviours = RentBehaviourList();
+        try
+        {
+            root.CollectInChildren(behaviours, includeInactive: true);
+            foreach (var b in behaviours)
+            {
+                _added.Add(b);
+                if (!b.GameObject.ActiveInHierarchy) continue;
+                if (_batchDepth > 0) _awakeBatch.Add(b);
+                else Wake(b);
+            }
+        }
+        finally { ReturnBehaviourList(behaviours); }
+    }
+
+    private void MarkReused(GameObject go)
+    {
+        go.IsParked = false;
+        _engine.Register(go);
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++) components[i].OnAdded();
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) MarkReused(children[i].GameObject);
     }
 
     private void MarkDestroyed(GameObject go)

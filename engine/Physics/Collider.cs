@@ -107,5 +107,7 @@ public abstract class Collider : Component
 
     internal override void OnAdded() => Engine.Physics.Register(this);
 
+    internal override void OnParked() => Engine.Physics.Unregister(this);
+
     protected void GeometryChanged() => Engine.Physics.Rebuild(this);
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using JWorld = Jitter2.World;
@@ -128,18 +129,32 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         switch (component)
         {
-            case Collider collider when collider.RegistryIndex >= 0:
-                if (collider.InWorld) Detach(collider);
-                collider.ReleaseKept();
-                RemoveAt(_colliders, collider.RegistryIndex, static (c, i) => c.RegistryIndex = i);
-                collider.RegistryIndex = -1;
-                break;
-            case Rigidbody body when body.RegistryIndex >= 0:
-                if (body.Body is not null) DetachBody(body);
-                RemoveAt(_bodies, body.RegistryIndex, static (b, i) => b.RegistryIndex = i);
-                body.RegistryIndex = -1;
-                break;
+            case Collider collider: Unregister(collider); break;
+            case Rigidbody body: Unregister(body); break;
         }
+    }
+
+    /// <summary>Lets go of a destroyed or parked collider; a parked one registers again, with a new id, when reused.</summary>
+    internal void Unregister(Collider collider)
+    {
+        if (collider.RegistryIndex < 0) return;
+        if (collider.InWorld) Detach(collider);
+        collider.ReleaseKept();
+        RemoveAt(_colliders, collider.RegistryIndex, static (c, i) => c.RegistryIndex = i);
+        collider.RegistryIndex = -1;
+    }
+
+    internal void Unregister(Rigidbody body)
+    {
+        if (body.RegistryIndex < 0) return;
+        if (body.Body is not null) DetachBody(body);
+        RemoveAt(_bodies, body.RegistryIndex, static (b, i) => b.RegistryIndex = i);
+        body.RegistryIndex = -1;
+        // Pushes and moves asked for before it went must not carry over into its next life.
+        body.PendingVelocityChange = Vector3.Zero;
+        body.PendingAngularVelocityChange = Vector3.Zero;
+        body.MoveTarget = null;
+        body.TurnTarget = null;
     }
 
     /// <summary>Swaps the last entry into the hole, so removal costs the same however many there are.</summary>

@@ -250,6 +250,8 @@ public sealed class Rigidbody : Component
         Physics.Register(this);
     }
 
+    internal override void OnParked() => Physics.Unregister(this);
+
     private Vector3 ThroughInertia(Vector3 torque)
     {
         JVector twist = torque;

@@ -43,6 +43,7 @@ public sealed class SceneManager
     // Apart from RunPendingLoad so that the closure below is only allocated in a frame that loads.
     private void Load(SceneDefinition scene)
     {
+        _engine.ParkPooledForLoad();
         foreach (var go in _engine.Objects.ToArray())
         {
             if (go.Transform.Parent is null && !go.Persistent) _engine.Lifecycle.DestroyNow(go);

@@ -92,6 +92,15 @@ public sealed class Scheduler
 
     internal void RunEndOfFramePhase() => Resume(WaitKind.EndOfFrame);
 
+    /// <summary>Drops a pending delayed destroy of an object that is parked instead.</summary>
+    internal void CancelDestroyOf(GameObject target)
+    {
+        for (var i = 0; i < _calls.Count; i++)
+        {
+            if (_calls[i].Target == target) _calls[i] = _calls[i] with { Cancelled = true };
+        }
+    }
+
     /// <summary>Forgets the sequences and calls of destroyed owners.</summary>
     internal void Forget(Behaviour owner)
     {

@@ -6,4 +6,6 @@ public sealed partial class GameEngine
 
     /// <summary>This engine's tweens, made on first use.</summary>
     public TweenManager Tweens => _tweens ??= new TweenManager(this);
+
+    internal void KillTweensOf(object target) => _tweens?.Kill(target);
 }

@@ -1,0 +1,166 @@
+using System.Numerics;
+
+namespace Fossa.Engine;
+
+/// <summary>
+/// Object trees of one kind kept for reuse, so that things made again and again (bursts, coins, visitors) are built
+/// once. A parked tree is off the scene: out of the object list, the physics world, the drawn set and the frame
+/// hooks. Taken again, it rejoins at the end of the object list with the names, tags, layers, switches and local
+/// poses it was built with; its behaviours are enabled and started again. The taker sets everything else, the same
+/// way for a fresh tree and a reused one. Trees still out when a scene loads are parked instead of destroyed.
+/// </summary>
+public sealed class ObjectPool<T> : IObjectPool where T : Component
+{
+    private readonly GameEngine _engine;
+    private readonly Func<GameEngine, T> _build;
+    private readonly Stack<Kept> _parked = new();
+    private readonly List<Kept> _out = [];
+
+    internal ObjectPool(GameEngine engine, Func<GameEngine, T> build)
+    {
+        _engine = engine;
+        _build = build;
+    }
+
+    public int ParkedCount => _parked.Count;
+
+    /// <summary>A parked tree, or a new one, under the parent (or at the root) in its built local pose; wake-ups run once the surrounding build is done.</summary>
+    public T Take(Transform? parent = null)
+    {
+        _engine.Lifecycle.BeginBatch();
+        try
+        {
+            Kept kept;
+            if (_parked.Count > 0)
+            {
+                kept = _parked.Pop();
+                kept.Built.Restore();
+                _engine.Lifecycle.Reuse(kept.Item.GameObject);
+            }
+            else
+            {
+                var item = _build(_engine);
+                kept = new Kept(item, BuiltTree.Capture(item.GameObject));
+            }
+            if (parent is not null) kept.Item.Transform.SetParent(parent, keepWorldPose: false);
+            _out.Add(kept);
+            return kept.Item;
+        }
+        finally
+        {
+            _engine.Lifecycle.EndBatch();
+        }
+    }
+
+    /// <summary>Takes the tree off the scene until it is taken again; one this pool did not hand out, or destroyed, is refused.</summary>
+    public void Park(T item)
+    {
+        var index = IndexOut(item);
+        if (index < 0) throw new InvalidOperationException($"'{item.Name}' was not taken from this pool or is parked already.");
+        var kept = _out[index];
+        _out.RemoveAt(index);
+        var go = item.GameObject;
+        if (go.IsDestroyed || go.DestroyPending) return;
+        _engine.Lifecycle.Park(go);
+        _parked.Push(kept);
+    }
+
+    void IObjectPool.ParkForLoad()
+    {
+        for (var i = _out.Count - 1; i >= 0; i--)
+        {
+            var go = _out[i].Item.GameObject;
+            if (go.Transform.Root.GameObject.Persistent) continue;
+            if (go.IsDestroyed || go.DestroyPending)
+            {
+                _out.RemoveAt(i);
+                continue;
+            }
+            Park(_out[i].Item);
+        }
+    }
+
+    void IObjectPool.DestroyParked()
+    {
+        while (_parked.Count > 0) _engine.Lifecycle.DestroyNow(_parked.Pop().Item.GameObject);
+    }
+
+    private int IndexOut(T item)
+    {
+        for (var i = _out.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(_out[i].Item, item)) return i;
+        }
+        return -1;
+    }
+
+    private readonly record struct Kept(T Item, BuiltTree Built);
+}
+
+internal interface IObjectPool
+{
+    /// <summary>Parks what is still out in the scene that is about to be replaced.</summary>
+    void ParkForLoad();
+
+    void DestroyParked();
+}
+
+/// <summary>What a tree looked like when it was built: put back on every reuse.</summary>
+internal sealed class BuiltTree
+{
+    private readonly ObjectState[] _objects;
+    private readonly (Behaviour Behaviour, bool Enabled)[] _switches;
+
+    private BuiltTree(ObjectState[] objects, (Behaviour, bool)[] switches)
+    {
+        _objects = objects;
+        _switches = switches;
+    }
+
+    public static BuiltTree Capture(GameObject root)
+    {
+        var objects = new List<ObjectState>();
+        var switches = new List<(Behaviour, bool)>();
+        Collect(root, objects, switches);
+        return new BuiltTree([.. objects], [.. switches]);
+    }
+
+    private static void Collect(GameObject go, List<ObjectState> objects, List<(Behaviour, bool)> switches)
+    {
+        var t = go.Transform;
+        objects.Add(new ObjectState(go, t.Parent, go.Name, go.Tag, go.Layer, go.ActiveSelf, t.LocalPosition, t.LocalRotation, t.LocalScale));
+        foreach (var c in go.Components)
+        {
+            if (c is Behaviour b) switches.Add((b, b.Enabled));
+        }
+        for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).GameObject, objects, switches);
+    }
+
+    /// <summary>Only while parked: nothing is told, since nothing of the tree is on the scene.</summary>
+    public void Restore()
+    {
+        // The root comes back inactive until the very end, so that no step below reaches the lifecycle.
+        _objects[0].Object.RestoreActiveSelf(false);
+        for (var i = 1; i < _objects.Length; i++)
+        {
+            var state = _objects[i];
+            if (state.Object.Transform.Parent != state.Parent) state.Object.Transform.SetParent(state.Parent, keepWorldPose: false);
+        }
+        foreach (var state in _objects)
+        {
+            var go = state.Object;
+            go.Name = state.Name;
+            go.Tag = state.Tag;
+            go.Layer = state.Layer;
+            if (go != _objects[0].Object) go.RestoreActiveSelf(state.Active);
+            go.Transform.LocalPosition = state.LocalPosition;
+            go.Transform.LocalRotation = state.LocalRotation;
+            go.Transform.LocalScale = state.LocalScale;
+        }
+        foreach (var (behaviour, enabled) in _switches) behaviour.RestoreEnabled(enabled);
+        _objects[0].Object.RestoreActiveSelf(_objects[0].Active);
+    }
+
+    private readonly record struct ObjectState(GameObject Object, Transform? Parent, string Name, string Tag, int Layer, bool Active,
+        Vector3 LocalPosition, Quaternion LocalRotation, Vector3 LocalScale);
+}
