@@ -21,24 +21,46 @@ public sealed class UiBurst : Burst
 
     public static UiBurst Spawn(GameEngine engine, Transform parent, Vector2 at, Style style) => engine.Build(() =>
     {
-        var root = UiFactory.Element(parent, "Burst", UiPlace.At(new Vector2(0.5f, 0.5f), at, Vector2.Zero));
+        var burst = PoolOf(engine, style).Take(parent);
+        UiPlace.At(new Vector2(0.5f, 0.5f), at, Vector2.Zero).ApplyTo(burst.GetComponent<RectTransform>()!);
+        burst.Scatter(engine.Random);
+        return burst;
+    });
+
+    private static ObjectPool<UiBurst> PoolOf(GameEngine engine, Style style) => engine.Pool(style, e => Build(e, style));
+
+    private static UiBurst Build(GameEngine engine, Style style)
+    {
+        var root = engine.CreateObject("Burst").AddComponent<RectTransform>();
         var burst = root.GameObject.AddComponent<UiBurst>();
         burst._style = style;
-        burst.Live(style.Lifetime);
         burst._pieces = new Image[style.Count];
         burst._velocities = new Vector2[style.Count];
-        var random = engine.Random;
         for (var i = 0; i < style.Count; i++)
         {
-            var angle = MathF.Tau * i / style.Count + random.Range(-0.25f, 0.25f);
-            burst._velocities[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * style.Speed * random.Range(0.5f, 1f);
-            var piece = Ui.Picture("Piece", root.Transform, Ui.Center, Vector2.Zero, new Vector2(style.Size), style.Piece,
-                style.Colors[i % style.Colors.Length]);
+            var piece = Ui.Picture("Piece", root.Transform, Ui.Center, Vector2.Zero, new Vector2(style.Size), style.Piece);
             piece.RaycastTarget = false;
             burst._pieces[i] = piece;
         }
         return burst;
-    });
+    }
+
+    /// <summary>Sends every piece out afresh from the middle, new or reused alike.</summary>
+    private void Scatter(RandomSource random)
+    {
+        var style = _style!;
+        Live(style.Lifetime);
+        for (var i = 0; i < style.Count; i++)
+        {
+            var angle = MathF.Tau * i / style.Count + random.Range(-0.25f, 0.25f);
+            _velocities[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * style.Speed * random.Range(0.5f, 1f);
+            var piece = _pieces[i];
+            UiPlace.At(Ui.Center, Vector2.Zero, new Vector2(style.Size)).ApplyTo(piece.RectTransform);
+            piece.Color = style.Colors[i % style.Colors.Length];
+        }
+    }
+
+    protected override void Finish() => PoolOf(Engine, _style!).Park(this);
 
     protected override void Animate(float dt, float age, float left)
     {

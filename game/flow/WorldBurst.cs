@@ -23,25 +23,46 @@ public sealed class WorldBurst : Burst
 
     public static WorldBurst Spawn(GameEngine engine, Vector3 at, Style style, Transform? parent = null) => engine.Build(() =>
     {
-        var root = engine.CreateObject(style.Material.Name + " burst", parent);
-        root.Transform.Position = at;
+        var burst = PoolOf(engine, style).Take(parent);
+        burst.Transform.Position = at;
+        burst.Scatter(engine.Random);
+        return burst;
+    });
+
+    private static ObjectPool<WorldBurst> PoolOf(GameEngine engine, Style style) => engine.Pool(style, e => Build(e, style));
+
+    private static WorldBurst Build(GameEngine engine, Style style)
+    {
+        var root = engine.CreateObject(style.Material.Name + " burst");
         var burst = root.AddComponent<WorldBurst>();
         burst._style = style;
-        burst.Live(style.Lifetime);
         burst._bits = new Transform[style.Count];
         burst._velocities = new Vector3[style.Count];
-        var random = engine.Random;
+        for (var i = 0; i < style.Count; i++)
+        {
+            burst._bits[i] = Parts.Drawn(engine, "Bit", root.Transform, style.Mesh, style.Material, Vector3.Zero).Transform;
+        }
+        return burst;
+    }
+
+    /// <summary>Sends every bit out afresh from the middle, new or reused alike.</summary>
+    private void Scatter(RandomSource random)
+    {
+        var style = _style!;
+        Live(style.Lifetime);
         for (var i = 0; i < style.Count; i++)
         {
             var angle = MathF.Tau * i / style.Count + random.Range(-0.3f, 0.3f);
             var spread = random.Range(0.4f, 1f) * style.Speed;
-            burst._velocities[i] = new Vector3(MathF.Cos(angle) * spread, style.Rise * random.Range(0.6f, 1f), MathF.Sin(angle) * spread);
-            var bit = Parts.Drawn(engine, "Bit", root.Transform, style.Mesh, style.Material, Vector3.Zero,
-                new Vector3(random.Range(0f, 90f), random.Range(0f, 90f), 0f), new Vector3(style.Size));
-            burst._bits[i] = bit.Transform;
+            _velocities[i] = new Vector3(MathF.Cos(angle) * spread, style.Rise * random.Range(0.6f, 1f), MathF.Sin(angle) * spread);
+            var bit = _bits[i];
+            bit.LocalPosition = Vector3.Zero;
+            bit.LocalEulerAngles = new Vector3(random.Range(0f, 90f), random.Range(0f, 90f), 0f);
+            bit.LocalScale = new Vector3(style.Size);
         }
-        return burst;
-    });
+    }
+
+    protected override void Finish() => PoolOf(Engine, _style!).Park(this);
 
     protected override void Animate(float dt, float age, float left)
     {
