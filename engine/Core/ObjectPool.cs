@@ -6,20 +6,24 @@ namespace Fossa.Engine;
 /// Object trees of one kind kept for reuse, so that things made again and again (bursts, coins, visitors) are built
 /// once. A parked tree is off the scene: out of the object list, the physics world, the drawn set and the frame
 /// hooks. Taken again, it rejoins at the end of the object list with the names, tags, layers, switches and local
-/// poses it was built with; its behaviours are enabled and started again. The taker sets everything else, the same
-/// way for a fresh tree and a reused one. Trees still out when a scene loads are parked instead of destroyed.
+/// poses it was built with; its behaviours are enabled and started again. The pool's reset puts back the fields a
+/// use changes (a body made kinematic, a collider switched off) while the tree is still off the scene; the taker
+/// sets the rest, the same way for a fresh tree and a reused one. Trees still out when a scene loads are parked
+/// instead of destroyed.
 /// </summary>
 public sealed class ObjectPool<T> : IObjectPool where T : Component
 {
     private readonly GameEngine _engine;
     private readonly Func<GameEngine, T> _build;
+    private readonly Action<T>? _reset;
     private readonly Stack<Kept> _parked = new();
     private readonly List<Kept> _out = [];
 
-    internal ObjectPool(GameEngine engine, Func<GameEngine, T> build)
+    internal ObjectPool(GameEngine engine, Func<GameEngine, T> build, Action<T>? reset)
     {
         _engine = engine;
         _build = build;
+        _reset = reset;
     }
 
     public int ParkedCount => _parked.Count;
@@ -35,6 +39,7 @@ public sealed class ObjectPool<T> : IObjectPool where T : Component
             {
                 kept = _parked.Pop();
                 kept.Built.Restore();
+                _reset?.Invoke(kept.Item);
                 _engine.Lifecycle.Reuse(kept.Item.GameObject);
             }
             else

@@ -10,7 +10,6 @@ public sealed class CoinsManager : Behaviour
 {
     public static CoinsManager? instance;
 
-    public Prefab? coin;
     public float force = 8f;
     public Transform? coinsCollectPos;
 
@@ -41,10 +40,12 @@ public sealed class CoinsManager : Behaviour
     private IEnumerator Payout(PayoutRecord payout)
     {
         var random = Engine.Random;
-        for (var i = 0; i < payout.count && coin is not null; i++)
+        for (var i = 0; i < payout.count; i++)
         {
-            var spawned = Instantiate(coin, payout.spawnPos, Quaternion.Identity).GetComponent<CoinSc>();
-            if (spawned?.rb is { } body)
+            var spawned = CoinBuilder.Take(Engine);
+            spawned.Transform.Position = payout.spawnPos;
+            spawned.Transform.Rotation = Quaternion.Identity;
+            if (spawned.rb is { } body)
             {
                 var r1 = random.Range(-0.15f, 0.15f);
                 var r2 = random.Range(-0.15f, 0.15f);
@@ -53,7 +54,7 @@ public sealed class CoinsManager : Behaviour
                 body.AddTorque(spin, ForceMode.Acceleration);
             }
             yield return WaitForEndOfFrame.Instance;
-            if (spawned is not null) payout.coinsSpawned.Add(spawned);
+            payout.coinsSpawned.Add(spawned);
         }
         yield return new WaitForSeconds(0.5f);
         var manager = GameManager.instance;

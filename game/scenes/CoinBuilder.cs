@@ -1,13 +1,20 @@
 namespace Fossa.Game;
 
-/// <summary>One payout coin: a spinning gold disc under physics, tagged so that the digger can pick it up.</summary>
+/// <summary>Payout coins: spinning gold discs under physics, tagged so that the digger can pick them up, kept in a pool across levels.</summary>
 public static class CoinBuilder
 {
-    public static GameObject Build(GameEngine engine, Mesh mesh, Material gold)
+    private static readonly Mesh Disc = PrimitiveMeshes.Cylinder(0.25f, 0.06f, 20);
+    private static readonly Material Gold = GoldMaterial();
+    private static readonly object Kind = new();
+
+    /// <summary>A coin at rest at the origin, new or reused.</summary>
+    public static CoinSc Take(GameEngine engine) => engine.Pool(Kind, Build, Reset).Take();
+
+    private static CoinSc Build(GameEngine engine)
     {
         var coin = engine.CreateObject("Coin");
         coin.Tag = Tags.Coin;
-        Parts.Drawn(engine, "Disc", coin.Transform, mesh, gold, Vector3.Zero, new Vector3(90f, 0f, 0f));
+        Parts.Drawn(engine, "Disc", coin.Transform, Disc, Gold, Vector3.Zero, new Vector3(90f, 0f, 0f));
         var body = coin.AddComponent<Rigidbody>();
         body.Mass = 0.05f;
         body.MaxAngularVelocity = 25f;
@@ -16,6 +23,21 @@ public static class CoinBuilder
         var sc = coin.AddComponent<CoinSc>();
         sc.rb = body;
         sc.coll = collider;
-        return coin;
+        return sc;
+    }
+
+    /// <summary>What picking a coin up changed.</summary>
+    private static void Reset(CoinSc coin)
+    {
+        coin.rb!.IsKinematic = false;
+        coin.rb.UseGravity = true;
+        coin.coll!.Enabled = true;
+    }
+
+    private static Material GoldMaterial()
+    {
+        var gold = new Material("Coin", ShaderKind.Lit, Palette.Gold);
+        gold.SetColor(Material.EmissionColorProperty, new Color(0.35f, 0.25f, 0f));
+        return gold;
     }
 }

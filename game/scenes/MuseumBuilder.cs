@@ -43,11 +43,7 @@ public static class MuseumBuilder
 
     public static CoinsManager BuildCoins(GameEngine engine, Transform collectPos)
     {
-        var gold = new Material("Coin", ShaderKind.Lit, Palette.Gold);
-        gold.SetColor(Material.EmissionColorProperty, new Color(0.35f, 0.25f, 0f));
-        var mesh = PrimitiveMeshes.Cylinder(0.25f, 0.06f, 20);
         var coins = engine.CreateObject("CoinsManager").AddComponent<CoinsManager>();
-        coins.coin = new Prefab("Coin", e => CoinBuilder.Build(e, mesh, gold));
         coins.coinsCollectPos = collectPos;
         coins.force = 9f;
         return coins;

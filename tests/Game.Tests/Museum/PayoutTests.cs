@@ -105,6 +105,54 @@ public sealed class PayoutTests
         Assert.Equal(3, world.Manager.coins);
     }
 
+    [Fact]
+    public void The_next_levels_payout_reuses_the_last_coins_without_anything_their_pick_up_or_flight_left_on_them()
+    {
+        using var world = new GameWorld(SecondLevelWithFifteenCoins);
+        world.Step();
+        CoinsManager.instance!.SpawnCoins(6, world.Player.Transform.Position + new Vector3(0f, 0.5f, 0f));
+        world.Run(0.2f);
+        var first = world.Engine.FindObjectsOfType<CoinSc>();
+        foreach (var coin in first.Take(3)) world.Player.CollectCoin(coin);
+        Assert.True(world.RunUntil(() => world.Prefs.GetInt("Level") == 2, 5f), "the payout never ended");
+        var payer = CoinsManager.instance;
+        world.Manager.NextLevel();
+        Assert.True(world.RunUntil(() => CoinsManager.instance is { } next && next != payer, 10f), "the next level never loaded");
+        Assert.Empty(world.Engine.FindObjectsOfType<CoinSc>(includeInactive: true));
+
+        // With nowhere to fly, the coins stay where they fall: each must fall (a body left kinematic would hang) and
+        // come to rest on the ground (a collider left off would let it through).
+        CoinsManager.instance!.coinsCollectPos = null;
+        var ground = world.Player.Transform.Position + new Vector3(5f, 0f, 0f);
+        CoinsManager.instance.SpawnCoins(6, ground + new Vector3(0f, 0.5f, 0f));
+        var lowest = new Dictionary<CoinSc, float>();
+        var highest = new Dictionary<CoinSc, float>();
+        for (var frame = 0; frame < 120; frame++)
+        {
+            world.Step();
+            foreach (var coin in world.Engine.FindObjectsOfType<CoinSc>())
+            {
+                var y = coin.rb!.Position.Y;
+                lowest[coin] = Math.Min(lowest.GetValueOrDefault(coin, y), y);
+                highest[coin] = Math.Max(highest.GetValueOrDefault(coin, y), y);
+            }
+        }
+
+        var again = world.Engine.FindObjectsOfType<CoinSc>();
+        Assert.Equal(6, again.Count);
+        Assert.Equal(first.ToHashSet(), again.ToHashSet());
+        foreach (var coin in again)
+        {
+            Assert.Equal(Tags.Coin, coin.Tag);
+            Assert.Null(coin.Transform.Parent);
+            Assert.Equal(Vector3.One, coin.Transform.LocalScale);
+            Assert.Equal(Vector3.One, coin.Transform.GetChild(0).LocalScale);
+            Assert.InRange(lowest[coin], ground.Y + 0.1f, ground.Y + 0.3f);
+            Assert.InRange(coin.rb!.Position.Y, ground.Y + 0.1f, ground.Y + 0.3f);
+            Assert.True(highest[coin] - lowest[coin] > 0.1f, $"a coin stayed between {lowest[coin]} and {highest[coin]}");
+        }
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(-3)]
