@@ -16,7 +16,14 @@ public abstract class Component
     public string Tag => GameObject.Tag;
     public bool IsDestroyed { get; internal set; }
 
-    internal void Attach(GameObject owner) => _gameObject = owner;
+    /// <summary>When it was added, against every other object and component of its engine; reuse goes by it.</summary>
+    internal long AddedOrder { get; private set; }
+
+    internal void Attach(GameObject owner)
+    {
+        _gameObject = owner;
+        AddedOrder = owner.Engine.NextOrder();
+    }
 
     /// <summary>Runs once the component is on its object's list; physics registers bodies and colliders here.</summary>
     internal virtual void OnAdded() { }

@@ -11,6 +11,7 @@ public sealed partial class GameEngine : IDisposable
 {
     private readonly List<GameObject> _objects = [];
     private readonly List<IDisposable> _owned = [];
+    private long _orders;
 
     public GameEngine(EngineOptions? options = null)
     {
@@ -125,6 +126,8 @@ public sealed partial class GameEngine : IDisposable
     }
 
     internal void Register(GameObject go) => _objects.Add(go);
+
+    internal long NextOrder() => ++_orders;
 
     internal void Unregister(GameObject go) => _objects.Remove(go);
 

@@ -10,6 +10,7 @@ public sealed class GameObject
     {
         Engine = engine;
         Name = name;
+        CreatedOrder = engine.NextOrder();
         Transform = new Transform(this);
         _components.Add(Transform);
         engine.Register(this);
@@ -27,6 +28,7 @@ public sealed class GameObject
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyPending { get; set; }
     internal bool Persistent { get; set; }
+    internal long CreatedOrder { get; }
 
     /// <summary>Kept off the scene by a pool until it is taken again.</summary>
     public bool IsParked { get; internal set; }

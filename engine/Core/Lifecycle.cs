@@ -26,6 +26,9 @@ public sealed class Lifecycle
     private readonly List<Component> _destroyingComponents = [];
     // Lists for an object tree's behaviours; a hook run from one may activate or destroy another tree.
     private readonly Stack<List<Behaviour>> _spareBehaviourLists = new();
+    // A reused tree in the order it was built; no game code runs while they are in use (wake-ups wait for the batch).
+    private readonly List<GameObject> _reusedObjects = [];
+    private readonly List<Component> _reusedComponents = [];
     private int _batchDepth;
 
     internal Lifecycle(GameEngine engine) => _engine = engine;
@@ -320,35 +323,52 @@ public sealed class Lifecycle
     }
 
     /// <summary>
-    /// Puts a parked tree back at the end of the object list, its components registered again as if just added and
-    /// its behaviours enabled and started again in execution order after the others (inside a batch, at its end).
+    /// Puts a parked tree back at the end of the object list as if it had just been built: objects in the order they
+    /// were made, components registered again and behaviours woken in the order they were added, after all others
+    /// (inside a batch, at its end), to start again before their next update.
     /// </summary>
     internal void Reuse(GameObject root)
     {
-        MarkReused(root);
-        var behaviours = RentBehaviourList();
+        var objects = _reusedObjects;
+        var components = _reusedComponents;
+        BeginBatch();
         try
         {
-            root.CollectInChildren(behaviours, includeInactive: true);
-            foreach (var b in behaviours)
+            CollectTree(root, objects, components);
+            foreach (var go in objects)
             {
+                go.IsParked = false;
+                _engine.Register(go);
+            }
+            foreach (var c in components) c.OnAdded();
+            foreach (var c in components)
+            {
+                if (c is not Behaviour b) continue;
                 _added.Add(b);
-                if (!b.GameObject.ActiveInHierarchy) continue;
-                if (_batchDepth > 0) _awakeBatch.Add(b);
-                else Wake(b);
+                if (b.GameObject.ActiveInHierarchy) _awakeBatch.Add(b);
             }
         }
-        finally { ReturnBehaviourList(behaviours); }
+        finally
+        {
+            objects.Clear();
+            components.Clear();
+            EndBatch();
+        }
     }
 
-    private void MarkReused(GameObject go)
+    private static void CollectTree(GameObject go, List<GameObject> objects, List<Component> components)
     {
-        go.IsParked = false;
-        _engine.Register(go);
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++) components[i].OnAdded();
+        var i = objects.Count;
+        while (i > 0 && objects[i - 1].CreatedOrder > go.CreatedOrder) i--;
+        objects.Insert(i, go);
+        foreach (var c in go.Components)
+        {
+            var j = components.Count;
+            while (j > 0 && components[j - 1].AddedOrder > c.AddedOrder) j--;
+            components.Insert(j, c);
+        }
         var children = go.Transform.Children;
-        for (var i = 0; i < children.Count; i++) MarkReused(children[i].GameObject);
+        for (var k = 0; k < children.Count; k++) CollectTree(children[k].GameObject, objects, components);
     }
 
     private void MarkDestroyed(GameObject go)

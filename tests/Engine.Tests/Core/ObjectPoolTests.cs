@@ -8,7 +8,7 @@ public class ObjectPoolTests
 {
     private static readonly object Key = new();
 
-    /// <summary>A root with a recorder and a child "arm" with a counter, as a builder would make it.</summary>
+    /// <summary>A root and a child "arm", each with a recorder: the arm's is added first, against the tree's order.</summary>
     private static Recorder BuildTree(GameEngine engine, List<string> journal)
     {
         var root = engine.CreateObject("tree");
@@ -16,7 +16,8 @@ public class ObjectPoolTests
         var arm = engine.CreateObject("arm", root.Transform);
         arm.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         arm.Transform.LocalScale = new Vector3(0.5f);
-        arm.AddComponent<Counter>();
+        var armRecorder = arm.AddComponent<Recorder>();
+        (armRecorder.Journal, armRecorder.Label) = (journal, "arm");
         var r = root.AddComponent<Recorder>();
         (r.Journal, r.Label) = (journal, "tree");
         return r;
@@ -39,7 +40,7 @@ public class ObjectPoolTests
         arm.LocalRotation = Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f);
         arm.LocalScale = Vector3.Zero;
         arm.GameObject.SetActive(false);
-        arm.GetComponent<Counter>()!.Enabled = false;
+        arm.GetComponent<Recorder>()!.Enabled = false;
         var loose = engine.CreateObject("loose");
         loose.Transform.SetParent(arm);
         loose.Transform.SetParent(null);
@@ -66,7 +67,7 @@ public class ObjectPoolTests
         Assert.Equal(new Vector3(0f, 1f, 0f), arm.LocalPosition);
         Assert.Equal(Quaternion.Identity, arm.LocalRotation);
         Assert.Equal(new Vector3(0.5f), arm.LocalScale);
-        Assert.True(arm.GetComponent<Counter>()!.Enabled);
+        Assert.True(arm.GetComponent<Recorder>()!.Enabled);
         Assert.Same(later, engine.Objects[2]);
     }
 
@@ -78,8 +79,10 @@ public class ObjectPoolTests
         var pool = engine.Pool(Key, e => BuildTree(e, journal));
         var tree = pool.Take();
         engine.Step(TestEngine.Frame);
+        journal.Clear();
         pool.Park(tree);
         engine.Step(TestEngine.Frame);
+        Assert.Equal(["tree:OnDisable", "arm:OnDisable"], journal);
 
         var other = engine.CreateObject("other").AddComponent<Recorder>();
         (other.Journal, other.Label) = (journal, "other");
@@ -89,10 +92,11 @@ public class ObjectPoolTests
         engine.Step(TestEngine.Frame);
 
         Assert.Equal(
-            ["tree:OnEnable", "tree:Start",
-             "other:FixedUpdate", "tree:FixedUpdate", "other:Update", "tree:Update", "other:LateUpdate", "tree:LateUpdate"],
+            ["arm:OnEnable", "tree:OnEnable", "arm:Start", "tree:Start",
+             "other:FixedUpdate", "arm:FixedUpdate", "tree:FixedUpdate",
+             "other:Update", "arm:Update", "tree:Update",
+             "other:LateUpdate", "arm:LateUpdate", "tree:LateUpdate"],
             journal);
-        Assert.Equal(2, tree.Transform.GetChild(0).GetComponent<Counter>()!.Updates);
         engine.Dispose();
         Assert.Contains("tree:OnDestroy", journal);
     }
@@ -181,13 +185,6 @@ public class ObjectPoolTests
         Assert.Same(tree, pool.Take());
         Assert.Throws<InvalidOperationException>(() => engine.Pool(new object(), e => BuildTree(e, journal)).Park(tree));
         Assert.Throws<InvalidOperationException>(() => engine.Pool<Transform>(Key, e => e.CreateObject().Transform));
-    }
-
-    private sealed class Counter : Behaviour
-    {
-        public int Updates { get; private set; }
-
-        protected override void Update() => Updates++;
     }
 
     private sealed class Ticker : Behaviour
