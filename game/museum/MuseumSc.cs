@@ -7,6 +7,8 @@ public sealed class MuseumSc : Behaviour
 
     public Transform? doorPoint;
     public Prefab? visitorObj;
+    private Prefab? _visitorsOf;
+    private ObjectPool<Transform>? _visitors;
 
     protected override void Awake() => instance = this;
 
@@ -15,10 +17,21 @@ public sealed class MuseumSc : Behaviour
         if (instance == this) instance = null;
     }
 
+    /// <summary>A visitor from the pool kept for the template (the last levels' visitors), or a new one.</summary>
     public void SpawnVisitor(Transform target)
     {
         if (visitorObj is null || doorPoint is null) return;
-        var visitor = Instantiate(visitorObj, doorPoint.Position, Quaternion.Identity);
+        if (_visitorsOf != visitorObj)
+        {
+            var template = visitorObj;
+            _visitors = Engine.Pool(template, e => e.Instantiate(template).Transform, ForgetLastVisit);
+            _visitorsOf = template;
+        }
+        var visitor = _visitors!.Take();
+        visitor.Position = doorPoint.Position;
+        visitor.Rotation = Quaternion.Identity;
         if (visitor.GetComponent<VisitorSc>() is { } sc) sc.target = target;
     }
+
+    private static void ForgetLastVisit(Transform visitor) => visitor.GetComponent<VisitorSc>()?.ForgetLastVisit();
 }

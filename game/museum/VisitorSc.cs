@@ -19,7 +19,8 @@ public sealed class VisitorSc : Behaviour
     private float targetStyle;
     public GameObject[] pants = [];
 
-    protected override void Awake()
+    // On every enable, not once: a visitor taken again from the pool dresses anew.
+    protected override void OnEnable()
     {
         if (pants.Length > 0) pants[Engine.Random.Range(0, pants.Length)].SetActive(true);
     }
@@ -60,6 +61,13 @@ public sealed class VisitorSc : Behaviour
         var current = Transform.EulerAngles.Y;
         var yaw = current + MathUtil.DeltaAngle(current, desired) * MathUtil.Clamp01(step * TurnRate);
         Transform.EulerAngles = new Vector3(0f, yaw, 0f);
+    }
+
+    /// <summary>For a visitor parked for reuse: it lets go of its old spot and plays its poses from the start (its walk starts afresh in Start).</summary>
+    public void ForgetLastVisit()
+    {
+        target = null;
+        if (anim is not null) anim.Controller = anim.Controller;
     }
 
     private IEnumerator PickIdleStyle()

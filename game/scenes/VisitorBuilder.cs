@@ -10,13 +10,16 @@ public static class VisitorBuilder
     public const string IdleStyle = "IdleStyle";
 
     public static readonly Vector3 DoorOffset = new(0f, 0f, -5.5f);
+
+    // One template for the whole run, so that the visitors of one level are kept for the next.
+    private static readonly Prefab VisitorTemplate = Template();
     public const float ViewingRadius = 2.7f;
 
     public static MuseumSc Build(GameEngine engine, Transform display)
     {
         var museum = Parts.Pivot(engine, "MuseumSc", null, MuseumBuilder.HallCenter).AddComponent<MuseumSc>();
         museum.doorPoint = Parts.Pivot(engine, "doorPoint", museum.Transform, DoorOffset).Transform;
-        museum.visitorObj = Template();
+        museum.visitorObj = VisitorTemplate;
 
         // In front of the plinth, on the floor: these spots wake with the display's light, when the skeleton arrives.
         // The light turns and grows with the display, so each spot is placed in the hall's terms, where the straight

@@ -117,6 +117,41 @@ public sealed class VisitorTests
         Assert.DoesNotContain(cloths, m => m.Color == Color.White);
     }
 
+    [Fact]
+    public void A_visitor_kept_from_the_last_level_walks_dresses_and_moves_its_limbs_as_a_new_one_does()
+    {
+        using var world = new GameWorld();
+        var spot = world.Engine.CreateObject("Spot").Transform;
+        spot.Position = MuseumSc.instance!.doorPoint!.Position + new Vector3(3f, 0f, 4f);
+        MuseumSc.instance.SpawnVisitor(spot);
+        world.Run(2f);
+        var last = world.Engine.FindObjectOfType<VisitorSc>()!;
+        var museum = MuseumSc.instance;
+        world.Manager.NextLevel();
+        Assert.True(world.RunUntil(() => MuseumSc.instance is { } next && next != museum, 10f), "the next level never loaded");
+
+        spot = world.Engine.CreateObject("Spot").Transform;
+        spot.Position = MuseumSc.instance!.doorPoint!.Position + new Vector3(-2f, 0f, 5f);
+        MuseumSc.instance.SpawnVisitor(spot);
+        MuseumSc.instance.SpawnVisitor(spot);
+        var pair = world.Engine.FindObjectsOfType<VisitorSc>();
+        Assert.Equal(2, pair.Count);
+        var (kept, fresh) = (pair[0], pair[1]);
+        Assert.Same(last, kept);
+
+        // Walking, the pose is the walk alone, so the kept visitor's limbs must swing in step with the new one's.
+        for (var frame = 0; frame < 260; frame++)
+        {
+            world.Step();
+            Assert.Equal(fresh.Transform.Position, kept.Transform.Position);
+            Assert.Equal(Yaw(fresh.GameObject), Yaw(kept.GameObject));
+            Assert.Equal(fresh.anim!.GetFloat(VisitorBuilder.Movement), kept.anim!.GetFloat(VisitorBuilder.Movement));
+            if (frame > 0 && frame < 180) Assert.Equal(fresh.Transform.Find("LegL")!.LocalRotation, kept.Transform.Find("LegL")!.LocalRotation);
+        }
+        Assert.InRange(Vector3.Distance(kept.Transform.Position, spot.Position), 0f, VisitorSc.RestWithin);
+        Assert.Single(kept.pants, p => p.ActiveSelf);
+    }
+
     private static float Yaw(GameObject visitor) => MathUtil.DeltaAngle(0f, visitor.Transform.EulerAngles.Y);
 
     private static Prefab Visitor(bool autoRotation) => new("Visitor", engine =>
