@@ -361,8 +361,10 @@ public sealed class Lifecycle
         var i = objects.Count;
         while (i > 0 && objects[i - 1].CreatedOrder > go.CreatedOrder) i--;
         objects.Insert(i, go);
-        foreach (var c in go.Components)
+        var own = go.Components;
+        for (var k = 0; k < own.Count; k++)
         {
+            var c = own[k];
             var j = components.Count;
             while (j > 0 && components[j - 1].AddedOrder > c.AddedOrder) j--;
             components.Insert(j, c);

@@ -124,21 +124,36 @@ internal sealed class BuiltTree
 
     public static BuiltTree Capture(GameObject root)
     {
-        var objects = new List<ObjectState>();
-        var switches = new List<(Behaviour, bool)>();
-        Collect(root, objects, switches);
-        return new BuiltTree([.. objects], [.. switches]);
+        var (objectCount, behaviourCount) = (0, 0);
+        Count(root, ref objectCount, ref behaviourCount);
+        var tree = new BuiltTree(new ObjectState[objectCount], new (Behaviour, bool)[behaviourCount]);
+        var (o, b) = (0, 0);
+        tree.Collect(root, ref o, ref b);
+        return tree;
     }
 
-    private static void Collect(GameObject go, List<ObjectState> objects, List<(Behaviour, bool)> switches)
+    private static void Count(GameObject go, ref int objects, ref int behaviours)
+    {
+        objects++;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour) behaviours++;
+        }
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++) Count(t.GetChild(i).GameObject, ref objects, ref behaviours);
+    }
+
+    private void Collect(GameObject go, ref int o, ref int b)
     {
         var t = go.Transform;
-        objects.Add(new ObjectState(go, t.Parent, go.Name, go.Tag, go.Layer, go.ActiveSelf, t.LocalPosition, t.LocalRotation, t.LocalScale));
-        foreach (var c in go.Components)
+        _objects[o++] = new ObjectState(go, t.Parent, go.Name, go.Tag, go.Layer, go.ActiveSelf, t.LocalPosition, t.LocalRotation, t.LocalScale);
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is Behaviour b) switches.Add((b, b.Enabled));
+            if (components[i] is Behaviour behaviour) _switches[b++] = (behaviour, behaviour.Enabled);
         }
-        for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).GameObject, objects, switches);
+        for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).GameObject, ref o, ref b);
     }
 
     /// <summary>Only while parked: nothing is told, since nothing of the tree is on the scene.</summary>
