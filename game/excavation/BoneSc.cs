@@ -66,7 +66,6 @@ public sealed class BoneSc : Behaviour
         var station = GameManager.instance?.cleanPlace;
         if (station is null) return;
         station.boneInTable = this;
-        if (coll is not null) coll.Enabled = true;
         Transform.SetParent(parent);
         Transform.LocalMoveTo(Vector3.Zero, 1f);
         Transform.LocalRotateTo(Vector3.Zero, 1f);
@@ -75,8 +74,10 @@ public sealed class BoneSc : Behaviour
         texture?.Init();
         if (coll is null) return;
         // Rays read the texture off the exact triangles; burst chunks rest on the hull the dirt builder gives the bone.
+        // Switched on last, so that its shapes are built once, as the table needs them.
         coll.RaysOnly = true;
         coll.Convex = false;
+        coll.Enabled = true;
         if (texture?.chunkRest is { } rest) rest.Enabled = true;
     }
 
@@ -97,9 +98,9 @@ public sealed class BoneSc : Behaviour
         if (currentState == BoneState.attached) yield break;
         if (coll is not null)
         {
+            coll.Enabled = false;
             coll.Convex = true;
             coll.RaysOnly = false;
-            coll.Enabled = false;
         }
         if (texture?.chunkRest is { } rest)
         {
