@@ -10,6 +10,8 @@ namespace Fossa.Engine;
 public sealed partial class PhysicsWorld
 {
     private float _dampingStep;
+    // Reused by attach and detach, which never run inside each other.
+    private readonly List<Collider> _below = [];
 
     private void AttachBody(Rigidbody body)
     {
@@ -25,26 +27,37 @@ public sealed partial class PhysicsWorld
         ApplyDamping(body);
 
         // Colliders already in the world below this object now belong to it.
-        foreach (var collider in body.GetComponentsInChildren<Collider>())
+        var below = _below;
+        try
         {
-            if (collider.InWorld && FindOwner(collider) == body) Reattach(collider);
+            body.GameObject.CollectInChildren(below, includeInactive: false);
+            foreach (var collider in below)
+            {
+                if (collider.InWorld && FindOwner(collider) == body) Reattach(collider);
+            }
         }
+        finally { below.Clear(); }
         UpdateMass(body);
     }
 
     private void DetachBody(Rigidbody body)
     {
-        var carried = body.Colliders.ToArray();
-        foreach (var collider in carried) RemoveShapes(collider);
-        _world.Remove(body.Body!);
-        body.Body = null;
-        body.Queued = false;
-        _queued.Remove(body);
-        foreach (var collider in carried)
+        var carried = _below;
+        try
         {
-            if (IsLive(collider)) AddShapes(collider);
-            else DropFromWorld(collider);
+            carried.AddRange(body.Colliders);
+            foreach (var collider in carried) RemoveShapes(collider);
+            _world.Remove(body.Body!);
+            body.Body = null;
+            body.Queued = false;
+            _queued.Remove(body);
+            foreach (var collider in carried)
+            {
+                if (IsLive(collider)) AddShapes(collider);
+                else DropFromWorld(collider);
+            }
         }
+        finally { carried.Clear(); }
     }
 
     private void Attach(Collider collider)
