@@ -54,7 +54,8 @@ public sealed class GameObject
 
     public void SetActive(bool value)
     {
-        if (_activeSelf == value || IsDestroyed) return;
+        // A parked tree stays off the scene until its pool hands it out again.
+        if (_activeSelf == value || IsDestroyed || IsParked) return;
         var wasActive = ActiveInHierarchy;
         _activeSelf = value;
         if (wasActive != ActiveInHierarchy) Engine.Lifecycle.HierarchyActivationChanged(this, !wasActive);

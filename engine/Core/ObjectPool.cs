@@ -34,6 +34,8 @@ public sealed class ObjectPool<T> : IObjectPool where T : Component
         _engine.Lifecycle.BeginBatch();
         try
         {
+            // One destroyed while parked (its object's Destroy called anyway) is dropped.
+            while (_parked.Count > 0 && _parked.Peek().Item.GameObject.IsDestroyed) _parked.Pop();
             Kept kept;
             if (_parked.Count > 0)
             {

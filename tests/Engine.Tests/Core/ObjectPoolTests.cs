@@ -155,10 +155,12 @@ public class ObjectPoolTests
         bodies.Park(thrown);
         bodies.Take();
         thrown.Transform.Position = new Vector3(0f, 20f, 0f);
+        thrown.AddForce(new Vector3(1f, 0f, 0f), ForceMode.VelocityChange);
         pool.Take();
         scene.Run(10);
 
         Assert.Equal(20f, thrown.Position.Y, 3);
+        Assert.Equal(10f * PhysicsScene.Step, thrown.Position.X, 3);
         Assert.True(engine.Physics.Raycast(down, 10f, LayerMask.Everything, out var hit));
         Assert.Same(floor.GetComponent<BoxCollider>(), hit.Collider);
     }
@@ -185,6 +187,30 @@ public class ObjectPoolTests
         Assert.Same(tree, pool.Take());
         Assert.Throws<InvalidOperationException>(() => engine.Pool(new object(), e => BuildTree(e, journal)).Park(tree));
         Assert.Throws<InvalidOperationException>(() => engine.Pool<Transform>(Key, e => e.CreateObject().Transform));
+    }
+
+    [Fact]
+    public void AParkedTreeIgnoresBeingSwitchedOnAndOneDestroyedWhileParkedIsNeverHandedOut()
+    {
+        using var engine = TestEngine.Create();
+        var journal = new List<string>();
+        var pool = engine.Pool(Key, e => BuildTree(e, journal));
+        var tree = pool.Take();
+        engine.Step(TestEngine.Frame);
+        pool.Park(tree);
+        journal.Clear();
+
+        tree.GameObject.SetActive(true);
+        engine.Step(TestEngine.Frame);
+        Assert.Empty(journal);
+        Assert.DoesNotContain(tree.GameObject, engine.Objects);
+
+        tree.GameObject.Destroy();
+        engine.Step(TestEngine.Frame);
+        var next = pool.Take();
+        Assert.NotSame(tree, next);
+        Assert.False(next.GameObject.IsDestroyed);
+        Assert.Equal(0, pool.ParkedCount);
     }
 
     private sealed class Ticker : Behaviour
