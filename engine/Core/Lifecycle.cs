@@ -261,9 +261,7 @@ public sealed class Lifecycle
         var behaviours = RentBehaviourList();
         try
         {
-            go.CollectInChildren(behaviours, includeInactive: true);
-            foreach (var b in behaviours) Disable(b);
-            if (wasActive) NotifyInactive(go);
+            SwitchOff(go, wasActive, behaviours);
             foreach (var b in behaviours)
             {
                 if (!b.Awoken) continue;
@@ -274,6 +272,14 @@ public sealed class Lifecycle
         finally { ReturnBehaviourList(behaviours); }
         go.Transform.DetachFromParent();
         MarkDestroyed(go);
+    }
+
+    /// <summary>Disables every behaviour of the tree (collected into the list) and tells the listeners it went.</summary>
+    private void SwitchOff(GameObject root, bool wasActive, List<Behaviour> behaviours)
+    {
+        root.CollectInChildren(behaviours, includeInactive: true);
+        foreach (var b in behaviours) Disable(b);
+        if (wasActive) NotifyInactive(root);
     }
 
     /// <summary>
@@ -287,9 +293,7 @@ public sealed class Lifecycle
         var behaviours = RentBehaviourList();
         try
         {
-            root.CollectInChildren(behaviours, includeInactive: true);
-            foreach (var b in behaviours) Disable(b);
-            if (wasActive) NotifyInactive(root);
+            SwitchOff(root, wasActive, behaviours);
             foreach (var b in behaviours)
             {
                 _engine.Scheduler.Forget(b);
