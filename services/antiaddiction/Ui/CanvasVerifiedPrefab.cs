@@ -11,11 +11,15 @@ internal static class CanvasVerifiedPrefab
 {
     public const int SortOrder = 200;
 
+    // Just taller than the input window, so a landscape screen shows it (and its text) as large as its height allows.
+    private static readonly Vector2 ReferenceResolution = new(540f, 720f);
+
     public static readonly Prefab Prefab = new(AntiaddictionComponent.UiRoot, Build);
 
     private static GameObject Build(GameEngine engine)
     {
         var canvas = UiBuild.Canvas(engine, AntiaddictionComponent.UiRoot, SortOrder, parent: null);
+        canvas.ReferenceResolution = ReferenceResolution;
         var panel = canvas.GameObject.AddComponent<VerifiedPanel>();
         BuildInputPanel(canvas.Transform, panel);
         BuildTips(canvas.Transform, panel);
