@@ -31,12 +31,15 @@ public static class GameBoot
         LauncherScene.Register(engine, new LauncherOptions
         {
             Framework = FrameworkSettingsFrom.Settings(settings),
-            AddStartStep = root => AntiaddictionLauncher.AddTo(root, check),
+            AddStartStep = root =>
+            {
+                AntiaddictionLauncher.AddTo(root, check);
+                UnsavedProgressNotice.AddTo(root);
+            },
         });
         MainScene.Register(engine);
         if (options.Level is { } level) SavedProgress.StartAt(engine.Prefs, level);
         if (options.Autoplay) Autoplay.Attach(engine);
-        UnsavedProgressNotice.Attach(engine);
         engine.Scenes.LoadScene(LauncherScene.BuildIndex);
         return new Booted(localService);
     }

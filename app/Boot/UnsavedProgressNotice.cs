@@ -4,29 +4,30 @@ using Parvicore;
 
 namespace Fossa.App;
 
-/// <summary>Tells the player once, on screen, that this run's progress cannot be saved (a read-only data folder).</summary>
+/// <summary>
+/// Tells the player on screen, once the game is showing, when progress stops being saved (a full disk, a read-only
+/// folder) and when it is saved again; it watches for the whole run, as a disk can fill up mid-level.
+/// </summary>
 public sealed class UnsavedProgressNotice : Behaviour
 {
-    public const string TextKey = "Host.ProgressNotSaved";
+    public const string ReadOnlyKey = "Host.ProgressNotSaved";
+    public const string DiskFullKey = "Host.DiskFull";
+    public const string SavedAgainKey = "Host.ProgressSavedAgain";
     public const float Seconds = 6f;
 
-    public static void Attach(GameEngine engine)
-    {
-        var holder = engine.CreateObject(nameof(UnsavedProgressNotice));
-        engine.DontDestroyOnLoad(holder);
-        holder.AddComponent<UnsavedProgressNotice>();
-    }
+    private bool _toldNotSaving;
+
+    /// <summary>Watches from the framework's root, which lasts the whole run.</summary>
+    public static void AddTo(GameObject frameworkRoot) => frameworkRoot.AddComponent<UnsavedProgressNotice>();
 
     protected override void Update()
     {
-        if (Engine.Prefs.IsSaving)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        // The notice speaks the player's language, so it waits for the framework's dictionaries.
-        if (GameEntry.Localization is null || Notification.Instance is not { } notice) return;
-        notice.Notify(HostText.Get(TextKey), Seconds);
-        Destroy(GameObject);
+        var saving = Engine.Prefs.IsSaving;
+        if (saving != _toldNotSaving) return;
+        // Told under the splash or the real-name form, a notice would be gone before the player could read it.
+        if (GameEntry.Localization is null || Notification.Instance is not { } notice || Engine.Scenes.Active?.BuildIndex != GameSceneLoader.GameSceneBuildIndex) return;
+        var key = saving ? SavedAgainKey : Engine.Prefs.IsWaitingForSpace ? DiskFullKey : ReadOnlyKey;
+        notice.Notify(HostText.Get(key), Seconds);
+        _toldNotSaving = !saving;
     }
 }

@@ -49,6 +49,12 @@ public sealed class PreferenceStore : IDisposable
         get { lock (_gate) return _holding is null; }
     }
 
+    /// <summary>True while writes wait because the disk is full, rather than for a lock or a read-only folder.</summary>
+    public bool IsWaitingForSpace
+    {
+        get { lock (_gate) return _holding is not null && StorageFaults.IsDiskFull(_holding); }
+    }
+
     /// <param name="clock">When held writes are due again; the system's clock when absent.</param>
     public static PreferenceStore Open(string path, Log log, TimeProvider? clock = null) => new(Path.GetFullPath(path), log, clock ?? TimeProvider.System);
 

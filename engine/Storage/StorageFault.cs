@@ -34,6 +34,8 @@ internal static class StorageFaults
         _ => StorageFault.NeedsReopen,
     };
 
+    public static bool IsDiskFull(Exception e) => e is SqliteException { SqliteErrorCode: SQLITE_FULL };
+
     /// <summary>The words a player's log line uses for the fault.</summary>
     public static string Describe(Exception e) => e switch
     {

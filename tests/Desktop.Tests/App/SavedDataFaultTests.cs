@@ -25,6 +25,7 @@ public sealed class SavedDataFaultTests
         var saved = SqliteFile.Rows(prefsFile);
 
         disk.Fill();
+        Assert.True(BootedGame.RunUntil(engine, () => Shows(UnsavedProgressNotice.DiskFullKey), 60), "the full disk was not told on screen");
         Assert.True(BootedGame.RunUntil(engine, () => bot.LevelsWon == 1, 60), $"level one was not won on a full disk; the bot was {bot.Activity}");
 
         Assert.False(engine.Prefs.IsSaving);
@@ -33,6 +34,7 @@ public sealed class SavedDataFaultTests
 
         disk.Free();
         Assert.True(BootedGame.RunUntil(engine, () => engine.Prefs.IsSaving, 10), "the held writes were not retried once space returned");
+        Assert.True(BootedGame.RunUntil(engine, () => Shows(UnsavedProgressNotice.SavedAgainKey), 1), "saving again was not told on screen");
 
         var after = SqliteFile.Rows(prefsFile);
         Assert.Equal(2L, after[ProgressKeys.Level]);
@@ -40,6 +42,9 @@ public sealed class SavedDataFaultTests
         Assert.All(saved.Keys, key => Assert.True(after.ContainsKey(key), $"'{key}' was lost"));
         Assert.Empty(Directory.GetFiles(disk.Path, "*.damaged-*"));
     }
+
+    private static bool Shows(string textKey) =>
+        Notification.Instance is { obj.ActiveInHierarchy: true } notice && notice.text!.Value == GameEntry.Localization!.GetString(textKey);
 
     [Fact]
     public void AReadOnlyDataFolderPlaysTheSavedLevelWithoutAskingAgainAndSaysOnceThatProgressIsNotSaved()
@@ -66,8 +71,10 @@ public sealed class SavedDataFaultTests
                 Assert.Equal(LabelFormat.LevelLabel(3), engine.FindObjectOfType<LevelsManager>()!.leveltxt!.Value);
                 var notice = Notification.Instance!;
                 Assert.True(notice.obj!.ActiveInHierarchy);
-                Assert.Equal(GameEntry.Localization!.GetString(UnsavedProgressNotice.TextKey), notice.text!.Value);
-                Assert.Null(engine.FindObjectOfType<UnsavedProgressNotice>());
+                Assert.Equal(GameEntry.Localization!.GetString(UnsavedProgressNotice.ReadOnlyKey), notice.text!.Value);
+                // Past the notice's time and several failed retries: nothing new to tell, so it is not told again.
+                engine.RunFrames((int)((UnsavedProgressNotice.Seconds + 3 * PreferenceStore.RetryInterval.TotalSeconds) / HeadlessRun.FrameTime), HeadlessRun.FrameTime);
+                Assert.False(notice.obj.ActiveInHierarchy);
             }
 
             Assert.Equal(before, File.ReadAllBytes(Path.Combine(data, PreferenceStore.FileName)));
