@@ -185,6 +185,7 @@ public sealed class GameManager : Behaviour
         rig.RotateTo(cleanPlace.camPos.EulerAngles, 1f);
         player.controller?.SetState(false);
         if (TriggerFunctions.instance is not null) TriggerFunctions.instance.inCleanPlace = false;
+        cleanPlace.quadUI?.Highlight(false);
         ScaleStationInterface(Vector3.One);
         if (rotateBone is null || clean is null) return;
         rotateBone.working = true;

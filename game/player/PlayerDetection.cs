@@ -30,7 +30,9 @@ public sealed class PlayerDetection : Behaviour
     {
         if (TriggerFunctions.instance is null) return;
         TriggerFunctions.instance.inCleanPlace = on;
-        GameManager.instance?.cleanPlace?.quadUI?.Highlight(on);
+        // Lit under the station's own view, the pad would only show as a pale patch at its bottom.
+        var manager = GameManager.instance;
+        manager?.cleanPlace?.quadUI?.Highlight(on && manager is { InStation: false });
     }
 
     private static void SetUpgradePad(bool on)

@@ -50,6 +50,33 @@ public sealed class PadTests
         Assert.NotEqual(Dark, pad.bg.Material.Color);
     }
 
+    [Fact]
+    public void The_station_pad_stays_unlit_under_the_station_view_even_with_the_digger_on_it_and_lights_again_after()
+    {
+        using var world = new GameWorld();
+        world.Player.CollectBone(world.Bones[0]);
+        world.Run(1f);
+        var pad = world.Manager.cleanPlace!.quadUI!;
+        var unlit = pad.bg!.Material.Color;
+        StepOnto(world, pad);
+        Assert.NotEqual(unlit, pad.bg.Material.Color);
+
+        Enter(world, "E");
+        world.Run(1.2f);
+        // Stopped short of the wait spot, on the pad.
+        var body = world.Player.controller!.rb!;
+        body.Position = pad.Transform.Position;
+        world.Run(0.5f);
+        Assert.True(world.Manager.InStation);
+        Assert.Equal(unlit, pad.bg.Material.Color);
+
+        world.Manager.ToIdlePos();
+        body.Position = pad.Transform.Position + new Vector3(4f, 0f, 0f);
+        world.Run(0.5f);
+        StepOnto(world, pad);
+        Assert.NotEqual(unlit, pad.bg.Material.Color);
+    }
+
     public static TheoryData<string> WaysIn() => ["release", "E", "Space", "Enter", "gamepad A", "stand"];
 
     [Theory]
