@@ -220,6 +220,7 @@ public sealed class GameManager : Behaviour
         camFollow.FollowAgain(1f);
         _returnTurn = camFollow.Transform.RotateTo(camFollow.initRot, 1f);
         player?.controller?.SetState(true);
+        player?.controller?.joystick?.GetComponent<ControlFadeIn>()?.Begin(1f);
         ScaleStationInterface(Vector3.Zero);
         if (rotateBone is not null) rotateBone.working = false;
         if (clean is not null) clean.working = false;

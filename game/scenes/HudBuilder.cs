@@ -163,6 +163,7 @@ public static class HudBuilder
         knob.RaycastTarget = false;
         var joystick = stick.GameObject.AddComponent<Joystick>();
         joystick.Handle = knob.RectTransform;
+        stick.GameObject.AddComponent<ControlFadeIn>();
         return joystick;
     }
 

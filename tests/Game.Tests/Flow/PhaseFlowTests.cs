@@ -7,23 +7,13 @@ public sealed class PhaseFlowTests
     [Fact]
     public void Leaving_the_station_the_camera_closes_on_a_digger_who_walks_off_at_once()
     {
-        using var world = new GameWorld();
-        world.Input.ScreenSize = new Vector2(540f, 960f);
-        world.Step();
-        var manager = world.Manager;
+        using var world = AtTheStation(540, 960);
         var rig = world.Rig;
-        var station = manager.cleanPlace!;
-        rig.isFollowing = false;
-        rig.Transform.Position = station.camPos!.Position;
-        rig.Transform.EulerAngles = station.camPos.EulerAngles;
-        world.Player.controller!.rb!.Position = station.playerWaitPos!.Position;
-        world.Player.controller.SetState(false);
-        world.Step();
 
-        manager.ToIdlePos();
+        world.Manager.ToIdlePos();
         // Towards the camera: the way out of the picture is the bottom edge, under the joystick.
         world.Input.KeyDown(Key.S);
-        var stick = world.Player.controller.joystick!.RectTransform.ScreenRect;
+        var stick = world.Player.controller!.joystick!.RectTransform.ScreenRect;
         var gap = float.PositiveInfinity;
         for (var frame = 0; frame < 90; frame++)
         {
@@ -39,6 +29,48 @@ public sealed class PhaseFlowTests
         // The rig reads the digger's pose before the physics step moves him on: a step or two of walking on top.
         Assert.True(gap <= rig.maxLag + 0.25f, $"1.5 s after leaving the camera still trails {gap} behind");
         Assert.True(MathUtil.Angle(MathUtil.FromEuler(rig.initRot), rig.Transform.Rotation) < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(960, 540)]
+    [InlineData(1920, 1080)]
+    public void Leaving_the_station_the_joystick_fades_in_so_the_digger_passing_under_it_stays_in_sight(int width, int height)
+    {
+        using var world = AtTheStation(width, height);
+        var stick = world.Player.controller!.joystick!;
+        var ring = stick.GetComponent<Image>()!;
+
+        world.Manager.ToIdlePos();
+        // Walking off at once, towards the camera, takes him through the ring while the view swings back.
+        world.Input.KeyDown(Key.S);
+        var framesUnder = 0;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            world.Step();
+            var seen = world.Engine.Rendering.MainCamera!.WorldToScreenPoint(world.Player.Transform.Position);
+            if (!stick.RectTransform.ScreenRect.Contains(new Vector2(seen.X, seen.Y))) continue;
+            framesUnder++;
+            Assert.True(ring.Color.A < 0.25f, $"the ring is drawn at {ring.Color.A:0.00} of its strength over the digger, {frame} frames after leaving");
+        }
+        Assert.True(framesUnder > 0, "the digger never passed under the joystick");
+        world.Run(0.5f);
+        Assert.Equal(1f, ring.Color.A);
+    }
+
+    private static GameWorld AtTheStation(int width, int height)
+    {
+        var world = new GameWorld();
+        world.Input.ScreenSize = new Vector2(width, height);
+        world.Step();
+        var station = world.Manager.cleanPlace!;
+        var rig = world.Rig;
+        rig.isFollowing = false;
+        rig.Transform.Position = station.camPos!.Position;
+        rig.Transform.EulerAngles = station.camPos.EulerAngles;
+        world.Player.controller!.rb!.Position = station.playerWaitPos!.Position;
+        world.Player.controller.SetState(false);
+        world.Step();
+        return world;
     }
 
     [Fact]
