@@ -7,7 +7,11 @@ namespace Fossa.Game;
 /// </summary>
 public static class DirtMaskPattern
 {
-    public const int Size = 256;
+    /// <summary>
+    /// Mask side in texels: coarse enough that one polishing square cleans about the patch of the bone the pad covers on
+    /// the screen. At 256 the first level's square cleaned a speck a tenth the pad's size, and thin bones took minutes.
+    /// </summary>
+    public const int Size = 128;
 
     /// <summary>Noise below this is a bare patch.</summary>
     private const float BareBelow = 0.18f;
@@ -22,7 +26,7 @@ public static class DirtMaskPattern
             for (var x = 0; x < size; x++)
             {
                 var i = (y * size + x) * Texture2D.BytesPerPixel;
-                var n = 0.65f * ValueNoise.At(x / 24f, y / 24f, seed) + 0.35f * ValueNoise.At(x / 7f, y / 7f, seed + 1);
+                var n = 0.65f * ValueNoise.At(x / 12f, y / 12f, seed) + 0.35f * ValueNoise.At(x / 3.5f, y / 3.5f, seed + 1);
                 var dust = dusty[y * size + x] && n >= BareBelow;
                 var grey = dust ? (byte)(70 + 150 * n) : (byte)0;
                 pixels[i] = grey;

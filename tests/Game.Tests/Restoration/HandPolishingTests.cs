@@ -7,8 +7,7 @@ namespace Fossa.Game.Tests.Restoration;
 /// </summary>
 public sealed class HandPolishingTests(ITestOutputHelper output)
 {
-    private const float MostSeconds = 30f;
-
+    private const float MostSeconds = 20f;
 
     public static TheoryData<int, string> ShippedBones()
     {
@@ -24,19 +23,38 @@ public sealed class HandPolishingTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(ShippedBones))]
-    public void Sweeping_over_what_the_screen_shows_polishes_each_shipped_bone_within_half_a_minute_at_the_first_level(int level, string boneName)
+    public void Sweeping_over_what_the_screen_shows_polishes_each_shipped_bone_within_twenty_seconds_at_the_first_level(int level, string boneName)
     {
-        using var world = StationSteps.WorldAt(level);
+        var frames = FramesToPolish(level, boneName, cleanLevel: 1, (world, bone) => new HandStrokes(world, bone).PolishUntil);
+
+        output.WriteLine($"{boneName} of level {level}: {frames} frames");
+        Assert.True(frames < MostSeconds / GameWorld.Frame, $"{boneName} of level {level} took more than {MostSeconds} s of sweeping.");
+    }
+
+    /// <summary>The first bone, the thinnest and the largest: the bought brush must save a person a good part of the rubbing.</summary>
+    [Theory]
+    [InlineData(1, "Tail")]
+    [InlineData(1, "RibL")]
+    [InlineData(3, "Skull")]
+    public void Rubbing_where_dust_shows_is_faster_with_the_cleaning_upgrade_and_takes_well_under_two_thirds_of_the_time_at_its_ninth_level(int level, string boneName)
+    {
+        var frames = new[] { 1, 5, 9 }.Select(clean => FramesToPolish(level, boneName, clean, (world, bone) => new DustSeekingStrokes(world, bone, seed: level).PolishUntil)).ToArray();
+
+        output.WriteLine($"{boneName} of level {level}, cleaning 1 / 5 / 9: {string.Join(" / ", frames)} frames");
+        Assert.True(frames[1] < frames[0] && frames[2] < frames[0], $"{boneName}: {string.Join(" / ", frames)} frames");
+        Assert.True(frames[2] < 0.6f * frames[0], $"{boneName}: {frames[2]} frames at cleaning 9 against {frames[0]} at 1");
+    }
+
+    /// <summary>Frames a hand needs to polish the bone from its starting dust, brushed clear of its clumps at once.</summary>
+    private static int FramesToPolish(int level, string boneName, int cleanLevel, Func<GameWorld, BoneSc, Func<Func<bool>, int, int>> hand)
+    {
+        using var world = StationSteps.WorldAt(level, cleanLevel);
         var bone = world.Bones.First(b => b.Name == boneName);
         world.EnterStationWith(bone);
-        foreach (var dust in bone.Transform.GetChild(0).Children.Select(c => c.GetComponent<DustPart>()!).ToList()) dust.Destroy();
+        foreach (var dust in bone.Clumps().ToList()) dust.Destroy();
         world.Step();
         Assert.True(world.Manager.polish!.working);
 
-        var frames = new HandStrokes(world, bone).PolishUntil(() => bone.currentState == BoneSc.BoneState.clean || world.Station().boneInTable != bone,
-            (int)(MostSeconds / GameWorld.Frame));
-
-        output.WriteLine($"{boneName} of level {level}: {frames} frames");
-        Assert.True(frames < MostSeconds / GameWorld.Frame, $"{boneName} of level {level} took more than {MostSeconds} s of sweeping ({world.Manager.percentProgress!.Value}).");
+        return hand(world, bone)(() => bone.currentState == BoneSc.BoneState.clean || world.Station().boneInTable != bone, (int)(2f * MostSeconds / GameWorld.Frame));
     }
 }

@@ -8,7 +8,8 @@ internal sealed class HandStrokes(GameWorld world, BoneSc bone)
 {
     /// <summary>About what a hand sweeps on a phone screen: 600 pixels a second.</summary>
     private const float PixelsPerFrame = 10f;
-    private const float RowSpacing = 24f;
+    /// <summary>Strokes about the polishing pad's width apart on the screen, not finer than a hand aims.</summary>
+    private const float RowSpacing = 40f;
     private const float TurnPixels = 75f;
     private const float TipPixels = 60f;
 

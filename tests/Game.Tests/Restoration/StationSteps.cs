@@ -83,14 +83,14 @@ internal static class StationSteps
         return new Vector2(screen.X, screen.Y);
     }
 
-    /// <summary>A game at that level with every upgrade at its first level.</summary>
-    public static GameWorld WorldAt(int level) => new(prefs =>
+    /// <summary>A game at that level with every upgrade at its first level, cleaning as given.</summary>
+    public static GameWorld WorldAt(int level, int cleanLevel = 1) => new(prefs =>
     {
         prefs.SetInt(ProgressKeys.FirstTime, 1);
         prefs.SetInt(ProgressKeys.Level, level);
         prefs.SetInt(ProgressKeys.PrevLevel, level - 1);
         prefs.SetInt(ProgressKeys.DigLevel, 1);
         prefs.SetInt(ProgressKeys.SpeedLevel, 1);
-        prefs.SetInt(ProgressKeys.CleanLevel, 1);
+        prefs.SetInt(ProgressKeys.CleanLevel, cleanLevel);
     });
 }
