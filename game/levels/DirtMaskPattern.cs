@@ -8,10 +8,14 @@ namespace Fossa.Game;
 public static class DirtMaskPattern
 {
     /// <summary>
-    /// Mask side in texels: coarse enough that one polishing square cleans about the patch of the bone the pad covers on
-    /// the screen. At 256 the first level's square cleaned a speck a tenth the pad's size, and thin bones took minutes.
+    /// Mask side in texels: coarse enough that one polishing square cleans a patch of the bone a hand can aim at on the
+    /// screen. At 256 the first level's square cleaned a speck a tenth the pad's size, and thin bones took minutes.
     /// </summary>
-    public const int Size = 128;
+    public const int Size = 160;
+
+    /// <summary>Periods of the dust's two noise layers, in mask widths.</summary>
+    private const float CoarsePeriod = 0.094f;
+    private const float FinePeriod = 0.027f;
 
     /// <summary>Noise below this is a bare patch.</summary>
     private const float BareBelow = 0.18f;
@@ -26,7 +30,8 @@ public static class DirtMaskPattern
             for (var x = 0; x < size; x++)
             {
                 var i = (y * size + x) * Texture2D.BytesPerPixel;
-                var n = 0.65f * ValueNoise.At(x / 12f, y / 12f, seed) + 0.35f * ValueNoise.At(x / 3.5f, y / 3.5f, seed + 1);
+                var (coarse, fine) = (size * CoarsePeriod, size * FinePeriod);
+                var n = 0.65f * ValueNoise.At(x / coarse, y / coarse, seed) + 0.35f * ValueNoise.At(x / fine, y / fine, seed + 1);
                 var dust = dusty[y * size + x] && n >= BareBelow;
                 var grey = dust ? (byte)(70 + 150 * n) : (byte)0;
                 pixels[i] = grey;

@@ -12,7 +12,7 @@ public static class UpgradePanelBuilder
     /// <summary>Walking speed in units per second by level: an even 0.4 a level, so the last levels are still felt.</summary>
     public static AnimationCurve Speed() => AnimationCurve.Linear(1f, 5f, 10f, 8.6f);
 
-    /// <summary>Side of the polishing square in mask texels by level (masks are 128 wide).</summary>
+    /// <summary>Side of the polishing square in mask texels by level (masks are 160 wide).</summary>
     public static AnimationCurve Clean() => new(new Keyframe(1f, 30f), new Keyframe(5f, 46f), new Keyframe(10f, 64f));
 
     private static readonly Color PanelColor = new(0.13f, 0.2f, 0.28f, 0.96f);

@@ -43,7 +43,7 @@ public sealed class BoneAtlasTests
         var share = reached.Sum(r => r.Texels);
         var squeezed = reached.Where(r => r.Texels / r.Area < 0.1f * share / surface).Sum(r => r.Area) / surface;
 
-        // At 128 texels the gaps between a skull's hundred-odd pieces take a good part of the mask.
+        // At 160 texels the gaps between a skull's hundred-odd pieces take a good part of the mask.
         Assert.True(share >= 0.6f, $"the reached surface owns only {share:P0} of the mask");
         Assert.True(squeezed <= 0.02f, $"{squeezed:P1} of the reached surface is squeezed below a tenth of the mean texel density");
     }

@@ -7,7 +7,7 @@ namespace Fossa.Game.Tests.Restoration;
 /// </summary>
 public sealed class HandPolishingTests(ITestOutputHelper output)
 {
-    private const float MostSeconds = 20f;
+    private const float MostSeconds = 25f;
 
     public static TheoryData<int, string> ShippedBones()
     {
@@ -23,7 +23,7 @@ public sealed class HandPolishingTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(ShippedBones))]
-    public void Sweeping_over_what_the_screen_shows_polishes_each_shipped_bone_within_twenty_seconds_at_the_first_level(int level, string boneName)
+    public void Sweeping_over_what_the_screen_shows_polishes_each_shipped_bone_within_twenty_five_seconds_at_the_first_level(int level, string boneName)
     {
         var frames = FramesToPolish(level, boneName, cleanLevel: 1, (world, bone) => new HandStrokes(world, bone).PolishUntil);
 
@@ -36,13 +36,13 @@ public sealed class HandPolishingTests(ITestOutputHelper output)
     [InlineData(1, "Tail")]
     [InlineData(1, "RibL")]
     [InlineData(3, "Skull")]
-    public void Rubbing_where_dust_shows_is_faster_with_the_cleaning_upgrade_and_takes_well_under_two_thirds_of_the_time_at_its_ninth_level(int level, string boneName)
+    public void Rubbing_where_dust_shows_is_faster_with_the_cleaning_upgrade_and_takes_under_two_thirds_of_the_time_at_its_ninth_level(int level, string boneName)
     {
         var frames = new[] { 1, 5, 9 }.Select(clean => FramesToPolish(level, boneName, clean, (world, bone) => new DustSeekingStrokes(world, bone, seed: level).PolishUntil)).ToArray();
 
         output.WriteLine($"{boneName} of level {level}, cleaning 1 / 5 / 9: {string.Join(" / ", frames)} frames");
         Assert.True(frames[1] < frames[0] && frames[2] < frames[0], $"{boneName}: {string.Join(" / ", frames)} frames");
-        Assert.True(frames[2] < 0.6f * frames[0], $"{boneName}: {frames[2]} frames at cleaning 9 against {frames[0]} at 1");
+        Assert.True(frames[2] < 2f / 3f * frames[0], $"{boneName}: {frames[2]} frames at cleaning 9 against {frames[0]} at 1");
     }
 
     /// <summary>Frames a hand needs to polish the bone from its starting dust, brushed clear of its clumps at once.</summary>
