@@ -119,8 +119,10 @@ internal static class SceneShaders
         #ifdef DIRT_MASK
             // Opaque black is polished surface; anything else is dust.
             vec4 mask = texture(dirtMask, fragTexCoord);
-            float dust = clamp((max(mask.r, max(mask.g, mask.b)) + (1.0 - mask.a)) * 4.0, 0.0, 1.0);
-            base.rgb = mix(base.rgb, dustColor, dust);
+            float grey = max(mask.r, max(mask.g, mask.b));
+            float dust = clamp((grey + (1.0 - mask.a)) * 4.0, 0.0, 1.0);
+            // The mask's own mottling shades the dust, so that it reads as grime rather than paint.
+            base.rgb = mix(base.rgb, dustColor * (0.7 + 0.3 * grey), dust);
         #endif
             vec3 color = base.rgb;
             if (lit == 1)

@@ -51,6 +51,28 @@ public sealed class SceneDrawingTests(WindowFixture window)
     }
 
     [Fact]
+    public void DustShowsAsDustAndInADarkerShadeWhereItsMaskIsDarker()
+    {
+        using var engine = FlatLitScene();
+        var mask = new Texture2D(64, 64, mipChain: true, name: "Mottled mask");
+        mask.Fill(new RectInt(0, 0, 32, 64), new Color32(70, 70, 70));
+        mask.Fill(new RectInt(32, 0, 32, 64), new Color32(220, 220, 220));
+        mask.Apply();
+        var material = new Material("Dusty bone", ShaderKind.DirtMask, Bone);
+        material.SetTexture(Material.DirtMaskProperty, mask);
+        SceneBits.Show<MeshRenderer>(engine, PrimitiveMeshes.Quad(), material, Vector3.Zero);
+
+        var frame = window.Render(engine, 2);
+        var (dark, light) = (frame.At(CentreX - QuadPixels / 4, CentreY), frame.At(CentreX + QuadPixels / 4, CentreY));
+        var dust = SceneBits.Bytes(SceneRenderer.DefaultDustColor);
+        var bone = SceneBits.Bytes(Bone);
+
+        foreach (var shade in new[] { dark, light })
+            Assert.True(SceneBits.Distance(shade, dust) * 3 < SceneBits.Distance(shade, bone), $"{shade} is not dust ({dust}) beside the bone ({bone})");
+        Assert.True(dark.R + dark.G + dark.B + 30 < light.R + light.G + light.B, $"dust over the darker mask {dark} is not darker than over the lighter {light}");
+    }
+
+    [Fact]
     public void BlendShapeWeightsMoveTheSurfaceAndAreSentOnlyWhenTheyChange()
     {
         using var engine = FlatLitScene();
