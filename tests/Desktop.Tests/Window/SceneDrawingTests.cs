@@ -14,6 +14,19 @@ public sealed class SceneDrawingTests(WindowFixture window)
     /// <summary>How far to the side the screen's edge lies 2 units in front of that camera.</summary>
     private const float EdgeAtTwoUnits = 0.65f;
 
+    /// <summary>A bone-coloured quad in front of the camera drawn with a 64 × 64 dirt mask, its left half one value and its right half another.</summary>
+    private static Texture2D QuadMaskedInHalves(GameEngine engine, Color32 left, Color32 right)
+    {
+        var mask = new Texture2D(64, 64, mipChain: true, name: "Mask");
+        mask.Fill(new RectInt(0, 0, 32, 64), left);
+        mask.Fill(new RectInt(32, 0, 32, 64), right);
+        mask.Apply();
+        var material = new Material("Bone on the table", ShaderKind.DirtMask, Bone);
+        material.SetTexture(Material.DirtMaskProperty, mask);
+        SceneBits.Show<MeshRenderer>(engine, PrimitiveMeshes.Quad(), material, Vector3.Zero);
+        return mask;
+    }
+
     /// <summary>A camera and plain white ambient light, so a surface shows exactly its colour.</summary>
     private GameEngine FlatLitScene()
     {
@@ -27,13 +40,7 @@ public sealed class SceneDrawingTests(WindowFixture window)
     public void ADirtMaskShowsBoneWhereItIsOpaqueBlackAndDustElsewhereAndTakesPaintedSquares()
     {
         using var engine = FlatLitScene();
-        var mask = new Texture2D(64, 64, mipChain: true, name: "Mask");
-        mask.Fill(new RectInt(0, 0, 32, 64), Color32.OpaqueBlack);
-        mask.Fill(new RectInt(32, 0, 32, 64), new Color32(255, 255, 255));
-        mask.Apply();
-        var material = new Material("Bone on the table", ShaderKind.DirtMask, Bone);
-        material.SetTexture(Material.DirtMaskProperty, mask);
-        SceneBits.Show<MeshRenderer>(engine, PrimitiveMeshes.Quad(), material, Vector3.Zero);
+        var mask = QuadMaskedInHalves(engine, Color32.OpaqueBlack, new Color32(255, 255, 255));
 
         var before = window.Render(engine, 2);
         var uploaded = window.Presenter.Scene.Textures.UploadedPixels;
@@ -54,13 +61,7 @@ public sealed class SceneDrawingTests(WindowFixture window)
     public void DustShowsAsDustAndInADarkerShadeWhereItsMaskIsDarker()
     {
         using var engine = FlatLitScene();
-        var mask = new Texture2D(64, 64, mipChain: true, name: "Mottled mask");
-        mask.Fill(new RectInt(0, 0, 32, 64), new Color32(70, 70, 70));
-        mask.Fill(new RectInt(32, 0, 32, 64), new Color32(220, 220, 220));
-        mask.Apply();
-        var material = new Material("Dusty bone", ShaderKind.DirtMask, Bone);
-        material.SetTexture(Material.DirtMaskProperty, mask);
-        SceneBits.Show<MeshRenderer>(engine, PrimitiveMeshes.Quad(), material, Vector3.Zero);
+        QuadMaskedInHalves(engine, new Color32(70, 70, 70), new Color32(220, 220, 220));
 
         var frame = window.Render(engine, 2);
         var (dark, light) = (frame.At(CentreX - QuadPixels / 4, CentreY), frame.At(CentreX + QuadPixels / 4, CentreY));
