@@ -11,7 +11,7 @@ namespace Fossa.Bench.Desktop;
 /// <summary>
 /// The game scene's museum seen from its camera pose with a crowd of the real visitor template idling in the hall,
 /// at 540 × 960, uncapped: frame time and draw calls for each crowd size, plain and with every scene effect, and the
-/// engine's step alone (nothing drawn) to tell the drawing from the rest; each row also gives the process's processor time per frame. "msaa" (a multisampled window) or "off" smooths
+/// engine's step alone (nothing drawn) to tell the drawing from the rest; each row also gives the process's processor time per frame and the game's thread's share of it. "msaa" (a multisampled window) or "off" smooths
 /// edges that way in place of the game's default; "shots DIR" also saves each crowd's picture, plain and with every
 /// effect, into DIR.
 /// Run it under a display (xvfb-run -a on a server).
@@ -39,7 +39,7 @@ public sealed class MuseumCrowdScenario : IScenario
             Frame(engine, 90);
             var scene = session.Presenter.Scene;
             Console.WriteLine($"museum-crowd at 540x960, uncapped, median of rounds alternating plain and all effects ({smoothing})");
-            Console.WriteLine("  visitors  effects   ms/frame   cpu ms  draw calls  triangles");
+            Console.WriteLine("  visitors  effects   ms/frame   cpu ms   game ms  draw calls  triangles");
             var spawned = 0;
             foreach (var crowd in (ReadOnlySpan<int>)[0, 50, 200])
             {
@@ -113,15 +113,17 @@ public sealed class MuseumCrowdScenario : IScenario
         Raylib.EndDrawing();
     }
 
-    /// <summary>Mean frame time over a round, and the process's processor time per frame in it.</summary>
-    private static (double Milliseconds, double Processor) Measure(GameEngine engine)
+    /// <summary>Mean frame time over a round, and the process's and the game's thread's processor time per frame in it.</summary>
+    private static (double Milliseconds, double Processor, double GameThread) Measure(GameEngine engine)
     {
         Frame(engine, 4);
         using var process = Process.GetCurrentProcess();
         var before = process.TotalProcessorTime;
+        var threadBefore = WindowFrames.ThreadProcessorMilliseconds();
         var milliseconds = WindowFrames.MeanMilliseconds(() => Frame(engine, 1), FramesPerRound);
+        var thread = WindowFrames.ThreadProcessorMilliseconds() - threadBefore;
         process.Refresh();
-        return (milliseconds, (process.TotalProcessorTime - before).TotalMilliseconds / FramesPerRound);
+        return (milliseconds, (process.TotalProcessorTime - before).TotalMilliseconds / FramesPerRound, thread / FramesPerRound);
     }
 
     /// <summary>
@@ -132,13 +134,16 @@ public sealed class MuseumCrowdScenario : IScenario
     {
         private readonly List<double> _milliseconds = [];
         private readonly List<double> _processor = [];
+        private readonly List<double> _gameThread = [];
 
-        public void Add((double Milliseconds, double Processor) round)
+        public void Add((double Milliseconds, double Processor, double GameThread) round)
         {
             _milliseconds.Add(round.Milliseconds);
             _processor.Add(round.Processor);
+            _gameThread.Add(round.GameThread);
         }
 
-        public string Medians => string.Create(CultureInfo.InvariantCulture, $"{WindowFrames.Median(_milliseconds),9:0.00}  {WindowFrames.Median(_processor),7:0.0}");
+        public string Medians => string.Create(CultureInfo.InvariantCulture,
+            $"{WindowFrames.Median(_milliseconds),9:0.00}  {WindowFrames.Median(_processor),7:0.0}  {WindowFrames.Median(_gameThread),7:0.00}");
     }
 }
