@@ -16,6 +16,9 @@ namespace Fossa.Desktop;
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
+    /// <summary>How far past the view the shadows of unseen casters are still drawn, for the camera's move by the next frame, which reuses the map.</summary>
+    private const float CameraMoveMargin = 0.5f;
+
     /// <summary>From this many renderers sharing a mesh and a batch (shader, texture, emission, rim) on, they are drawn in one instanced call.</summary>
     public const int InstancingThreshold = 4;
 
@@ -34,6 +37,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         public bool DrawnIn(bool depthOnly) => depthOnly ? CastsShadow : Seen;
     }
+
+    /// <summary>A renderer out of the camera's sight in the shadow map's square, and where it was put among its group's instances.</summary>
+    private readonly record struct UnseenCaster(Group Group, int Index, Vector3 Center, float Radius);
 
     private readonly record struct Blended(SkinnedMeshRenderer Renderer, EngineMesh Mesh, EngineMaterial Material);
 
@@ -61,6 +67,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<GroupKey, Group> _groups = [];
     private readonly List<Group> _groupsThisFrame = [];
     private readonly List<Blended> _blended = [];
+    private readonly List<UnseenCaster> _unseenCasters = [];
     private readonly List<TransparentDraw> _transparent = [];
     private readonly List<Camera> _cameras = [];
     private readonly ShadowBlobs _blobs;
@@ -153,14 +160,17 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Sorts what is drawn this frame into groups, leaving out what neither the camera sees nor throws a shadow into
-    /// the map's square, and choosing each mesh's detail by how tall it looks on screen.
+    /// Sorts what is drawn this frame into groups, leaving out what the camera neither sees nor can see the shadow of
+    /// (a caster counts when it is in the map's square and its shadow, thrown along the light, can reach the view),
+    /// and choosing each mesh's detail by how tall it looks on screen.
     /// </summary>
     private void Collect(IReadOnlyList<Renderer> renderers, ViewVolume view, bool cullToView, ShadowFrustum? square, Quaternion lightRotation)
     {
         _transparent.Clear();
         _blended.Clear();
         _groupsThisFrame.Clear();
+        var alongLight = Vector3.Transform(Vector3.UnitZ, lightRotation);
+        var largestStandIn = 0f;
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
@@ -181,8 +191,8 @@ public sealed unsafe class SceneRenderer : IDisposable
                     var world = renderer.Transform.LocalToWorldMatrix;
                     var (center, radius) = ViewVolume.Sphere(mesh.Bounds, world);
                     var seen = !cullToView || view.Sees(center, radius);
-                    var casts = renderer.CastShadows && square is { } s && s.Catches(center, radius, lightRotation);
-                    if (!seen && !casts) break;
+                    var inSquare = renderer.CastShadows && square is { } s && s.Catches(center, radius, lightRotation);
+                    if (!seen && !inSquare) break;
                     var detail = mesh.Coarser is null ? mesh : ViewVolume.Detail(mesh, view.PixelsTall(center, radius));
                     var key = GroupKey.Of(detail, material);
                     if (!_groups.TryGetValue(key, out var group)) _groups.Add(key, group = new Group(key, detail != mesh));
@@ -192,11 +202,22 @@ public sealed unsafe class SceneRenderer : IDisposable
                         group.Arrival = _groupsThisFrame.Count;
                         _groupsThisFrame.Add(group);
                     }
-                    group.Instances.Add(new Instance(world, material, seen, casts));
+                    if (!seen) _unseenCasters.Add(new UnseenCaster(group, group.Instances.Count, center, radius));
+                    else if (detail != mesh) largestStandIn = MathF.Max(largestStandIn, radius);
+                    group.Instances.Add(new Instance(world, material, seen, inSquare && seen));
                     group.Largest = MathF.Max(group.Largest, radius);
                     break;
             }
         }
+        // Out of sight, a caster counts if its shadow, thrown along the light, can reach what is seen. Stand-ins read
+        // the map at their corners, which may lie off screen by up to their size; the map also serves the next frame.
+        var reach = 2f * largestStandIn + CameraMoveMargin;
+        foreach (var caster in _unseenCasters)
+        {
+            if (view.SeesAlong(caster.Center, caster.Radius + reach, alongLight))
+                caster.Group.Instances[caster.Index] = caster.Group.Instances[caster.Index] with { CastsShadow = true };
+        }
+        _unseenCasters.Clear();
         // Small things stand in front of large ones (ground, walls, tables): drawn first, they hide the large ones'
         // pixels from shading behind the depth test.
         _groupsThisFrame.Sort(SmallestFirst);

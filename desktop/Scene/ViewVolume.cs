@@ -43,6 +43,37 @@ internal readonly struct ViewVolume
             && MathF.Abs(local.Y) - local.Z * _tanY <= radius * _secantY;
     }
 
+    /// <summary>
+    /// Whether a sphere moved from where it is along a direction, as far as it likes, passes through the view: the
+    /// shadow a caster throws along the light can only fall on what the camera sees if it does.
+    /// </summary>
+    public bool SeesAlong(Vector3 center, float radius, Vector3 direction)
+    {
+        var p = Vector3.Transform(center - _eye, _toLocal);
+        var d = Vector3.Transform(direction, _toLocal);
+        var (from, to) = (0f, float.PositiveInfinity);
+        // Each bound of Sees as value + slope × distance ≥ 0; the distances that meet all of them.
+        Keep(ref from, ref to, p.Z - _near + radius, d.Z);
+        Keep(ref from, ref to, _far + radius - p.Z, -d.Z);
+        Keep(ref from, ref to, p.Z * _tanX - p.X + radius * _secantX, d.Z * _tanX - d.X);
+        Keep(ref from, ref to, p.Z * _tanX + p.X + radius * _secantX, d.Z * _tanX + d.X);
+        Keep(ref from, ref to, p.Z * _tanY - p.Y + radius * _secantY, d.Z * _tanY - d.Y);
+        Keep(ref from, ref to, p.Z * _tanY + p.Y + radius * _secantY, d.Z * _tanY + d.Y);
+        return from <= to;
+    }
+
+    private static void Keep(ref float from, ref float to, float value, float slope)
+    {
+        if (slope == 0f)
+        {
+            if (value < 0f) to = float.NegativeInfinity;
+            return;
+        }
+        var at = -value / slope;
+        if (slope > 0f) from = MathF.Max(from, at);
+        else to = MathF.Min(to, at);
+    }
+
     /// <summary>Screen pixels spanned by the sphere's diameter at its distance (as tall as the screen or more when the eye is inside it).</summary>
     public float PixelsTall(Vector3 center, float radius)
     {

@@ -28,6 +28,24 @@ public sealed class ViewVolumeTests
         Assert.Equal(seen, view.Sees(new Vector3(x, y, z), radius));
     }
 
+    [Theory]
+    [InlineData(0f, 0f, -5f, 0f, 0f, 1f, true)] // behind the eye, thrown forward into the view
+    [InlineData(0f, 0f, -5f, 0f, 0f, -1f, false)] // behind the eye, thrown farther back
+    [InlineData(0f, 6f, 5f, 0f, -1f, 0f, true)] // above the top edge, thrown down across the view
+    [InlineData(0f, 6f, 5f, 0f, 1f, 0f, false)] // above the top edge, thrown up
+    [InlineData(-20f, 0f, 5f, 1f, 0f, 0f, true)] // beside the view, thrown across it
+    [InlineData(-20f, 0f, 5f, -1f, 0f, 0f, false)] // beside the view, thrown away from it
+    [InlineData(0f, 0f, 2000f, 0f, 0f, 1f, false)] // beyond the far plane, thrown farther
+    [InlineData(0f, 0f, 2000f, 0f, 0f, -1f, true)] // beyond the far plane, thrown back toward the eye
+    [InlineData(0f, 0f, 5f, 0f, 1f, 0f, true)] // in sight already
+    public void ASphereThrownAlongADirectionReachesTheViewOnlyIfItsPathCrossesIt(float x, float y, float z, float dx, float dy, float dz, bool reaches)
+    {
+        using var engine = new GameEngine();
+        var view = ViewFromOrigin(engine);
+
+        Assert.Equal(reaches, view.SeesAlong(new Vector3(x, y, z), 0.5f, new Vector3(dx, dy, dz)));
+    }
+
     [Fact]
     public void ASphereSeenAtTwiceTheDistanceLooksHalfAsTallAndPicksItsStandInBySize()
     {

@@ -81,6 +81,26 @@ public sealed class SceneEffectsTests(WindowFixture window)
         Assert.True(ground.R is > 60 and < 100, $"the ground under the unseen crate shows {ground}, not the shade alone (77)");
     }
 
+    [Theory]
+    [InlineData(-9f, 1)] // out of sight on the left: its shadow is thrown farther left
+    [InlineData(9f, 2)] // out of sight on the right: its shadow is thrown across the view
+    public void ACasterOutOfSightIsDrawnIntoTheShadowMapOnlyIfItsShadowCanReachTheView(float x, int shadowDrawCalls)
+    {
+        using var engine = window.NewEngine();
+        SunOverWhiteGround(engine);
+        // A low sun in the west: shadows are thrown toward -x.
+        engine.Find("Sun")!.Transform.EulerAngles = new Vector3(10f, -90f, 0f);
+        SceneBits.Show<MeshRenderer>(engine, PrimitiveMeshes.Box(0.8f), new Material("Crate", ShaderKind.Lit, Color.Red), new Vector3(x, 1f, 2f));
+
+        var scene = window.Presenter.Scene;
+        var most = 0;
+        RenderWith(new GraphicsOptions { Antialiasing = Antialiasing.Off, RimLight = false }, engine, frames: 2, () => most = scene.ShadowDrawCalls);
+        most = Math.Max(most, scene.ShadowDrawCalls);
+
+        // The ground is seen and casts too; the map is drawn every other frame.
+        Assert.Equal(shadowDrawCalls, most);
+    }
+
     [Fact]
     public void AThingDrawnFromItsStandInTakesTheShadowOverItAndStaysLitBesideIt()
     {
