@@ -51,6 +51,9 @@ public static class BackgroundCompile
         if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodImplementationFlags() != MethodImplAttributes.IL) return;
         try
         {
+            // Preparing alone compiled nothing for methods reached only through an interface (an iterator's MoveNext),
+            // which the game's thread then compiled at their first call; asking for the entry point first compiles them.
+            _ = method.MethodHandle.GetFunctionPointer();
             RuntimeHelpers.PrepareMethod(method.MethodHandle);
         }
         catch (Exception e) when (e is ArgumentException or TypeLoadException or FileNotFoundException or BadImageFormatException or InvalidProgramException or MissingMethodException)

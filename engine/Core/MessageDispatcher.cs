@@ -1,7 +1,6 @@
 using System.Buffers;
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Fossa.Engine;
@@ -49,16 +48,45 @@ internal static class MessageDispatcher
         return Cache.GetOrAdd(key, method is null ? null : Compile(type, method));
     }
 
-    // Compiled once per receiver type and name, so a call allocates nothing.
+    // Bound once per receiver type and name to a typed open delegate, so a call allocates nothing. A delegate, not a
+    // compiled expression: the expression compiler's own first use costs tens of milliseconds in the frame it lands in.
+    [UnconditionalSuppressMessage("Trimming", "IL2060", Justification = "The adapters only cast and call; their type arguments need no members kept.")]
     private static Action<Behaviour, object?> Compile(Type type, MethodInfo method)
     {
-        var receiver = Expression.Parameter(typeof(Behaviour), "receiver");
-        var argument = Expression.Parameter(typeof(object), "argument");
         var parameters = method.GetParameters();
-        var arguments = parameters.Length == 0
-            ? Array.Empty<Expression>()
-            : [Expression.Convert(argument, parameters[0].ParameterType)];
-        var call = Expression.Call(Expression.Convert(receiver, type), method, arguments);
-        return Expression.Lambda<Action<Behaviour, object?>>(call, receiver, argument).Compile();
+        var returns = method.ReturnType != typeof(void);
+        var (adapter, types) = (parameters.Length, returns) switch
+        {
+            (0, false) => (nameof(Call), new[] { type }),
+            (0, true) => (nameof(CallIgnoringResult), [type, method.ReturnType]),
+            (_, false) => (nameof(CallWith), [type, parameters[0].ParameterType]),
+            _ => (nameof(CallWithIgnoringResult), [type, parameters[0].ParameterType, method.ReturnType]),
+        };
+        var bind = typeof(MessageDispatcher).GetMethod(adapter, BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(types);
+        return (Action<Behaviour, object?>)bind.Invoke(null, [method])!;
+    }
+
+    private static Action<Behaviour, object?> Call<TReceiver>(MethodInfo method) where TReceiver : Behaviour
+    {
+        var call = method.CreateDelegate<Action<TReceiver>>();
+        return (receiver, _) => call((TReceiver)receiver);
+    }
+
+    private static Action<Behaviour, object?> CallIgnoringResult<TReceiver, TResult>(MethodInfo method) where TReceiver : Behaviour
+    {
+        var call = method.CreateDelegate<Func<TReceiver, TResult>>();
+        return (receiver, _) => call((TReceiver)receiver);
+    }
+
+    private static Action<Behaviour, object?> CallWith<TReceiver, TArgument>(MethodInfo method) where TReceiver : Behaviour
+    {
+        var call = method.CreateDelegate<Action<TReceiver, TArgument>>();
+        return (receiver, argument) => call((TReceiver)receiver, (TArgument)argument!);
+    }
+
+    private static Action<Behaviour, object?> CallWithIgnoringResult<TReceiver, TArgument, TResult>(MethodInfo method) where TReceiver : Behaviour
+    {
+        var call = method.CreateDelegate<Func<TReceiver, TArgument, TResult>>();
+        return (receiver, argument) => call((TReceiver)receiver, (TArgument)argument!);
     }
 }

@@ -209,6 +209,25 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void SendMessageReachesInheritedReceiversTakingValuesAndReturningResults()
+    {
+        var log = new CapturingLogSink();
+        using var engine = TestEngine.Create(log);
+        var go = engine.CreateObject("target");
+        var target = go.AddComponent<ShapedTarget>();
+
+        go.SendMessage("Add", 5);
+        go.SendMessage("Add", 2);
+        go.SendMessage("Reset");
+        go.SendMessage("Add", 4);
+
+        Assert.Equal(4, target.Total);
+        Assert.Equal(1, target.Resets);
+        Assert.Empty(log.Messages(LogLevel.Error));
+        Assert.Empty(log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
     public void AFailingReceiverIsLoggedAndTheOthersStillReceiveButNotOnesAddedDuringTheCall()
     {
         var log = new CapturingLogSink();
@@ -269,6 +288,26 @@ public class LifecycleTests
     private sealed class Thrower : Behaviour
     {
         protected override void Update() => throw new InvalidOperationException("boom");
+    }
+
+    private class AddingTarget : Behaviour
+    {
+        public int Total { get; protected set; }
+        protected bool Add(int amount)
+        {
+            Total += amount;
+            return true;
+        }
+    }
+
+    private sealed class ShapedTarget : AddingTarget
+    {
+        public int Resets { get; private set; }
+        private int Reset()
+        {
+            Total = 0;
+            return ++Resets;
+        }
     }
 
     private sealed class MessageTarget : Behaviour
