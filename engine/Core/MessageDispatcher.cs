@@ -9,7 +9,10 @@ namespace Fossa.Engine;
 internal static class MessageDispatcher
 {
     private const BindingFlags Members = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-    private static readonly ConcurrentDictionary<(Type, string, bool), Action<Behaviour, object?>?> Cache = new();
+    // Keyed by reference types only, so the dictionaries share code already compiled; a value-tuple key was compiled
+    // at the run's first message, inside a frame of play.
+    private static readonly ConcurrentDictionary<Type, ConcurrentDictionary<string, Action<Behaviour, object?>?>> WithoutArgument = new();
+    private static readonly ConcurrentDictionary<Type, ConcurrentDictionary<string, Action<Behaviour, object?>?>> WithArgument = new();
 
     [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Every component type keeps its methods: Component carries the annotation for its whole hierarchy.")]
     public static void Send(GameObject target, string methodName, object? argument)
@@ -40,12 +43,13 @@ internal static class MessageDispatcher
 
     private static Action<Behaviour, object?>? Resolve([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type, string name, bool withArgument)
     {
-        var key = (type, name, withArgument);
-        if (Cache.TryGetValue(key, out var cached)) return cached;
-        var candidates = type.GetMethods(Members).Where(m => m.Name == name).ToArray();
+        var byName = (withArgument ? WithArgument : WithoutArgument).GetOrAdd(type, static _ => new(StringComparer.Ordinal));
+        if (byName.TryGetValue(name, out var cached)) return cached;
+        // By name only: listing all of a type's methods builds reflection data for every one of them.
+        var candidates = type.GetMember(name, MemberTypes.Method, Members).OfType<MethodInfo>().ToArray();
         var method = (withArgument ? candidates.FirstOrDefault(m => m.GetParameters().Length == 1) : null)
             ?? candidates.FirstOrDefault(m => m.GetParameters().Length == 0);
-        return Cache.GetOrAdd(key, method is null ? null : Compile(type, method));
+        return byName.GetOrAdd(name, method is null ? null : Compile(type, method));
     }
 
     // Bound once per receiver type and name to a typed open delegate, so a call allocates nothing. A delegate, not a
