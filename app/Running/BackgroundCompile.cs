@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Fossa.App;
 
@@ -14,14 +15,14 @@ public static class BackgroundCompile
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
     private static int _started;
 
-    /// <summary>Starts the worker once per process, for the game, the engine, the window, the framework and the physics.</summary>
+    /// <summary>Starts the worker once per process, for the game, the engine, the window, the framework, the physics and the host's overlays.</summary>
     public static void Start()
     {
         if (Interlocked.Exchange(ref _started, 1) == 1) return;
         Assembly[] assemblies =
         [
             typeof(Fossa.Game.GameManager).Assembly, typeof(Engine.GameEngine).Assembly, typeof(Desktop.GlyphFont).Assembly,
-            typeof(Parvicore.FrameworkSettings).Assembly, typeof(Jitter2.World).Assembly,
+            typeof(Parvicore.FrameworkSettings).Assembly, typeof(Jitter2.World).Assembly, typeof(Host.DesktopHost).Assembly,
         ];
         new Thread(() => CompileAll(assemblies)) { IsBackground = true, Name = "background compile", Priority = ThreadPriority.BelowNormal }.Start();
     }
@@ -29,6 +30,9 @@ public static class BackgroundCompile
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Only what the trimmer kept is compiled; a removed type is simply skipped.")]
     private static void CompileAll(Assembly[] assemblies)
     {
+        // The runtime's vector sine and cosine have no precompiled code and were compiled inside the first frames of
+        // play; a large angle takes a path of its own.
+        _ = Vector128.SinCos(Vector128.Create(0.5f, -2f, 1e4f, 3f));
         foreach (var assembly in assemblies)
         {
             Type?[] types;
