@@ -41,6 +41,7 @@ internal static class MessageDispatcher
         if (!received) target.Engine.Log.Warning($"SendMessage {methodName} has no receiver on '{target.Name}'.");
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Only methods are asked for, and those the parameter's annotation keeps.")]
     private static Action<Behaviour, object?>? Resolve([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type, string name, bool withArgument)
     {
         var byName = (withArgument ? WithArgument : WithoutArgument).GetOrAdd(type, static _ => new(StringComparer.Ordinal));
@@ -49,26 +50,27 @@ internal static class MessageDispatcher
         var candidates = type.GetMember(name, MemberTypes.Method, Members).OfType<MethodInfo>().ToArray();
         var method = (withArgument ? candidates.FirstOrDefault(m => m.GetParameters().Length == 1) : null)
             ?? candidates.FirstOrDefault(m => m.GetParameters().Length == 0);
-        return byName.GetOrAdd(name, method is null ? null : Compile(type, method));
+        return byName.GetOrAdd(name, method is null ? null : Bind(type, method));
     }
 
     // Bound once per receiver type and name to a typed open delegate, so a call allocates nothing. A delegate, not a
     // compiled expression: the expression compiler's own first use costs tens of milliseconds in the frame it lands in.
     [UnconditionalSuppressMessage("Trimming", "IL2060", Justification = "The adapters only cast and call; their type arguments need no members kept.")]
-    private static Action<Behaviour, object?> Compile(Type type, MethodInfo method)
+    private static Action<Behaviour, object?> Bind(Type type, MethodInfo method)
     {
         var parameters = method.GetParameters();
         var returns = method.ReturnType != typeof(void);
-        var (adapter, types) = (parameters.Length, returns) switch
+        var adapter = (parameters.Length, returns) switch
         {
-            (0, false) => (nameof(Call), new[] { type }),
-            (0, true) => (nameof(CallIgnoringResult), [type, method.ReturnType]),
-            (_, false) => (nameof(CallWith), [type, parameters[0].ParameterType]),
-            _ => (nameof(CallWithIgnoringResult), [type, parameters[0].ParameterType, method.ReturnType]),
+            (0, false) => Definition(Call<Behaviour>).MakeGenericMethod(type),
+            (0, true) => Definition(CallIgnoringResult<Behaviour, object>).MakeGenericMethod(type, method.ReturnType),
+            (_, false) => Definition(CallWith<Behaviour, object>).MakeGenericMethod(type, parameters[0].ParameterType),
+            _ => Definition(CallWithIgnoringResult<Behaviour, object, object>).MakeGenericMethod(type, parameters[0].ParameterType, method.ReturnType),
         };
-        var bind = typeof(MessageDispatcher).GetMethod(adapter, BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(types);
-        return (Action<Behaviour, object?>)bind.Invoke(null, [method])!;
+        return (Action<Behaviour, object?>)adapter.Invoke(null, [method])!;
     }
+
+    private static MethodInfo Definition(Func<MethodInfo, Action<Behaviour, object?>> adapter) => adapter.Method.GetGenericMethodDefinition();
 
     private static Action<Behaviour, object?> Call<TReceiver>(MethodInfo method) where TReceiver : Behaviour
     {
