@@ -22,17 +22,21 @@ public static class BoneShapes
     public static void Prepare(IReadOnlyList<LevelDescription> catalog, StationView station)
     {
         if (Interlocked.Exchange(ref _preparing, 1) == 1) return;
-        var bones = catalog.SelectMany(level => level.Bones).Select(bone => (bone.Shape, Seed: BoneDirtBuilder.StableSeed(bone.Name))).Distinct().ToArray();
+        var shapes = catalog.SelectMany(level => level.Bones)
+            .GroupBy(bone => bone.Shape, bone => BoneDirtBuilder.StableSeed(bone.Name))
+            .Select(group => (Shape: group.Key, Seeds: group.Distinct().ToArray()))
+            .ToArray();
         _ = Task.Run(() =>
         {
-            foreach (var (shape, seed) in bones)
+            foreach (var (shape, seeds) in shapes)
             {
                 var made = Of(shape, station);
-                made.StartingMask(seed);
+                foreach (var seed in seeds) made.StartingMask(seed);
                 _ = made.Reached;
+                made.LetViewsGo();
             }
             // The table turns each bone exact; its triangles are then waiting, not made in the load that first needs them.
-            foreach (var shape in bones.Select(bone => bone.Shape).Distinct()) MeshCollider.PrepareExactTriangles(Of(shape, station).Unwrapped);
+            foreach (var (shape, _) in shapes) MeshCollider.PrepareExactTriangles(Of(shape, station).Unwrapped);
         });
     }
 
@@ -40,19 +44,21 @@ public static class BoneShapes
     {
         private readonly ConcurrentDictionary<int, Lazy<Texture2D>> _masks = new();
         private readonly Lazy<ReachedTriangle[]> _reached;
+        private readonly StationView _station;
+        private readonly Lock _viewsGate = new();
+        private TableViews? _views;
 
-        private Shape(Mesh modelled, TableViews views, Mesh unwrapped)
+        private Shape(Mesh modelled, StationView station, TableViews views, Mesh unwrapped)
         {
             Modelled = modelled;
-            Views = views;
             Unwrapped = unwrapped;
-            _reached = new Lazy<ReachedTriangle[]>(() => BoneDirtBuilder.ReachedTriangles(Unwrapped, Views));
+            _station = station;
+            _views = views;
+            _reached = new Lazy<ReachedTriangle[]>(() => WithViews(v => BoneDirtBuilder.ReachedTriangles(Unwrapped, v)));
         }
 
         /// <summary>The shape as modelled: the stand's placeholder draws it.</summary>
         public Mesh Modelled { get; }
-
-        public TableViews Views { get; }
 
         /// <summary>The shape with its dirt mask coordinates: the bone itself.</summary>
         public Mesh Unwrapped { get; }
@@ -62,13 +68,35 @@ public static class BoneShapes
 
         /// <summary>The starting dirt mask for a seed; read only, copied when the bone is laid on the table.</summary>
         public Texture2D StartingMask(int seed) =>
-            _masks.GetOrAdd(seed, s => new Lazy<Texture2D>(() => DirtMaskPattern.For(Unwrapped, Views, s))).Value;
+            _masks.GetOrAdd(seed, s => new Lazy<Texture2D>(() => WithViews(v => DirtMaskPattern.For(Unwrapped, v, s)))).Value;
+
+        /// <summary>
+        /// Hands the views' depth maps back once what is known to need them is made (they are megabytes a shape);
+        /// a later need renders them again, the same.
+        /// </summary>
+        public void LetViewsGo()
+        {
+            lock (_viewsGate)
+            {
+                _views?.Dispose();
+                _views = null;
+            }
+        }
+
+        private T WithViews<T>(Func<TableViews, T> use)
+        {
+            lock (_viewsGate)
+            {
+                _views ??= TableViews.AtStation(Modelled, _station);
+                return use(_views);
+            }
+        }
 
         internal static Shape Make(string name, StationView station)
         {
             var modelled = BoneLook.MeshOf(name);
             var views = TableViews.AtStation(modelled, station);
-            return new Shape(modelled, views, BoneUvAtlas.Unwrap(modelled, views));
+            return new Shape(modelled, station, views, BoneUvAtlas.Unwrap(modelled, views));
         }
     }
 }

@@ -1,10 +1,12 @@
+using System.Collections.Concurrent;
+
 namespace Fossa.Game;
 
 /// <summary>
 /// What of a bone lying on the cleaning table the station camera can see while the table turns about the vertical
 /// axis: a depth map of the bone, in its own space, from the camera's place at each of evenly spaced turns.
 /// </summary>
-public sealed class TableViews
+public sealed class TableViews : IDisposable
 {
     public const int Turns = 24;
 
@@ -19,7 +21,11 @@ public sealed class TableViews
     /// <summary>Map texels around a point's own in which nothing may stand out: rounding and the bones' sizes stay safe.</summary>
     private const int Margin = 2;
 
+    // Depth maps handed back by views no longer needed, for the next shape's: one shape's worth instead of every shape's.
+    private static readonly ConcurrentBag<float[]> SpareDepths = [];
+
     private readonly View[] _views;
+    private bool _disposed;
     private readonly Vector3[] _facets;
     private readonly float _extent;
 
@@ -52,6 +58,7 @@ public sealed class TableViews
     /// </summary>
     public bool Reaches(int triangle, Vector3 point)
     {
+        ObjectDisposedException.ThrowIf(_disposed, this);
         var normal = _facets[triangle];
         if (normal == Vector3.Zero) return false;
         foreach (var view in _views)
@@ -59,6 +66,13 @@ public sealed class TableViews
             if (Vector3.Dot(normal, Vector3.Normalize(view.Camera - point)) >= MinFacing && Clear(view, point, normal)) return true;
         }
         return false;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var view in _views) SpareDepths.Add(view.Depth);
     }
 
     private bool Clear(View view, Vector3 point, Vector3 normal)
@@ -114,7 +128,8 @@ public sealed class TableViews
     {
         var forward = Vector3.Normalize(-camera);
         var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
-        var view = new View(camera, forward, right, Vector3.Cross(forward, right), new float[Resolution * Resolution]);
+        if (!SpareDepths.TryTake(out var map)) map = new float[Resolution * Resolution];
+        var view = new View(camera, forward, right, Vector3.Cross(forward, right), map);
         Array.Fill(view.Depth, float.PositiveInfinity);
         var t = mesh.Triangles;
         for (var k = 0; k < t.Count; k += 3)
