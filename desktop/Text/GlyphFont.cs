@@ -20,6 +20,7 @@ public sealed class GlyphFont : IGlyphMetrics, IDisposable
     private const string StartingPunctuation = "，。、！？：；（）《》「」【】“”‘’…—·￥％";
     private const int SizeStep = 16;
     private const int LargestBaseSize = 160;
+    private const float MissingBoxAdvance = 0.6f;
 
     /// <summary>
     /// How long text must go on asking for more than the atlas holds before it is rebuilt larger. A label
@@ -32,6 +33,7 @@ public sealed class GlyphFont : IGlyphMetrics, IDisposable
     // Null for the built-in font, which has all its glyphs and is never rebuilt.
     private readonly byte[]? _fileData;
     private readonly SortedSet<int> _codepoints = [];
+    private readonly HashSet<int> _missing = [];
     private Font _font;
     private bool _loaded;
     private float _largestAsked;
@@ -91,7 +93,8 @@ public sealed class GlyphFont : IGlyphMetrics, IDisposable
         if (added && !IsBuiltIn) Rebuild();
     }
 
-    public float Advance(int codepoint, float size) => GlyphAdvance(GlyphIndex(codepoint)) * size / BaseSize;
+    public float Advance(int codepoint, float size) =>
+        _missing.Contains(codepoint) ? size * MissingBoxAdvance : GlyphAdvance(GlyphIndex(codepoint)) * size / BaseSize;
 
     /// <summary>Starts a frame's drawing at the run's unscaled time; rebuilds the atlas larger once text has asked for that long enough.</summary>
     public void BeginFrame(double now)
@@ -111,7 +114,15 @@ public sealed class GlyphFont : IGlyphMetrics, IDisposable
     {
         if (IsSpace(codepoint)) return;
         if (size > BaseSize && BaseSize < LargestBaseSize && !IsBuiltIn) _largestAsked = MathF.Max(_largestAsked, size);
-        Raylib.DrawTextCodepoint(_font, codepoint, topLeft, size, color);
+        if (_missing.Contains(codepoint)) DrawMissingBox(topLeft, size, color);
+        else Raylib.DrawTextCodepoint(_font, codepoint, topLeft, size, color);
+    }
+
+    // A letter the face lacks would draw nothing and take no room, so what was typed could not be seen.
+    private static void DrawMissingBox(Vector2 topLeft, float size, Raylib_cs.Color color)
+    {
+        var box = new Rectangle(topLeft.X + size * 0.08f, topLeft.Y + size * 0.2f, size * 0.44f, size * 0.68f);
+        Raylib.DrawRectangleLinesEx(box, MathF.Max(1f, size / 16f), color);
     }
 
     /// <summary>Draws one line of plain text (the overlay uses this).</summary>
@@ -162,6 +173,17 @@ public sealed class GlyphFont : IGlyphMetrics, IDisposable
         Raylib.GenTextureMipmaps(ref _font.Texture);
         Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
         _loaded = true;
+        FindMissing();
+    }
+
+    private unsafe void FindMissing()
+    {
+        _missing.Clear();
+        for (var i = 0; i < _font.GlyphCount; i++)
+        {
+            var codepoint = _font.Glyphs[i].Value;
+            if (!IsSpace(codepoint) && _font.Recs[i].Width == 0f) _missing.Add(codepoint);
+        }
     }
 
     public void Dispose()

@@ -93,6 +93,35 @@ public sealed class GlyphTests(WindowFixture window)
     }
 
     [Fact]
+    public void LettersTheFaceLacksReachTheFieldAndDrawAsOneHollowBoxEach()
+    {
+        var input = new ScriptedInputSource { ScreenSize = new Vector2(WindowFixture.Width, WindowFixture.Height) };
+        using var engine = window.NewEngine(input);
+        var label = Label(engine, "", 48);
+        var field = label.GameObject.AddComponent<InputField>();
+        field.TextComponent = label;
+        window.Render(engine);
+        input.PointerDown(new Vector2(BoxX + 20, WindowFixture.Height - BoxY - 20));
+        window.Render(engine);
+        input.PointerUp();
+        window.Render(engine);
+
+        // Thai: the bundled face has none of it.
+        input.Type("สมชาย");
+        window.Render(engine, 2);
+        Assert.Equal("สมชาย", field.Text);
+        Assert.True(window.Font.Advance('ส', 48) > 10f, "a missing letter takes no room, so the caret would not move");
+
+        using var shown = window.NewEngine();
+        Label(shown, "สมชาย", 48);
+        var ink = SceneBits.Ink(window.Render(shown, 2), BoxX, BoxY, BoxWidth, BoxHeight);
+        var columns = ink.Select(p => p.Item1).Distinct().Order().ToList();
+        var separate = columns.Count == 0 ? 0 : 1 + columns.Zip(columns.Skip(1)).Count(pair => pair.Second - pair.First > 1);
+        Assert.True(ink.Count > 200, $"five missing letters left only {ink.Count} pixels of ink");
+        Assert.Equal(5, separate);
+    }
+
+    [Fact]
     public void NoBreakSpacesIndentLikePlainSpacesAndDrawNoInk()
     {
         HashSet<(int, int)> InkOf(string value)
