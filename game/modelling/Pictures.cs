@@ -59,10 +59,11 @@ public static class Pictures
     public static Sprite Cross(string name, Color fill) => Draw(name, fill, p =>
         MathF.Min(Segment(p, new(0.25f, 0.25f), new(0.75f, 0.75f)), Segment(p, new(0.25f, 0.75f), new(0.75f, 0.25f))) - 0.08f);
 
-    /// <summary>Arrows pointing left and right: drag sideways here.</summary>
-    public static Sprite SideArrows(string name, Color fill) => Draw(name, fill, p => MathF.Min(
-        MathF.Min(Segment(p, new(0.15f, 0.5f), new(0.85f, 0.5f)) - 0.05f, Triangle(p, new(0.05f, 0.5f), new(0.28f, 0.68f), new(0.28f, 0.32f))),
-        Triangle(p, new(0.95f, 0.5f), new(0.72f, 0.68f), new(0.72f, 0.32f))));
+    /// <summary>Arrows pointing four ways: a drag here turns the bone sideways or tips it over.</summary>
+    public static Sprite FourArrows(string name, Color fill) => Draw(name, fill, p => MathF.Min(MathF.Min(
+        MathF.Min(Segment(p, new(0.15f, 0.5f), new(0.85f, 0.5f)), Segment(p, new(0.5f, 0.15f), new(0.5f, 0.85f))) - 0.045f,
+        MathF.Min(Triangle(p, new(0.04f, 0.5f), new(0.22f, 0.64f), new(0.22f, 0.36f)), Triangle(p, new(0.96f, 0.5f), new(0.78f, 0.64f), new(0.78f, 0.36f)))),
+        MathF.Min(Triangle(p, new(0.5f, 0.96f), new(0.36f, 0.78f), new(0.64f, 0.78f)), Triangle(p, new(0.5f, 0.04f), new(0.64f, 0.22f), new(0.36f, 0.22f)))));
 
     /// <summary>An arrow pointing up: the upgrade mark.</summary>
     public static Sprite UpArrow(string name, Color fill) => Draw(name, fill, p => MathF.Min(

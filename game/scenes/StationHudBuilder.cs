@@ -27,7 +27,7 @@ public static class StationHudBuilder
         var strip = Ui.Picture("RotateUI", canvas, Ui.BottomCenter, new Vector2(0f, 70f), new Vector2(460f, 150f),
             Pictures.RoundedBar("rotate strip", new Color(0f, 0f, 0f, 0.35f)));
         strip.RaycastTarget = false;
-        Ui.Picture("Arrows", strip.Transform, Ui.Center, Vector2.Zero, new Vector2(200f, 100f), Pictures.SideArrows("rotate arrows", Color.White))
+        Ui.Picture("Arrows", strip.Transform, Ui.Center, Vector2.Zero, new Vector2(120f, 120f), Pictures.FourArrows("rotate arrows", Color.White))
             .RaycastTarget = false;
         strip.Transform.LocalScale = Vector3.Zero;
         manager.rotateUI = strip.Transform;

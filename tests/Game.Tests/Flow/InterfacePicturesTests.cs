@@ -34,4 +34,16 @@ public sealed class InterfacePicturesTests
         Assert.NotSame(a, b);
         Assert.False(a.Texture.RawPixels.SequenceEqual(b.Texture.RawPixels) && a.Rect == b.Rect, $"pictures differing by {differing} came out alike");
     }
+
+    [Fact]
+    public void TheTurningStripsArrowsPointSidewaysAndUpAndDownSinceAnUpwardDragTipsTheBone()
+    {
+        var arrows = Pictures.FourArrows("turn arrows", Color.White).Texture;
+        float Ink(float x, float y) => arrows.GetPixel((int)(x * arrows.Width), (int)(y * arrows.Height)).A;
+
+        foreach (var (x, y) in new[] { (0.08f, 0.5f), (0.92f, 0.5f), (0.5f, 0.08f), (0.5f, 0.92f), (0.5f, 0.5f) })
+            Assert.True(Ink(x, y) > 0.9f, $"no arrow at ({x}, {y})");
+        foreach (var (x, y) in new[] { (0.15f, 0.15f), (0.85f, 0.15f), (0.15f, 0.85f), (0.85f, 0.85f) })
+            Assert.True(Ink(x, y) < 0.1f, $"ink in the corner at ({x}, {y})");
+    }
 }
