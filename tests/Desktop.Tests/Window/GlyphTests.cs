@@ -27,6 +27,20 @@ public sealed class GlyphTests(WindowFixture window)
         return text;
     }
 
+    /// <summary>An empty field in the box, clicked into so that typing goes to it.</summary>
+    private InputField FocusedField(GameEngine engine, ScriptedInputSource input, int size)
+    {
+        var label = Label(engine, "", size);
+        var field = label.GameObject.AddComponent<InputField>();
+        field.TextComponent = label;
+        window.Render(engine);
+        input.PointerDown(new Vector2(BoxX + 20, WindowFixture.Height - BoxY - 20));
+        window.Render(engine);
+        input.PointerUp();
+        window.Render(engine);
+        return field;
+    }
+
     [Theory]
     [InlineData("cut in half")]
     [InlineData("cut to 2 KB")]
@@ -71,14 +85,7 @@ public sealed class GlyphTests(WindowFixture window)
     {
         var input = new ScriptedInputSource { ScreenSize = new Vector2(WindowFixture.Width, WindowFixture.Height) };
         using var engine = window.NewEngine(input);
-        var label = Label(engine, "", 64);
-        var field = label.GameObject.AddComponent<InputField>();
-        field.TextComponent = label;
-        window.Render(engine);
-        input.PointerDown(new Vector2(BoxX + 20, WindowFixture.Height - BoxY - 20));
-        window.Render(engine);
-        input.PointerUp();
-        window.Render(engine);
+        var field = FocusedField(engine, input, 64);
         var glyphsBefore = window.Font.GlyphCount;
 
         // 喆 lies outside GB2312, so no starting atlas would hold it.
@@ -97,14 +104,7 @@ public sealed class GlyphTests(WindowFixture window)
     {
         var input = new ScriptedInputSource { ScreenSize = new Vector2(WindowFixture.Width, WindowFixture.Height) };
         using var engine = window.NewEngine(input);
-        var label = Label(engine, "", 48);
-        var field = label.GameObject.AddComponent<InputField>();
-        field.TextComponent = label;
-        window.Render(engine);
-        input.PointerDown(new Vector2(BoxX + 20, WindowFixture.Height - BoxY - 20));
-        window.Render(engine);
-        input.PointerUp();
-        window.Render(engine);
+        var field = FocusedField(engine, input, 48);
 
         // Thai: the bundled face has none of it.
         input.Type("สมชาย");
