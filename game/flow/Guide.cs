@@ -109,7 +109,11 @@ public sealed class Guide : Behaviour
         if (manager.winBanner is { } banner && banner.LocalScale.X > 0f) return ("", null);
         if (bones.bones.Count > 0 && bones.bonesAttached == bones.bones.Count) return (GuideTexts.Museum, null);
         if (manager.rotateBone is { working: true })
+        {
+            // A finished bone rests on the table a moment before the next is laid: nothing to do to it.
+            if (manager.cleanPlace?.boneInTable is { } onTable && player.cleanedBones.Contains(onTable)) return ("", null);
             return (manager.polish is { working: true } ? GuideTexts.Polish : GuideTexts.Brush, null);
+        }
         var walking = player.controller is { mooving: true };
         var from = player.Transform.Position;
         BoneSc? nearest = null;

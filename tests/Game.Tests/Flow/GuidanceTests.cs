@@ -32,6 +32,31 @@ public sealed class GuidanceTests
     }
 
     [Fact]
+    public void A_finished_bone_resting_on_the_table_asks_for_nothing_until_the_next_bone_is_laid()
+    {
+        using var world = new GameWorld();
+        var objective = Guide.instance!.objective!;
+        world.Player.CollectBone(world.Bones[0]);
+        world.Player.CollectBone(world.Bones[1]);
+        world.Run(1f);
+        world.Manager.ToCleanPos();
+        world.Manager.ToPolishing();
+        world.Step();
+        Assert.Equal(GuideTexts.Polish, objective.Value);
+
+        var station = world.Manager.cleanPlace!;
+        station.boneInTable!.texture!.PaintAll();
+        station.CheckPolishing();
+        world.Step();
+        Assert.Equal(ProgressText.Done, world.Manager.percentProgress!.Value);
+        Assert.False(objective.IsActiveAndEnabled);
+
+        world.Run(CleanPlace.NextBoneDelay + 0.2f);
+        Assert.Equal(GuideTexts.Brush, objective.Value);
+        Assert.True(objective.IsActiveAndEnabled);
+    }
+
+    [Fact]
     public void Later_levels_keep_the_line_but_point_no_arrow()
     {
         using var world = new GameWorld(prefs =>
