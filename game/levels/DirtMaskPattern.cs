@@ -25,12 +25,12 @@ public static class DirtMaskPattern
         var dusty = Dusty(mesh, views, size);
         var mask = new Texture2D(size, size, name: mesh.Name + " starting mask");
         var pixels = mask.RawPixels;
+        var (coarse, fine) = (size * CoarsePeriod, size * FinePeriod);
         for (var y = 0; y < size; y++)
         {
             for (var x = 0; x < size; x++)
             {
                 var i = (y * size + x) * Texture2D.BytesPerPixel;
-                var (coarse, fine) = (size * CoarsePeriod, size * FinePeriod);
                 var n = 0.65f * ValueNoise.At(x / coarse, y / coarse, seed) + 0.35f * ValueNoise.At(x / fine, y / fine, seed + 1);
                 var dust = dusty[y * size + x] && n >= BareBelow;
                 var grey = dust ? (byte)(70 + 150 * n) : (byte)0;

@@ -27,7 +27,7 @@ public sealed class ControlFadeIn : Behaviour
     {
         if (!IsFading) return;
         _elapsed += Engine.Time.DeltaTime;
-        var share = Math.Clamp(_elapsed / _seconds, 0f, 1f);
+        var share = MathUtil.Clamp01(_elapsed / _seconds);
         Show(share * share);
     }
 

@@ -9,11 +9,12 @@ public static class VisitorBuilder
     public const string Movement = "Movement";
     public const string IdleStyle = "IdleStyle";
 
+    public const float ViewingRadius = 2.7f;
+
     public static readonly Vector3 DoorOffset = new(0f, 0f, -5.5f);
 
     // One template for the whole run, so that the visitors of one level are kept for the next.
     private static readonly Prefab VisitorTemplate = Template();
-    public const float ViewingRadius = 2.7f;
 
     public static MuseumSc Build(GameEngine engine, Transform display)
     {

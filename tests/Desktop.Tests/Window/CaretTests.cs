@@ -20,10 +20,7 @@ public sealed class CaretTests(WindowFixture window)
         label.Alignment = TextAnchor.MiddleLeft;
         var field = rect.GameObject.AddComponent<InputField>();
         field.TextComponent = label;
-        window.Render(engine);
-        input.PointerDown(new Vector2(BoxX + 20, WindowFixture.Height - BoxY - 20));
-        window.Render(engine);
-        input.PointerUp();
+        window.Tap(engine, input, new Vector2(BoxX + 20, WindowFixture.Height - BoxY - 20));
         input.Type("ab张");
         window.Render(engine);
 

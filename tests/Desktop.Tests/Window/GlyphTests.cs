@@ -33,10 +33,7 @@ public sealed class GlyphTests(WindowFixture window)
         var label = Label(engine, "", size);
         var field = label.GameObject.AddComponent<InputField>();
         field.TextComponent = label;
-        window.Render(engine);
-        input.PointerDown(new Vector2(BoxX + 20, WindowFixture.Height - BoxY - 20));
-        window.Render(engine);
-        input.PointerUp();
+        window.Tap(engine, input, new Vector2(BoxX + 20, WindowFixture.Height - BoxY - 20));
         window.Render(engine);
         return field;
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fossa.Engine;
 
 namespace Fossa.Desktop.Tests.Window;
@@ -46,6 +47,15 @@ public sealed class WindowFixture : IDisposable
     }
 
     /// <summary>Draws one frame by hand on a dark background, for reference pictures.</summary>
+    /// <summary>A tap as a player makes one: a frame drawn before the press, one while it is held, then the release.</summary>
+    public void Tap(GameEngine engine, ScriptedInputSource input, Vector2 at)
+    {
+        Render(engine);
+        input.PointerDown(at);
+        Render(engine);
+        input.PointerUp();
+    }
+
     public Picture DrawRaw(Action draw)
     {
         Raylib_cs.Raylib.BeginDrawing();
