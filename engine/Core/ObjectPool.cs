@@ -59,6 +59,28 @@ public sealed class ObjectPool<T> : IObjectPool where T : Component
         }
     }
 
+    /// <summary>
+    /// Builds and parks trees until the pool holds <paramref name="count"/>, those out included, so that a load pays
+    /// for what play would otherwise build. A tree built here wakes (Awake, OnEnable, Start) only once taken.
+    /// </summary>
+    public void Fill(int count)
+    {
+        _engine.Lifecycle.BeginBatch();
+        try
+        {
+            while (_parked.Count + _out.Count < count)
+            {
+                var item = _build(_engine);
+                _parked.Push(new Kept(item, BuiltTree.Capture(item.GameObject)));
+                _engine.Lifecycle.Park(item.GameObject);
+            }
+        }
+        finally
+        {
+            _engine.Lifecycle.EndBatch();
+        }
+    }
+
     /// <summary>Takes the tree off the scene until it is taken again; one this pool did not hand out, or destroyed, is refused.</summary>
     public void Park(T item)
     {

@@ -24,6 +24,7 @@ public sealed class Autoplay : Behaviour
     private bool _dragging;
     private readonly BotTap _tap = new();
     private GameManager? _pressedNextOn;
+    private GameManager? _roomMadeFor;
     private Vector3 _lastPosition;
     private float _stillFor;
     private float _sidestepFor;
@@ -67,6 +68,11 @@ public sealed class Autoplay : Behaviour
         {
             Release("waiting");
             return;
+        }
+        if (manager != _roomMadeFor && BonesManager.instance is { } bones)
+        {
+            _roomMadeFor = manager;
+            _restoration.MakeRoomFor(bones.bones);
         }
         if (manager.nextBtn is { } next && next.LocalScale.X > 0.95f)
         {

@@ -185,10 +185,7 @@ internal sealed class RestorationErrands
         for (var k = 0; k < t.Count; k += 3)
         {
             var (a, b, c) = (t[k], t[k + 1], t[k + 2]);
-            var (ua, ub, uc) = (mesh.Uv[a] * maskSize, mesh.Uv[b] * maskSize, mesh.Uv[c] * maskSize);
-            var texels = MathF.Abs((ub.X - ua.X) * (uc.Y - ua.Y) - (uc.X - ua.X) * (ub.Y - ua.Y)) * 0.5f;
-            // Split n ways along each edge, the triangle has n² parts; one point at the middle of each.
-            var n = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(texels * 2f) / SampleSpacing));
+            var n = Splits(mesh, k, maskSize);
             for (var i = 0; i < n; i++)
             {
                 for (var j = 0; i + j < n; j++)
@@ -208,6 +205,33 @@ internal sealed class RestorationErrands
         }
         _sampled = bone;
         return list;
+    }
+
+    /// <summary>
+    /// Makes room for the samples of the level's largest bone, once as the level loads, so that a bone put on the
+    /// table later fills the list without growing it.
+    /// </summary>
+    public void MakeRoomFor(IReadOnlyList<BoneSc> bones)
+    {
+        var most = 0;
+        foreach (var bone in bones)
+        {
+            if (bone.rend?.Mesh is not { } mesh || bone.texture?.dirtMaskTextureBase is not { } mask) continue;
+            var count = 0;
+            for (var k = 0; k < mesh.Triangles.Count; k += 3) count += Splits(mesh, k, mask.Width) * Splits(mesh, k, mask.Width);
+            most = Math.Max(most, count);
+        }
+        _samples.EnsureCapacity(most);
+        _unreachable.EnsureCapacity(most);
+    }
+
+    /// <summary>Parts along each edge of the triangle at <paramref name="k"/>: split n ways, it has n² parts, one sample at the middle of each.</summary>
+    private static int Splits(Mesh mesh, int k, int maskSize)
+    {
+        var t = mesh.Triangles;
+        var (ua, ub, uc) = (mesh.Uv[t[k]] * maskSize, mesh.Uv[t[k + 1]] * maskSize, mesh.Uv[t[k + 2]] * maskSize);
+        var texels = MathF.Abs((ub.X - ua.X) * (uc.Y - ua.Y) - (uc.X - ua.X) * (ub.Y - ua.Y)) * 0.5f;
+        return Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(texels * 2f) / SampleSpacing));
     }
 
     private static bool IsClean(Texture2D mask, Vector2 uv) =>

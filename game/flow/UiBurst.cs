@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Fossa.Game;
 
 /// <summary>
@@ -19,15 +21,22 @@ public sealed class UiBurst : Burst
     private Image[] _pieces = [];
     private Vector2[] _velocities = [];
 
-    public static UiBurst Spawn(GameEngine engine, Transform parent, Vector2 at, Style style) => engine.Build(() =>
+    public static UiBurst Spawn(GameEngine engine, Transform parent, Vector2 at, Style style)
     {
         var burst = PoolOf(engine, style).Take(parent);
         UiPlace.At(new Vector2(0.5f, 0.5f), at, Vector2.Zero).ApplyTo(burst.GetComponent<RectTransform>()!);
         burst.Scatter(engine.Random);
         return burst;
-    });
+    }
 
-    private static ObjectPool<UiBurst> PoolOf(GameEngine engine, Style style) => engine.Pool(style, e => Build(e, style));
+    /// <summary>Makes the style's bursts while a level loads, so that play takes them from the pool.</summary>
+    public static void Fill(GameEngine engine, Style style, int count) => PoolOf(engine, style).Fill(count);
+
+    // One builder a style, so that finding the pool makes no closure.
+    private static readonly ConcurrentDictionary<Style, Func<GameEngine, UiBurst>> Builders = new(ReferenceEqualityComparer.Instance);
+
+    private static ObjectPool<UiBurst> PoolOf(GameEngine engine, Style style) =>
+        engine.Pool(style, Builders.GetOrAdd(style, static s => e => Build(e, s)));
 
     private static UiBurst Build(GameEngine engine, Style style)
     {

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Fossa.Game;
 
 /// <summary>
@@ -21,15 +23,22 @@ public sealed class WorldBurst : Burst
     private Transform[] _bits = [];
     private Vector3[] _velocities = [];
 
-    public static WorldBurst Spawn(GameEngine engine, Vector3 at, Style style, Transform? parent = null) => engine.Build(() =>
+    public static WorldBurst Spawn(GameEngine engine, Vector3 at, Style style, Transform? parent = null)
     {
         var burst = PoolOf(engine, style).Take(parent);
         burst.Transform.Position = at;
         burst.Scatter(engine.Random);
         return burst;
-    });
+    }
 
-    private static ObjectPool<WorldBurst> PoolOf(GameEngine engine, Style style) => engine.Pool(style, e => Build(e, style));
+    /// <summary>Makes the style's bursts while a level loads, so that play takes them from the pool.</summary>
+    public static void Fill(GameEngine engine, Style style, int count) => PoolOf(engine, style).Fill(count);
+
+    // One builder a style, so that finding the pool makes no closure.
+    private static readonly ConcurrentDictionary<Style, Func<GameEngine, WorldBurst>> Builders = new(ReferenceEqualityComparer.Instance);
+
+    private static ObjectPool<WorldBurst> PoolOf(GameEngine engine, Style style) =>
+        engine.Pool(style, Builders.GetOrAdd(style, static s => e => Build(e, s)));
 
     private static WorldBurst Build(GameEngine engine, Style style)
     {

@@ -8,7 +8,12 @@ public static class CoinBuilder
     private static readonly object Kind = new();
 
     /// <summary>A coin at rest at the origin, new or reused.</summary>
-    public static CoinSc Take(GameEngine engine) => engine.Pool(Kind, Build, Reset).Take();
+    public static CoinSc Take(GameEngine engine) => PoolOf(engine).Take();
+
+    /// <summary>Makes the coins of a payout while the level loads, so that the payout builds none.</summary>
+    public static void Fill(GameEngine engine, int count) => PoolOf(engine).Fill(count);
+
+    private static ObjectPool<CoinSc> PoolOf(GameEngine engine) => engine.Pool(Kind, Build, Reset);
 
     private static CoinSc Build(GameEngine engine)
     {

@@ -23,15 +23,18 @@ public sealed class MuseumSc : Behaviour
         if (visitorObj is null || doorPoint is null) return;
         if (_visitorsOf != visitorObj)
         {
-            var template = visitorObj;
-            _visitors = Engine.Pool(template, e => e.Instantiate(template).Transform, ForgetLastVisit);
-            _visitorsOf = template;
+            _visitors = VisitorsOf(Engine, visitorObj);
+            _visitorsOf = visitorObj;
         }
         var visitor = _visitors!.Take();
         visitor.Position = doorPoint.Position;
         visitor.Rotation = Quaternion.Identity;
         if (visitor.GetComponent<VisitorSc>() is { } sc) sc.target = target;
     }
+
+    /// <summary>The visitors made from the template, kept across levels.</summary>
+    public static ObjectPool<Transform> VisitorsOf(GameEngine engine, Prefab template) =>
+        engine.Pool(template, e => e.Instantiate(template).Transform, ForgetLastVisit);
 
     private static void ForgetLastVisit(Transform visitor) => visitor.GetComponent<VisitorSc>()?.ForgetLastVisit();
 }

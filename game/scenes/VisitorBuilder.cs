@@ -13,6 +13,10 @@ public static class VisitorBuilder
 
     public static readonly Vector3 DoorOffset = new(0f, 0f, -5.5f);
 
+    private const int SkeletonSpots = 5;
+    // Two on each side.
+    private const int ExhibitSpots = 4;
+
     // One template for the whole run, so that the visitors of one level are kept for the next.
     private static readonly Prefab VisitorTemplate = Template();
 
@@ -26,7 +30,7 @@ public static class VisitorBuilder
         // The light turns and grows with the display, so each spot is placed in the hall's terms, where the straight
         // walk from the door never crosses the plinth.
         var viewers = Parts.Pivot(engine, "SkeletonViewers", display.GetChild(0), Vector3.Zero).Transform;
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i < SkeletonSpots; i++)
         {
             var a = (-60f + 30f * i) * MathUtil.Deg2Rad;
             var spot = display.Position + new Vector3(MathF.Sin(a) * ViewingRadius, -display.Position.Y, -MathF.Cos(a) * ViewingRadius);
@@ -40,6 +44,9 @@ public static class VisitorBuilder
         }
         return museum;
     }
+
+    /// <summary>A visitor a viewing spot, made while the level loads, so that the museum builds none in play.</summary>
+    public static void FillPool(GameEngine engine) => MuseumSc.VisitorsOf(engine, VisitorTemplate).Fill(SkeletonSpots + ExhibitSpots);
 
     private static void Spot(GameEngine engine, Transform group, Vector3 local) =>
         Parts.Pivot(engine, "ViewingSpot", group, local).AddComponent<SpawnVisitor>();

@@ -213,6 +213,48 @@ public class ObjectPoolTests
         Assert.Equal(0, pool.ParkedCount);
     }
 
+    [Fact]
+    public void AFilledTreeIsNeitherListedWokenNorHitUntilTakenAndThenWakesAsANewlyBuiltOne()
+    {
+        (List<string> Journal, int Builds) Play(bool filled)
+        {
+            using var engine = TestEngine.Create();
+            var journal = new List<string>();
+            var builds = 0;
+            var pool = engine.Pool(Key, e =>
+            {
+                builds++;
+                var tree = BuildTree(e, journal);
+                tree.GameObject.AddComponent<BoxCollider>().Size = new Vector3(10f, 1f, 10f);
+                return tree;
+            });
+            var down = new Ray(new Vector3(3f, 5f, 3f), -Vector3.UnitY);
+            if (filled)
+            {
+                pool.Fill(1);
+                engine.Build(() => { pool.Fill(2); return pool; });
+                pool.Fill(2);
+                engine.RunFrames(3, TestEngine.Frame);
+                Assert.Empty(journal);
+                Assert.Empty(engine.Objects);
+                Assert.Equal(2, pool.ParkedCount);
+                Assert.False(engine.Physics.Raycast(down, 10f, LayerMask.Everything, out _));
+            }
+            engine.Build(() => pool.Take());
+            engine.Step(TestEngine.Frame);
+            Assert.Equal(["tree", "arm"], engine.Objects.Select(o => o.Name));
+            Assert.True(engine.Physics.Raycast(down, 10f, LayerMask.Everything, out _));
+            return (journal, builds);
+        }
+
+        var (built, _) = Play(filled: false);
+        var (taken, builds) = Play(filled: true);
+
+        Assert.Equal(2, builds);
+        Assert.Equal(["arm:Awake", "arm:OnEnable", "tree:Awake", "tree:OnEnable", "arm:Start", "tree:Start"], built.Take(6));
+        Assert.Equal(built, taken);
+    }
+
     private sealed class Ticker : Behaviour
     {
         public int Ticks { get; private set; }
