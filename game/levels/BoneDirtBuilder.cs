@@ -17,6 +17,7 @@ public static class BoneDirtBuilder
         var mesh = shape.Unwrapped;
         texture.GameObject.Layer = StationLayers.Bone;
         texture.dirtMaskTextureBase = shape.StartingMask(seed);
+        DirtMasks.Of(engine).Prepare(texture.dirtMaskTextureBase.Width, texture.dirtMaskTextureBase.Height);
         texture.polishMat = Palette.Rimmed(new Material("Bone on table", ShaderKind.DirtMask, Clean));
         var container = texture.Transform.GetChild(0);
         var random = new Random(seed);

@@ -21,6 +21,7 @@ public sealed class PlayerSc : Behaviour
 
     // Bones already taken by a running hand-over; a second stand contact skips them.
     private readonly HashSet<BoneSc> _handingOver = [];
+    private readonly List<DigGroundPart> _digging = [];
 
     public void CollectBone(BoneSc bone)
     {
@@ -111,11 +112,14 @@ public sealed class PlayerSc : Behaviour
             WorldBurst.Spawn(Engine, dig.Transform.Position, WorldBurst.Dust);
             Engine.Rendering.MainCamera?.GetComponent<CameraShake>()?.Shake();
         }
-        foreach (var piece in dig.digGrounds.ToArray())
+        // A copy, since digging a piece may change the list.
+        _digging.AddRange(dig.digGrounds);
+        foreach (var piece in _digging)
         {
             piece.Dig();
             dig.digGrounds.Remove(piece);
         }
+        _digging.Clear();
         if (dig.digGrounds.Count == 0) anim?.SetBool("Digging", false);
     }
 }

@@ -26,7 +26,19 @@ public sealed class DirtMasks
             _free.RemoveAt(i);
             return mask;
         }
-        return new Texture2D(width, height, mipChain: true, name: "Dirt mask");
+        return New(width, height);
+    }
+
+    private static Texture2D New(int width, int height) => new(width, height, mipChain: true, name: "Dirt mask");
+
+    /// <summary>Makes a free mask of the size while a level loads, so that laying the level's first bone of that size makes none.</summary>
+    public void Prepare(int width, int height)
+    {
+        foreach (var kept in _free)
+        {
+            if (kept.Width == width && kept.Height == height) return;
+        }
+        _free.Add(New(width, height));
     }
 
     public void Give(Texture2D mask)

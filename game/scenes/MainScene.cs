@@ -68,14 +68,14 @@ public static class MainScene
 
         // Hides the launcher's loading panel once this scene is up.
         engine.CreateObject(nameof(Parvicore.Antiaddiction.GameScene)).AddComponent<Parvicore.Antiaddiction.GameScene>();
-        FillPools(engine);
+        PrepareForPlay(engine);
     }
 
     /// <summary>
-    /// What play would otherwise build new in the first level of a run; the pools keep it for the levels after. The
-    /// counter's flashes: coins arrive over about half a second and each flash lasts 0.3 s.
+    /// What play would otherwise build new in the first level of a run, kept for the levels after. The counter's
+    /// flashes: coins arrive over about half a second and each flash lasts 0.3 s.
     /// </summary>
-    private static void FillPools(GameEngine engine)
+    private static void PrepareForPlay(GameEngine engine)
     {
         CoinBuilder.Fill(engine, SkeletonSc.PayoutCoins);
         UiBurst.Fill(engine, UiBurst.CoinFlash, SkeletonSc.PayoutCoins / 2);
@@ -83,5 +83,7 @@ public static class MainScene
         WorldBurst.Fill(engine, WorldBurst.Dust, 3);
         WorldBurst.Fill(engine, WorldBurst.Sparkle, 2);
         VisitorBuilder.FillPool(engine);
+        // The station's progress texts are made once a run; now rather than at the first clump.
+        _ = ProgressText.Clumps(0f);
     }
 }
