@@ -51,11 +51,11 @@ public sealed class MeshCollider : Collider
 
     /// <summary>
     /// Makes the mesh's exact triangles now, while a level loads, for a collider that turns <see cref="Convex"/> off in
-    /// play: making a bone's costs milliseconds, too long for a fixed step.
+    /// play: making a bone's costs milliseconds, too long for a fixed step. Its list of shapes is made room for too.
     /// </summary>
     public void PrepareExactTriangles()
     {
-        if (_sharedMesh is { } mesh) KeptFor(mesh);
+        if (_sharedMesh is { } mesh && KeptFor(mesh) is { } exact) Shapes.EnsureCapacity(exact.Shapes.Length);
     }
 
     /// <summary>Makes a spare set of the mesh's exact triangles for a collider to take later; safe on a loader's worker thread.</summary>
