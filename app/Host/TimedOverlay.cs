@@ -11,6 +11,7 @@ internal sealed class TimedOverlay : Behaviour
     public Text? countdown;
     private float m_Elapsed;
     private bool m_Done;
+    private int m_Shown = -1;
 
     public static TimedOverlay Show(GameEngine engine, string name, float seconds, Action? closed = null) => engine.Build(() =>
     {
@@ -38,8 +39,12 @@ internal sealed class TimedOverlay : Behaviour
         GameObject.Destroy();
     }
 
+    // The text changes once a second; formatting it every frame would make a string a frame.
     private void ShowCountdown()
     {
-        if (countdown is not null) countdown.Value = HostText.Get("Host.AdCountdown", (int)MathF.Ceiling(Math.Max(seconds - m_Elapsed, 0f)));
+        var left = (int)MathF.Ceiling(Math.Max(seconds - m_Elapsed, 0f));
+        if (countdown is null || left == m_Shown) return;
+        m_Shown = left;
+        countdown.Value = HostText.Get("Host.AdCountdown", left);
     }
 }

@@ -95,7 +95,9 @@ public sealed class DesktopHostTests : IDisposable
         _fx.Engine.Host.Call(method, []);
         Assert.Contains("2 秒后关闭", TextsOf(overlay));
 
-        _fx.Run(2.1f);
+        _fx.Run(1.1f);
+        Assert.Contains("1 秒后关闭", TextsOf(overlay));
+        _fx.Run(1f);
 
         Assert.Null(_fx.Engine.Find(overlay));
     }
