@@ -38,8 +38,11 @@ public static class BoneDirtBuilder
     {
         var clump = Parts.Pivot(engine, "Clump", container, at);
         clump.Layer = StationLayers.Dust;
-        clump.AddComponent<SphereCollider>().Radius = ClumpRadius;
-        clump.AddComponent<DustPart>();
+        var collider = clump.AddComponent<SphereCollider>();
+        collider.Radius = ClumpRadius;
+        var dust = clump.AddComponent<DustPart>();
+        // Set here, at the load, rather than looked up when the bone is laid.
+        (dust.coll, dust.rbs) = (collider, new Rigidbody[ChunksPerClump]);
         for (var i = 0; i < ChunksPerClump; i++)
         {
             var offset = new Vector3(Spread(random), Spread(random) * 0.6f, Spread(random)) * ClumpRadius * 0.6f;
@@ -52,6 +55,7 @@ public static class BoneDirtBuilder
             body.UseGravity = false;
             body.Mass = 0.05f;
             chunk.AddComponent<SphereCollider>().Radius = 0.4f;
+            dust.rbs[i] = body;
         }
     }
 

@@ -10,12 +10,6 @@ public sealed class DustPart : Behaviour
     public Rigidbody[] rbs = [];
     public Collider? coll;
 
-    protected override void Start()
-    {
-        rbs = [.. GetComponentsInChildren<Rigidbody>()];
-        coll = GetComponent<Collider>();
-    }
-
     public void Destroy()
     {
         // Off first, so the ray passes through and the clump bursts once.
