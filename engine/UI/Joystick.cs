@@ -7,7 +7,8 @@ namespace Fossa.Engine;
 /// <see cref="Vertical"/> in −1 to 1: the offset from the base's centre over the radius (half the base's
 /// width times <see cref="HandleRange"/>), capped at length 1. While it is not dragged, WASD, the arrow
 /// keys and a gamepad's left stick or d-pad drive it (the arrows and the d-pad not while they move the focus), unless something covers it.
-/// A hidden joystick reads 0 and takes no touches.
+/// A hidden joystick reads 0 and takes no touches. With a <see cref="Base"/> it floats: a press anywhere on its own area
+/// brings the base under the finger (kept inside the area), and the base goes back home on release.
 /// </summary>
 public sealed class Joystick : Behaviour, IPointerHandler
 {
@@ -17,6 +18,7 @@ public sealed class Joystick : Behaviour, IPointerHandler
     private Vector2 _input;
     private bool _dragging;
     private float _deadZone;
+    private Vector2? _home;
 
     public float HandleRange { get; set; } = 1f;
 
@@ -36,6 +38,15 @@ public sealed class Joystick : Behaviour, IPointerHandler
     /// <summary>The knob, placed at the deflection for drawing.</summary>
     public RectTransform? Handle { get; set; }
 
+    /// <summary>The ring the stick is deflected from, a child of this object's area; none means the area itself.</summary>
+    public RectTransform? Base { get; set; }
+
+    /// <summary>The ring the deflection is measured from.</summary>
+    public RectTransform Ring => Base ?? RectTransform;
+
+    /// <summary>True while dragged or driven by keys or a gamepad.</summary>
+    public bool IsInUse => _dragging || _input != Vector2.Zero;
+
     public float Horizontal => SnapX ? Snap(_input.X, _input.Y) : _input.X;
 
     public float Vertical => SnapY ? Snap(_input.Y, _input.X) : _input.Y;
@@ -46,21 +57,23 @@ public sealed class Joystick : Behaviour, IPointerHandler
 
     public void OnPointerDown(PointerEvent e)
     {
+        if (Base is not null) BringBaseTo(e.Position);
         _dragging = true;
         OnDrag(e);
     }
 
     public void OnDrag(PointerEvent e)
     {
-        var area = RectTransform.ScreenRect;
-        var radius = area.Width * 0.5f * HandleRange;
-        SetInput(radius > 0f ? (e.Position - area.Center) / radius : Vector2.Zero);
+        var ring = Ring.ScreenRect;
+        var radius = ring.Width * 0.5f * HandleRange;
+        SetInput(radius > 0f ? (e.Position - ring.Center) / radius : Vector2.Zero);
     }
 
     public void OnPointerUp(PointerEvent e)
     {
         _dragging = false;
         SetInput(Vector2.Zero);
+        SendBaseHome();
     }
 
     protected internal override void Update()
@@ -80,6 +93,27 @@ public sealed class Joystick : Behaviour, IPointerHandler
     {
         _dragging = false;
         SetInput(Vector2.Zero);
+        SendBaseHome();
+    }
+
+    private void BringBaseTo(Vector2 point)
+    {
+        var ring = Base!.ScreenRect;
+        var area = RectTransform.ScreenRect;
+        var half = new Vector2(ring.Width, ring.Height) * 0.5f;
+        var low = area.Min + half;
+        var high = Vector2.Max(low, area.Max - half);
+        var centre = Vector2.Clamp(point, low, high);
+        var scale = Base.ScreenScale;
+        if (scale.X <= 0f || scale.Y <= 0f) return;
+        _home ??= Base.AnchoredPosition;
+        Base.AnchoredPosition += (centre - ring.Center) / scale;
+    }
+
+    private void SendBaseHome()
+    {
+        if (Base is null || _home is not { } home) return;
+        Base.AnchoredPosition = home;
     }
 
     private void SetInput(Vector2 raw)
@@ -90,8 +124,8 @@ public sealed class Joystick : Behaviour, IPointerHandler
         _input = length < _deadZone || length == 0f ? Vector2.Zero : length > 1f ? raw / length : raw;
         if (Handle is not null)
         {
-            var scale = RectTransform.ScreenScale;
-            var radius = RectTransform.ScreenRect.Width * 0.5f * HandleRange;
+            var scale = Ring.ScreenScale;
+            var radius = Ring.ScreenRect.Width * 0.5f * HandleRange;
             Handle.AnchoredPosition = scale.X > 0f && scale.Y > 0f ? _input * radius / scale : Vector2.Zero;
         }
     }
@@ -112,7 +146,7 @@ public sealed class Joystick : Behaviour, IPointerHandler
         Pressed(input, Key.D, arrows ? Key.Right : Key.D) - Pressed(input, Key.A, arrows ? Key.Left : Key.A),
         Pressed(input, Key.W, arrows ? Key.Up : Key.W) - Pressed(input, Key.S, arrows ? Key.Down : Key.S));
 
-    private bool Uncovered() => Engine.UI.HitTest(RectTransform.ScreenRect.Center) is { } top && top.Transform.IsChildOf(Transform);
+    private bool Uncovered() => Engine.UI.HitTest(Ring.ScreenRect.Center) is { } top && top.Transform.IsChildOf(Transform);
 
     private static int Pressed(Input input, Key a, Key b) => input.GetKey(a) || input.GetKey(b) ? 1 : 0;
 }

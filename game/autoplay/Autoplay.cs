@@ -172,7 +172,7 @@ public sealed class Autoplay : Behaviour
         var forward = Flat(rig.Forward);
         var right = Flat(rig.Right);
         var stickDirection = new Vector2(Vector3.Dot(direction, SafeNormal(right)), Vector3.Dot(direction, SafeNormal(forward)));
-        var area = stick.RectTransform.ScreenRect;
+        var area = stick.Ring.ScreenRect;
         var point = area.Center + stickDirection * area.Width * 0.5f * stick.HandleRange * Deflection;
         var pointer = _input!.Pointer;
         if (!_dragging)

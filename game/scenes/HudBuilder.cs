@@ -153,17 +153,29 @@ public static class HudBuilder
     /// <summary>Outlines the pale stick so it shows on the snow and sand sites as well as on grass.</summary>
     private static readonly Color JoystickRim = new(0.1f, 0.14f, 0.2f, 0.35f);
 
+    /// <summary>How high up the screen a press still takes hold of the stick.</summary>
+    private const float JoystickAreaHeight = 400f;
+
+    /// <summary>
+    /// A floating stick: a press anywhere low on the screen brings the ring under the thumb, so it need not sit over
+    /// the pads to be reached; at rest it waits faintly at home.
+    /// </summary>
     private static Joystick Joystick(Transform root)
     {
-        var stick = Ui.Picture("Joystick", root, Ui.BottomCenter, new Vector2(0f, 90f), new Vector2(230f, 230f),
+        var area = Ui.Picture("Joystick", root, Ui.BottomCenter, Vector2.Zero, new Vector2(0f, JoystickAreaHeight), null, Color.Clear);
+        area.RectTransform.AnchorMin = Vector2.Zero;
+        area.RectTransform.AnchorMax = new Vector2(1f, 0f);
+        area.RectTransform.Pivot = new Vector2(0.5f, 0f);
+        var ring = Ui.Picture("Base", area.Transform, Ui.BottomCenter, new Vector2(0f, 90f), new Vector2(230f, 230f),
             Pictures.Ring("joystick base", new Color(1f, 1f, 1f, 0.55f), JoystickRim));
-        stick.RectTransform.Pivot = new Vector2(0.5f, 0f);
-        var knob = Ui.Picture("Handle", stick.Transform, Ui.Center, Vector2.Zero, new Vector2(96f, 96f),
+        ring.RectTransform.Pivot = new Vector2(0.5f, 0f);
+        var knob = Ui.Picture("Handle", ring.Transform, Ui.Center, Vector2.Zero, new Vector2(96f, 96f),
             Pictures.Disc("joystick knob", new Color(1f, 1f, 1f, 0.85f), JoystickRim));
         knob.RaycastTarget = false;
-        var joystick = stick.GameObject.AddComponent<Joystick>();
+        var joystick = area.GameObject.AddComponent<Joystick>();
+        joystick.Base = ring.RectTransform;
         joystick.Handle = knob.RectTransform;
-        stick.GameObject.AddComponent<ControlFadeIn>();
+        area.GameObject.AddComponent<ControlFadeIn>();
         return joystick;
     }
 

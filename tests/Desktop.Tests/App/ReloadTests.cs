@@ -58,7 +58,7 @@ public sealed class ReloadTests
         Assert.Single(game.Engine.FindObjectsOfType<AutoTester>());
         Assert.DoesNotContain(game.Engine.Objects, o => o.Name == "Panel_Loading" && o.ActiveInHierarchy);
         var stick = manager.player!.controller!.joystick!;
-        Assert.True(game.Engine.UI.HitTest(stick.RectTransform.ScreenRect.Center)?.Transform.IsChildOf(stick.Transform),
+        Assert.True(game.Engine.UI.HitTest(stick.Ring.ScreenRect.Center)?.Transform.IsChildOf(stick.Transform),
             "something covers the joystick");
 
         game.Engine.HostMessages.Post(LauncherScene.AutoTesterName, nameof(AutoTester.Receiver), "Oppo#False");

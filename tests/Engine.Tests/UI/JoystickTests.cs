@@ -127,4 +127,51 @@ public class JoystickTests
         Assert.Equal(Vector2.Zero, joystick.Direction);
         Assert.Equal(1, clicks);
     }
+
+    /// <summary>An area 540 × 400 along the bottom with a ring of 200 at home in its middle.</summary>
+    private static Joystick AddFloatingJoystick(UiScene ui)
+    {
+        var area = ui.Engine.CreateObject("Joystick", ui.Canvas.Transform);
+        ui.Place(area, new Vector2(270, 200), new Vector2(540, 400));
+        area.AddComponent<Image>();
+        var joystick = area.AddComponent<Joystick>();
+        var ring = ui.Engine.CreateObject("Base", area.Transform);
+        joystick.Base = ui.Place(ring, new Vector2(270, 200), new Vector2(200, 200));
+        ring.AddComponent<Image>();
+        return joystick;
+    }
+
+    public static TheoryData<string, Vector2, Vector2> FloatingPresses => new()
+    {
+        // The deflection is measured from where the thumb came down, not from the ring's home.
+        { "away from home", new Vector2(100, 300), new Vector2(100, 300) },
+        // A press near the edge keeps the whole ring on the area.
+        { "near the bottom-left corner", new Vector2(20, 10), new Vector2(100, 100) },
+        { "on the ring's home", new Vector2(270, 200), new Vector2(270, 200) },
+    };
+
+    [Theory]
+    [MemberData(nameof(FloatingPresses))]
+    public void AFloatingStickBringsItsRingUnderThePressAndSendsItHomeOnRelease(string where, Vector2 press, Vector2 ringAt)
+    {
+        using var ui = new UiScene();
+        var joystick = AddFloatingJoystick(ui);
+
+        ui.Input.PointerDown(press);
+        ui.Step();
+        var centre = joystick.Ring.ScreenRect.Center;
+        ui.Input.PointerMove(ringAt + new Vector2(50, 0));
+        ui.Step();
+        var held = joystick.Direction;
+        var inUse = joystick.IsInUse;
+        ui.Input.PointerUp();
+        ui.Step();
+
+        Assert.True(Vector2.Distance(ringAt, centre) < 0.01f, $"{where}: the ring's centre is at {centre}");
+        Assert.Equal(0.5f, held.X, 4);
+        Assert.Equal(0f, held.Y, 4);
+        Assert.True(inUse, where);
+        Assert.False(joystick.IsInUse, where);
+        Assert.Equal(new Vector2(270, 200), joystick.Ring.ScreenRect.Center);
+    }
 }

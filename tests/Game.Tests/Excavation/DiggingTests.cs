@@ -52,7 +52,7 @@ public sealed class DiggingTests
         using var world = new GameWorld();
         world.Step();
         var player = world.Player;
-        var stick = player.controller!.joystick!.RectTransform.ScreenRect;
+        var stick = player.controller!.joystick!.Ring.ScreenRect;
         world.Input.PointerDown(stick.Center);
         world.Step();
         world.Input.PointerMove(stick.Center + new Vector2(0f, stick.Width * 0.45f));

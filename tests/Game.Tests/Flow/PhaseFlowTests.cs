@@ -13,7 +13,7 @@ public sealed class PhaseFlowTests
         world.Manager.ToIdlePos();
         // Towards the camera: the way out of the picture is the bottom edge, under the joystick.
         world.Input.KeyDown(Key.S);
-        var stick = world.Player.controller!.joystick!.RectTransform.ScreenRect;
+        var stick = world.Player.controller!.joystick!.Ring.ScreenRect;
         var gap = float.PositiveInfinity;
         for (var frame = 0; frame < 90; frame++)
         {
@@ -38,7 +38,7 @@ public sealed class PhaseFlowTests
     {
         using var world = AtTheStation(width, height);
         var stick = world.Player.controller!.joystick!;
-        var ring = stick.GetComponent<Image>()!;
+        var ring = stick.Ring.GetComponent<Image>()!;
 
         world.Manager.ToIdlePos();
         // Walking off at once, towards the camera, takes him through the ring while the view swings back.
@@ -48,7 +48,7 @@ public sealed class PhaseFlowTests
         {
             world.Step();
             var seen = world.Engine.Rendering.MainCamera!.WorldToScreenPoint(world.Player.Transform.Position);
-            if (!stick.RectTransform.ScreenRect.Contains(new Vector2(seen.X, seen.Y))) continue;
+            if (!stick.Ring.ScreenRect.Contains(new Vector2(seen.X, seen.Y))) continue;
             framesUnder++;
             Assert.True(ring.Color.A < 0.25f, $"the ring is drawn at {ring.Color.A:0.00} of its strength over the digger, {frame} frames after leaving");
         }

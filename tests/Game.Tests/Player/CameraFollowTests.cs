@@ -15,7 +15,7 @@ public sealed class CameraFollowTests
         using var world = new GameWorld();
         world.Step();
         var camera = world.Engine.Rendering.MainCamera!;
-        var stick = world.Player.controller!.joystick!.RectTransform.ScreenRect;
+        var stick = world.Player.controller!.joystick!.Ring.ScreenRect;
         world.Input.PointerDown(stick.Center);
         world.Step();
         world.Input.PointerMove(stick.Center + new Vector2(x, y) * stick.Width * 0.45f);
