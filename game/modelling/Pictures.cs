@@ -32,6 +32,28 @@ public static class Pictures
             return fill with { A = fill.A * Coverage(d) };
         }));
 
+    /// <summary>
+    /// A shade that thins out to nothing on every side, with no edge of its own: it keeps words readable over a light
+    /// ground without looking like something to press.
+    /// </summary>
+    public static Sprite Shade(string name, Color fill, int width = 128, int height = 64) =>
+        Once(new Key(nameof(Shade), name, fill, null, new Vector3(width, height, 0f)), () => Sprite.Generate(name, width, height, (x, y) =>
+        {
+            var across = Falloff((x + 0.5f) / width, ShadeFadeAcross);
+            var up = Falloff((y + 0.5f) / height, ShadeFadeUp);
+            return fill with { A = fill.A * across * up };
+        }));
+
+    /// <summary>Shares of the shade's width and height over which it thins out at each side.</summary>
+    private const float ShadeFadeAcross = 0.35f, ShadeFadeUp = 0.3f;
+
+    /// <summary>1 in the middle, easing to 0 over the given share at both ends of 0–1.</summary>
+    private static float Falloff(float t, float fade)
+    {
+        var edge = Math.Clamp(MathF.Min(t, 1f - t) / fade, 0f, 1f);
+        return edge * edge * (3f - 2f * edge);
+    }
+
     public static Sprite Disc(string name, Color fill) => Draw(name, fill, p => Vector2.Distance(p, new Vector2(0.5f)) - 0.46f);
 
     /// <summary>A disc rimmed in a darker colour, so that a pale disc still shows on snow or sand.</summary>

@@ -10,6 +10,9 @@ public static class StationHudBuilder
     private const float PercentHeight = 120f;
     private const float Gap = 10f;
 
+    /// <summary>Wider than the words: the shade thins out to nothing past their ends.</summary>
+    private const float PercentShadeWidth = 380f;
+
     /// <summary>What the station's view leaves to the bone: below the progress bubble, above the objective line over the strip.</summary>
     public static readonly TableFit.Margins FreeView = new(
         PercentTop + PercentHeight + Gap, Guide.ObjectiveAtStation.Y + GuideBuilder.LineHeight / 2f + Gap, Gap);
@@ -32,9 +35,10 @@ public static class StationHudBuilder
         strip.Transform.LocalScale = Vector3.Zero;
         manager.rotateUI = strip.Transform;
 
-        // A shaded bar behind the words keeps them readable over snow and sand.
-        var back = Ui.Picture("PercentBack", canvas, Ui.TopCenter, new Vector2(0f, -PercentTop), new Vector2(250f, PercentHeight),
-            Pictures.RoundedBar("percent back", new Color(0.05f, 0.1f, 0.14f, 0.55f), 125, 60));
+        // A shade behind the words keeps them readable over snow and sand; it has no edge, so "开始清理" reads as a
+        // title over the bone, not as a button.
+        var back = Ui.Picture("PercentBack", canvas, Ui.TopCenter, new Vector2(0f, -PercentTop), new Vector2(PercentShadeWidth, PercentHeight),
+            Pictures.Shade("percent back", new Color(0.05f, 0.1f, 0.14f, 0.7f)));
         back.RaycastTarget = false;
         back.Transform.LocalScale = Vector3.Zero;
         manager.percentBack = back.Transform;

@@ -46,4 +46,24 @@ public sealed class InterfacePicturesTests
         foreach (var (x, y) in new[] { (0.15f, 0.15f), (0.85f, 0.15f), (0.15f, 0.85f), (0.85f, 0.85f) })
             Assert.True(Ink(x, y) < 0.1f, $"ink in the corner at ({x}, {y})");
     }
+
+    [Fact]
+    public void TheShadeBehindTheStationsTitleThinsOutWithNoEdgeSoItDoesNotLookLikeAButton()
+    {
+        using var world = new GameWorld();
+        world.Step();
+        var shade = world.Engine.Find("PercentBack")!.GetComponent<Image>()!.Sprite!.Texture;
+        var (w, h) = (shade.Width, shade.Height);
+        float Alpha(int x, int y) => shade.GetPixel(x, y).A;
+        var full = Alpha(w / 2, h / 2);
+
+        Assert.True(full > 0.4f, $"the middle is shaded at {full:0.00}");
+        foreach (var (x, y) in new[] { (0, h / 2), (w - 1, h / 2), (w / 2, 0), (w / 2, h - 1), (0, 0), (w - 1, h - 1) })
+            Assert.True(Alpha(x, y) < 0.05f * full, $"the shade is cut off at ({x}, {y})");
+        // A pill's rim goes from nothing to full within a pixel or two; the shade takes many.
+        for (var x = 1; x < w; x++)
+            Assert.True(MathF.Abs(Alpha(x, h / 2) - Alpha(x - 1, h / 2)) < 0.1f * full, $"a step at x = {x} along the middle");
+        for (var y = 1; y < h; y++)
+            Assert.True(MathF.Abs(Alpha(w / 2, y) - Alpha(w / 2, y - 1)) < 0.15f * full, $"a step at y = {y} down the middle");
+    }
 }
