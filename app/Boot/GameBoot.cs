@@ -35,6 +35,7 @@ public static class GameBoot
             {
                 AntiaddictionLauncher.AddTo(root, check);
                 UnsavedProgressNotice.AddTo(root);
+                UnsavedQuitQuestion.Install(engine);
             },
         });
         MainScene.Register(engine);

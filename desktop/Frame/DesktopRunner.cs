@@ -5,7 +5,7 @@ namespace Fossa.Desktop;
 
 /// <summary>
 /// Drives the engine from the window: one engine step per drawn frame, with the window's close
-/// button ending the run the way the game's quit does. While the window is in the background the
+/// button asking to quit the way the game's quit button does. While the window is in the background the
 /// game pauses (the last picture is redrawn) unless the game asked to run in the background.
 /// </summary>
 public sealed class DesktopRunner(DesktopSession session, GameEngine engine, RunLimit limit, ScreenshotSchedule screenshots)
@@ -30,7 +30,7 @@ public sealed class DesktopRunner(DesktopSession session, GameEngine engine, Run
     /// <summary>Runs one frame; false once the run is over.</summary>
     public bool RunFrame()
     {
-        if (_window.CloseRequested) _engine.Application.Quit();
+        if (_window.CloseRequested) _engine.Application.AskToQuit();
         if (_engine.Application.IsQuitting) return false;
         if (limit.Reached(Clock.Frames, Clock.Seconds) && !screenshots.HasPending) return false;
 

@@ -58,6 +58,19 @@ public sealed class ApplicationControl
         if (_quitRequested) Quit();
     }
 
+    /// <summary>
+    /// Asked when the player wants to quit; true holds the quit, and whatever held it asks the player and quits from
+    /// there (progress that could not be saved yet, say).
+    /// </summary>
+    public Func<bool>? HoldsQuit { get; set; }
+
+    /// <summary>The player's own quit (the window's close button, a quit button): it goes ahead unless it is held.</summary>
+    public void AskToQuit()
+    {
+        if (IsQuitting || HoldsQuit?.Invoke() == true) return;
+        Quit();
+    }
+
     public void Quit()
     {
         if (IsQuitting) return;

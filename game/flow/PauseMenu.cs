@@ -54,8 +54,8 @@ public sealed class PauseMenu : Behaviour
 
     public void OpenSettings() => settings?.Open();
 
-    /// <summary>Ends the run the way the window's close button does.</summary>
-    public void Quit() => Engine.Application.Quit();
+    /// <summary>Asks to end the run, as the window's close button does.</summary>
+    public void Quit() => Engine.Application.AskToQuit();
 
     protected override void OnDestroy()
     {

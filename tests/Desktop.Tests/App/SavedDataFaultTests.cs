@@ -1,4 +1,5 @@
 using Fossa.App;
+using Fossa.App.Host;
 using Fossa.Engine;
 using Fossa.Engine.Tests.Storage;
 using Fossa.Game;
@@ -41,6 +42,66 @@ public sealed class SavedDataFaultTests
         Assert.Equal((long)engine.Prefs.GetInt(ProgressKeys.Coins), after[ProgressKeys.Coins]);
         Assert.All(saved.Keys, key => Assert.True(after.ContainsKey(key), $"'{key}' was lost"));
         Assert.Empty(Directory.GetFiles(disk.Path, "*.damaged-*"));
+    }
+
+    [Fact]
+    public void QuittingWithProgressHeldOnAFullDiskAsksFirstAndQuitsByItselfOnceTheProgressIsSaved()
+    {
+        using var disk = new SmallDisk();
+        var prefsFile = disk.File(PreferenceStore.FileName);
+        using var engine = new GameEngine(new EngineOptions { RandomSeed = 3, DataDirectory = disk.Path });
+        using var booted = GameBoot.Start(engine, new BootOptions(new AppSettings(), Autoplay: true));
+        Assert.True(BootedGame.RunUntil(engine, () => GameManager.instance is not null, 30), "the game scene never opened");
+        var pause = engine.FindObjectOfType<PauseMenu>()!;
+        engine.RunFrames(30, HeadlessRun.FrameTime);
+
+        disk.Fill();
+        engine.Prefs.SetInt(ProgressKeys.Coins, 321);
+        Assert.False(engine.Prefs.IsSaving);
+        pause.Quit();
+        engine.RunFrames(2, HeadlessRun.FrameTime);
+        var question = engine.FindObjectOfType<UnsavedQuitQuestion>();
+        Assert.NotNull(question);
+        Assert.False(engine.Application.IsQuitting, "quit at once with the progress unsaved");
+        Assert.Contains(engine.FindObjectsOfType<Text>(), t => t.Value == GameEntry.Localization!.GetString(UnsavedQuitQuestion.DiskFullKey));
+
+        question.Retry();
+        Assert.False(engine.Application.IsQuitting);
+        Assert.Equal(GameEntry.Localization!.GetString(UnsavedQuitQuestion.StillNotSavedKey), question.status!.Value);
+        pause.Quit();
+        engine.RunFrames(2, HeadlessRun.FrameTime);
+        Assert.Single(engine.FindObjectsOfType<UnsavedQuitQuestion>());
+
+        question.Back();
+        engine.RunFrames(2, HeadlessRun.FrameTime);
+        Assert.Null(engine.FindObjectOfType<UnsavedQuitQuestion>());
+        Assert.False(engine.Application.IsQuitting);
+
+        pause.Quit();
+        disk.Free();
+        Assert.True(BootedGame.RunUntil(engine, () => engine.Application.IsQuitting, 10), "the game did not quit once the progress could be saved");
+        Assert.Equal(321L, SqliteFile.Rows(prefsFile)[ProgressKeys.Coins]);
+    }
+
+    [Fact]
+    public void QuittingWithEverythingSavedAsksNothing()
+    {
+        var data = Directory.CreateTempSubdirectory("fossa-quit-").FullName;
+        try
+        {
+            using var engine = new GameEngine(new EngineOptions { RandomSeed = 3, DataDirectory = data });
+            using var booted = GameBoot.Start(engine, new BootOptions(new AppSettings(), Autoplay: true));
+            Assert.True(BootedGame.RunUntil(engine, () => GameManager.instance is not null, 30), "the game scene never opened");
+
+            engine.FindObjectOfType<PauseMenu>()!.Quit();
+
+            Assert.True(engine.Application.IsQuitting);
+            Assert.Null(engine.FindObjectOfType<UnsavedQuitQuestion>());
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
     }
 
     private static bool Shows(string textKey) =>
