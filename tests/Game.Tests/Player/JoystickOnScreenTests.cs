@@ -38,4 +38,28 @@ public sealed class JoystickOnScreenTests
         Assert.Equal(home, stick.Ring.ScreenRect);
         Assert.True(ring.Color.A <= ControlFadeIn.RestStrength + 1e-4f);
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void A_stroke_walks_the_way_the_thumb_moved_from_where_it_came_down_even_off_the_rings_centre(int width, int height)
+    {
+        using var world = new GameWorld();
+        world.Input.ScreenSize = new Vector2(width, height);
+        world.Step();
+        var ring = world.Player.controller!.joystick!.Ring.ScreenRect;
+        var radius = ring.Width * 0.5f;
+
+        // Down on the ring but well right of its centre, then straight up the screen.
+        var press = ring.Center + new Vector2(radius * 0.45f, 0f);
+        var start = world.Player.Transform.Position;
+        world.Input.PointerDown(press);
+        world.Step();
+        world.Input.PointerMove(press + new Vector2(0f, radius * 0.9f));
+        world.Run(0.6f);
+        var walked = world.Player.Transform.Position - start;
+        world.Input.PointerUp();
+
+        Assert.True(walked.Z > 1f && MathF.Abs(walked.X) < 0.1f * walked.Z, $"an upward stroke walked the digger {walked}");
+    }
 }
