@@ -7,17 +7,21 @@ public static class MuseumBuilder
     public static readonly Vector3 DisplayPoint = HallCenter + new Vector3(0f, 0.6f, 2.5f);
     public const float DisplayScale = 1.4f;
 
+    private static readonly Color ExhibitWall = new(0.27f, 0.34f, 0.4f);
+
     /// <summary>Builds the hall and returns the skeleton's display position.</summary>
     public static Transform Build(GameEngine engine, Palette palette)
     {
         var hall = Parts.Pivot(engine, "Museum", null, HallCenter).Transform;
         var marble = palette.Lit(Palette.Marble, "Marble");
         var wall = palette.Lit(Palette.Wall, "Museum wall");
+        // Pale bone on the pale wall lost its thin parts (wings, flippers, the pelvis): the wall behind the plinth is dark.
+        var backWall = palette.Lit(ExhibitWall, "Museum back wall");
         var trim = palette.Lit(new Color(0.55f, 0.2f, 0.2f), "Carpet");
         Parts.Drawn(engine, "Floor", hall, PrimitiveMeshes.Box(1f), marble, new(0f, 0.02f, 0f), localScale: new Vector3(12f, 0.04f, 10f));
         Parts.Drawn(engine, "Carpet", hall, PrimitiveMeshes.Box(1f), trim, new(0f, 0.05f, -2f), localScale: new Vector3(2.5f, 0.02f, 6f));
         // Tall enough that the museum view never looks over it to the site behind.
-        Parts.Drawn(engine, "BackWall", hall, PrimitiveMeshes.Box(1f), wall, new(0f, 4.5f, 5f), localScale: new Vector3(12f, 9f, 0.3f));
+        Parts.Drawn(engine, "BackWall", hall, PrimitiveMeshes.Box(1f), backWall, new(0f, 4.5f, 5f), localScale: new Vector3(12f, 9f, 0.3f));
         Parts.Drawn(engine, "WallL", hall, PrimitiveMeshes.Box(1f), wall, new(-6f, 1f, 0f), localScale: new Vector3(0.3f, 2f, 10f));
         Parts.Drawn(engine, "WallR", hall, PrimitiveMeshes.Box(1f), wall, new(6f, 1f, 0f), localScale: new Vector3(0.3f, 2f, 10f));
         foreach (var x in (ReadOnlySpan<float>)[-4.5f, 4.5f])

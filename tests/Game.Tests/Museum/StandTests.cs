@@ -114,4 +114,23 @@ public sealed class StandTests
     }
 
     private static int CoinCount(GameWorld world) => world.Engine.FindObjectsOfType<CoinSc>().Count;
+
+    /// <summary>Wings, flippers and the pelvis are a few pixels wide in the museum view: on a wall as pale as they are, they vanished.</summary>
+    [Fact]
+    public void The_wall_behind_the_exhibit_sets_clean_bone_off_by_a_contrast_of_at_least_three()
+    {
+        using var world = new GameWorld();
+        world.Step();
+        var wall = world.Engine.Find("BackWall")!.GetComponent<MeshRenderer>()!.SharedMaterial!.Color;
+
+        var contrast = (Luminance(Palette.BoneIvory) + 0.05f) / (Luminance(wall) + 0.05f);
+
+        Assert.True(contrast >= 3f, $"clean bone stands {contrast:0.0} : 1 off the wall");
+    }
+
+    private static float Luminance(Color c)
+    {
+        static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        return 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
+    }
 }
