@@ -13,9 +13,6 @@ public sealed class VerifiedPanel : Behaviour
     public const string IntroText =
         "尊敬的游戏用户：\r\n\u00A0\u00A0\u00A0\u00A0\u00A0\u00A0您好，根据《国家新闻出版署关于防止未成年人沉迷网络游戏的通知》要求，游戏用户需要登记如下个人信息：";
     public const string WrongIdentityText = "请输入正确的身份信息";
-
-    /// <summary>For a name no identity card carries, such as one in another script.</summary>
-    public const string NameNotOnCardText = "姓名只能填写身份证上的汉字、英文字母或“·”";
     public const string HolidayTipsText = "您是未成年人，按照有关规定，您法定节假日只能在线180分钟游戏。";
     public const string OrdinaryDayTipsText = "您是未成年人，按照有关规定，您非法定节假日（含周六日）只能在线90分钟游戏。";
     public const string LeftTimeFormat = "剩余时间：{0}分钟";
@@ -80,11 +77,6 @@ public sealed class VerifiedPanel : Behaviour
         if (component is null || userName.Length == 0 || !IdentityInput.IsAcceptableNumber(identityNum, DateOnly.FromDateTime(Engine.Clock.GetLocalNow().DateTime)))
         {
             ShowError();
-            return;
-        }
-        if (!IdentityInput.IsCardName(userName))
-        {
-            ShowError(NameNotOnCardText);
             return;
         }
         component.VerifiedIdentity(userName, identityNum);

@@ -42,19 +42,6 @@ public sealed class RulesTests
     public void A_number_is_sent_only_as_17_digits_and_a_digit_or_X(string number, bool wellFormed) =>
         Assert.Equal(wellFormed, IdentityInput.IsWellFormedNumber(number));
 
-    [Theory]
-    [InlineData("张三", true)]
-    [InlineData("阿卜杜热合曼·买买提明", true)]
-    [InlineData("阿依古丽•吐尔逊", true)]   // the dot another input method types
-    [InlineData("𠮷野", true)]               // a character beyond the basic plane
-    [InlineData("JOHN SMITH", true)]         // a foreigner's card
-    [InlineData("สมชาย", false)]
-    [InlineData("张三1", false)]
-    [InlineData("张三😀", false)]
-    [InlineData("Jean-Luc", false)]
-    public void A_name_is_sent_only_in_what_an_identity_card_can_carry(string name, bool onACard) =>
-        Assert.Equal(onACard, IdentityInput.IsCardName(name));
-
     [Fact]
     public void A_typed_number_is_trimmed_and_its_check_character_raised() =>
         Assert.Equal("11010120010203123X", IdentityInput.NormalizeNumber(" 11010120010203123x "));

@@ -27,25 +27,6 @@ public sealed class VerificationFlowTests : IDisposable
         Assert.Equal(0, _f.Server.RequestCount);
     }
 
-    [Fact]
-    public void A_name_in_another_script_is_told_as_such_without_asking_the_service_and_can_be_corrected()
-    {
-        _f.Launch(_f.Options());
-        _f.WaitForSplash();
-
-        _f.SubmitIdentity("สมชาย", AdultNumber);
-
-        Assert.Equal(VerifiedPanel.NameNotOnCardText, _f.Panel.TextError!.Value);
-        Assert.True(_f.Shows(_f.Panel.TextError.GameObject));
-        Assert.True(_f.Panel.BtnConfirm!.Interactable);
-        Assert.Equal(0, _f.Server.RequestCount);
-
-        _f.Panel.IptFieldUserName!.Text = "";
-        _f.Panel.IptFieldIdentityNum!.Text = "";
-        _f.SubmitIdentity("张三", AdultNumber);
-        Assert.True(_f.RunUntil(() => _f.Server.RequestCount > 0));
-    }
-
     [Theory]
     [InlineData("99900101")] // far ahead: coming of age would lie past the calendar's end
     [InlineData("20261001")] // tomorrow
