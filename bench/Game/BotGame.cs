@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Fossa.App;
 using Fossa.Desktop;
 using Fossa.Engine;
@@ -24,10 +25,19 @@ internal sealed class BotGame : IDisposable
     public Log Log { get; }
     public GameEngine Engine { get; }
 
+    /// <summary>Wall time spent between frames waiting for a scene's preparation, as the headless run waits.</summary>
+    public TimeSpan Held { get; private set; }
+
     /// <summary>Steps the game at 1/60 s a frame until <paramref name="done"/> says so.</summary>
     public void PlayHeadless(Func<bool> done)
     {
-        while (!done()) Engine.Step(HeadlessRun.FrameTime);
+        while (!done())
+        {
+            var start = Stopwatch.GetTimestamp();
+            var ready = Engine.Scenes.WaitForPreparation(HeadlessRun.PreparationSlice);
+            Held += Stopwatch.GetElapsedTime(start);
+            if (ready) Engine.Step(HeadlessRun.FrameTime);
+        }
     }
 
     /// <summary>Plays in a silent window until <paramref name="done"/> says so; <paramref name="painter"/> is shown the window's scene painter first.</summary>

@@ -47,6 +47,7 @@ public sealed class GamePhasesScenario : IScenario
         clock.Stop();
         var mode = window is null ? "headless, 1/60 s a frame" : window.TargetFps > 0 ? $"window {window.Width} × {window.Height} at the {window.TargetFps} FPS cap" : $"window {window.Width} × {window.Height} uncapped";
         watch.Tally.Print($"{mode}: {engine.Time.UnscaledTime:0} s of game in {clock.Elapsed.TotalSeconds:0.0} s ({engine.Time.UnscaledTime / clock.Elapsed.TotalSeconds:0.0}× real time), {watch.Frames} frames");
+        if (window is null) Console.WriteLine($"  waited between frames for the game scene's preparation: {game.Held.TotalMilliseconds:0} ms");
         if (watch.ResidentsAtLoads.Count > 0) Console.WriteLine($"  on the GPU before each game load: {string.Join(" | ", watch.ResidentsAtLoads)}");
     }
 

@@ -6,7 +6,8 @@ namespace Fossa.Desktop;
 /// <summary>
 /// Drives the engine from the window: one engine step per drawn frame, with the window's close
 /// button asking to quit the way the game's quit button does. While the window is in the background the
-/// game pauses (the last picture is redrawn) unless the game asked to run in the background.
+/// game pauses (the last picture is redrawn) unless the game asked to run in the background. While a scene to load
+/// is still being prepared, the last picture is redrawn under a loading indicator.
 /// </summary>
 public sealed class DesktopRunner(DesktopSession session, GameEngine engine, RunLimit limit, ScreenshotSchedule screenshots)
 {
@@ -41,6 +42,12 @@ public sealed class DesktopRunner(DesktopSession session, GameEngine engine, Run
         if (_window.InBackground && !_engine.Application.RunInBackground)
         {
             _presenter.Present(_engine);
+        }
+        else if (_engine.Scenes.IsWaitingForPreparation)
+        {
+            // Held, not stepped: the wait goes over drawn frames, and the run's own frames stay the same whatever it lasts.
+            _presenter.Present(_engine);
+            LoadingIndicator.Draw(FramePixels.Size, Raylib.GetTime());
         }
         else
         {

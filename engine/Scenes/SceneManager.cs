@@ -5,6 +5,7 @@ public sealed class SceneManager
 {
     private readonly GameEngine _engine;
     private readonly List<SceneDefinition> _scenes = [];
+    private readonly Dictionary<string, Task> _preparations = new(StringComparer.Ordinal);
     private SceneDefinition? _pending;
     private bool _collectAtFrameEnd;
 
@@ -32,12 +33,48 @@ public sealed class SceneManager
 
     public bool IsLoadPending => _pending is not null;
 
+    /// <summary>
+    /// Work a scene's build needs, running off the game's thread from before the scene is asked for. A load of the
+    /// scene joins it first; a failure is logged there and the build goes ahead, making what it needs itself.
+    /// </summary>
+    public void Prepare(string name, Task work)
+    {
+        if (_scenes.All(s => s.Name != name)) throw new ArgumentException($"No scene is named '{name}'.", nameof(name));
+        _preparations[name] = work;
+    }
+
+    /// <summary>
+    /// A load is asked for and its scene's preparation still runs. A runner then holds its frames, drawn but not
+    /// stepped, so that the load's frame does not wait and the run's frames stay the same whatever the timing.
+    /// </summary>
+    public bool IsWaitingForPreparation =>
+        _pending is { } scene && _preparations.TryGetValue(scene.Name, out var work) && !work.IsCompleted;
+
+    /// <summary>Waits at most <paramref name="timeout"/> for the pending scene's preparation; true once nothing is left to wait for.</summary>
+    public bool WaitForPreparation(TimeSpan timeout) =>
+        !IsWaitingForPreparation || Task.WhenAny(_preparations[_pending!.Name]).Wait(timeout);
+
     internal void RunPendingLoad()
     {
         if (_pending is null) return;
         var scene = _pending;
         _pending = null;
+        JoinPreparation(scene.Name);
         Load(scene);
+    }
+
+    private void JoinPreparation(string name)
+    {
+        if (!_preparations.Remove(name, out var work)) return;
+        try
+        {
+            work.Wait();
+        }
+        catch (AggregateException e)
+        {
+            foreach (var cause in e.Flatten().InnerExceptions)
+                _engine.Log.Error($"Preparing the scene '{name}' failed ({cause.GetType().Name}: {cause.Message}); the scene makes what it needs as it loads.");
+        }
     }
 
     // Apart from RunPendingLoad so that the closure below is only allocated in a frame that loads.

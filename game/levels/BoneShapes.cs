@@ -10,33 +10,38 @@ namespace Fossa.Game;
 public static class BoneShapes
 {
     private static readonly ConcurrentDictionary<(string Name, StationView Station), Lazy<Shape>> Shapes = new();
-    private static int _preparing;
+    private static readonly Lock PreparingGate = new();
+    private static Task? _preparing;
 
     public static Shape Of(string shape, StationView station) =>
         Shapes.GetOrAdd((shape, station), key => new Lazy<Shape>(() => Shape.Make(key.Name, key.Station))).Value;
 
     /// <summary>
-    /// Makes, on a worker thread and once per run, what the catalog's bones need (their exact triangles included), so
-    /// that a later level load finds it made. A load that needs a shape before the worker is done waits for it, or makes it itself.
+    /// Makes, on worker threads and once per run, what the catalog's bones need (their exact triangles included), so
+    /// that no level load makes it. The first call starts the work; every call returns it. A shape asked for before
+    /// the work is done waits for it, or is made by whoever asks.
     /// </summary>
-    public static void Prepare(IReadOnlyList<LevelDescription> catalog, StationView station)
+    public static Task Prepare(Func<IReadOnlyList<LevelDescription>> catalog, StationView station)
     {
-        if (Interlocked.Exchange(ref _preparing, 1) == 1) return;
+        lock (PreparingGate) return _preparing ??= Task.Run(() => MakeAll(catalog(), station));
+    }
+
+    private static void MakeAll(IReadOnlyList<LevelDescription> catalog, StationView station)
+    {
         var shapes = catalog.SelectMany(level => level.Bones)
             .GroupBy(bone => bone.Shape, bone => BoneDirtBuilder.StableSeed(bone.Name))
             .Select(group => (Shape: group.Key, Seeds: group.Distinct().ToArray()))
             .ToArray();
-        _ = Task.Run(() =>
+        // A few shapes at a time: each holds megabytes of views until its masks are made.
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 2, 1, 4) };
+        Parallel.ForEach(shapes, parallel, entry =>
         {
-            foreach (var (shape, seeds) in shapes)
-            {
-                var made = Of(shape, station);
-                foreach (var seed in seeds) made.StartingMask(seed);
-                _ = made.Reached;
-                made.LetViewsGo();
-            }
+            var made = Of(entry.Shape, station);
+            foreach (var seed in entry.Seeds) made.StartingMask(seed);
+            _ = made.Reached;
+            made.LetViewsGo();
             // The table turns each bone exact; its triangles are then waiting, not made in the load that first needs them.
-            foreach (var (shape, _) in shapes) MeshCollider.PrepareExactTriangles(Of(shape, station).Unwrapped);
+            MeshCollider.PrepareExactTriangles(made.Unwrapped);
         });
     }
 

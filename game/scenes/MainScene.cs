@@ -5,7 +5,19 @@ public static class MainScene
 {
     public const int BuildIndex = 1;
 
-    public static void Register(GameEngine engine) => engine.Scenes.Register(BuildIndex, GameManager.GameSceneName, Build);
+    /// <summary>
+    /// Registers the scene and starts making the bones' shapes at once, while the launcher is on screen, so that
+    /// the scene's first load finds them made.
+    /// </summary>
+    public static void Register(GameEngine engine)
+    {
+        engine.Scenes.Register(BuildIndex, GameManager.GameSceneName, Build);
+        var folder = LevelsFolder(engine);
+        // The load reads the catalog again and reports what is wrong with it; here it only says which shapes to make.
+        engine.Scenes.Prepare(GameManager.GameSceneName, BoneShapes.Prepare(() => LevelCatalog.LoadAll(folder, new Log()), StationBuilder.View));
+    }
+
+    private static string LevelsFolder(GameEngine engine) => Path.Combine(engine.Resources.AssetsDirectory, "levels");
 
     /// <summary>The palette museum visitors' clothes are tinted from.</summary>
     private static Gradient VisitorClothes() => new(
@@ -60,11 +72,10 @@ public static class MainScene
 
         var levels = flow.AddComponent<LevelsManager>();
         levels.leveltxt = hud.LevelTxt;
-        var folder = Path.Combine(engine.Resources.AssetsDirectory, "levels");
+        var folder = LevelsFolder(engine);
         var templates = LevelCatalog.LoadAll(folder, engine.Log);
         var prefabs = templates.ToDictionary(level => level.Id, level => LevelSiteBuilder.PrefabOf(level, palette, world, StationBuilder.View), StringComparer.Ordinal);
         levels.levels = [.. LevelOrder.Arrange(templates, folder, engine.Log).Select(level => prefabs[level.Id])];
-        BoneShapes.Prepare(templates, StationBuilder.View);
 
         // Hides the launcher's loading panel once this scene is up.
         engine.CreateObject(nameof(Parvicore.Antiaddiction.GameScene)).AddComponent<Parvicore.Antiaddiction.GameScene>();
