@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Fossa.Game;
 
 /// <summary>The game scene, "Main Scene" at build index 1: the world, the digger, the camera rig, the museum, the HUD and the level.</summary>
@@ -6,15 +8,17 @@ public static class MainScene
     public const int BuildIndex = 1;
 
     /// <summary>
-    /// Registers the scene and starts making the bones' shapes at once, while the launcher is on screen, so that
-    /// the scene's first load finds them made.
+    /// Registers the scene and starts making what it needs once per run (the bones' shapes, the sound cues) at once,
+    /// while the launcher is on screen, so that the scene's first load finds it made.
     /// </summary>
     public static void Register(GameEngine engine)
     {
         engine.Scenes.Register(BuildIndex, GameManager.GameSceneName, Build);
         var folder = LevelsFolder(engine);
         // The load reads the catalog again and reports what is wrong with it; here it only says which shapes to make.
-        engine.Scenes.Prepare(GameManager.GameSceneName, BoneShapes.Prepare(() => LevelCatalog.LoadAll(folder, new Log()), StationBuilder.View));
+        var shapes = BoneShapes.Prepare(() => LevelCatalog.LoadAll(folder, new Log()), StationBuilder.View);
+        var cues = Task.Run(() => RuntimeHelpers.RunClassConstructor(typeof(CueClips).TypeHandle));
+        engine.Scenes.Prepare(GameManager.GameSceneName, Task.WhenAll(shapes, cues));
     }
 
     private static string LevelsFolder(GameEngine engine) => Path.Combine(engine.Resources.AssetsDirectory, "levels");
