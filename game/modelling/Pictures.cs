@@ -14,8 +14,11 @@ public static class Pictures
     /// <summary>Signed distance in picture units (0–1 across); negative inside.</summary>
     private delegate float Shape(Vector2 p);
 
-    /// <summary>What tells two pictures apart: the kind of picture, its name and colours, and the kind's own figures.</summary>
-    private readonly record struct Key(string Kind, string Name, Color Fill, Color? Rim, Vector3 Figures);
+    /// <summary>
+    /// What tells two pictures apart: the kind of picture, its name and colours, and the kind's own figures. A class,
+    /// so that the dictionary runs on code the runtime has ready rather than code compiled inside the first load.
+    /// </summary>
+    private sealed record Key(string Kind, string Name, Color Fill, Color? Rim, Vector3 Figures);
 
     private static readonly ConcurrentDictionary<Key, Sprite> Drawn = new();
 
