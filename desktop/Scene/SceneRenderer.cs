@@ -46,6 +46,23 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly record struct TransparentDraw(Renderer Renderer, EngineMesh Mesh, EngineMaterial Material, float Distance);
 
     private readonly ScenePrograms _programs = new();
+
+    private static readonly Raylib_cs.Color NothingToDraw = new(20, 20, 24, 255);
+
+    /// <summary>The scene shader's variants a scene's draws use, made ahead one a frame while nothing is drawn.</summary>
+    private static readonly ProgramVariant[] DrawnVariants =
+    [
+        .. from instanced in (ProgramVariant[])[ProgramVariant.None, ProgramVariant.Instanced]
+           from masked in (ProgramVariant[])[ProgramVariant.None, ProgramVariant.DirtMask]
+           from textured in (ProgramVariant[])[ProgramVariant.None, ProgramVariant.MainTexture]
+           from shadows in (ProgramVariant[])[ProgramVariant.None, ProgramVariant.Shadows, ProgramVariant.VertexShadows]
+           where !(instanced != ProgramVariant.None && masked != ProgramVariant.None)
+           select instanced | masked | textured | shadows,
+        ProgramVariant.DepthOnly, ProgramVariant.Instanced | ProgramVariant.DepthOnly,
+    ];
+
+    private const int FirstFramesLeftAlone = 3;
+    private int _madeAhead;
     /// <summary>One group's instances this frame, and the radius of the largest of them.</summary>
     private sealed class Group(GroupKey key, bool standIn)
     {
@@ -127,7 +144,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         _cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         if (_cameras.Count == 0)
         {
-            Raylib.ClearBackground(new Raylib_cs.Color(20, 20, 24, 255));
+            Raylib.ClearBackground(NothingToDraw);
+            MakeAheadStep();
             return;
         }
         UploadChangedTextures(registry.Renderers);
@@ -142,6 +160,34 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_graphics.Antialiasing == Antialiasing.Fxaa) _smoothing!.End();
         foreach (var group in _groupsThisFrame) group.Instances.Clear();
         if (_groups.Count > 4 * _groupsThisFrame.Count + 64) DropUnusedGroups();
+    }
+
+    /// <summary>
+    /// A frame with nothing to draw (the launcher, a load held for its preparation) makes one more of what the first
+    /// scene's draw would otherwise make inside its frame: the shadow map, the edge smoothing with its first pass, and
+    /// the shader's variants. Compiled and first used here, the driver has them ready.
+    /// </summary>
+    private void MakeAheadStep()
+    {
+        // The window's first frames have first-time work of their own.
+        var step = _madeAhead++ - FirstFramesLeftAlone;
+        if (step < 0 || step > DrawnVariants.Length + 1) return;
+        if (step == 0)
+        {
+            if (_graphics.ShadowMapSize > 0) _shadowMap ??= new ShadowPass(_graphics.ShadowMapSize);
+        }
+        else if (step == 1)
+        {
+            if (_graphics.Antialiasing != Antialiasing.Fxaa) return;
+            (_smoothing ??= new EdgeSmoothing()).Begin();
+            Raylib.ClearBackground(NothingToDraw);
+            _smoothing.End();
+        }
+        else
+        {
+            var variant = DrawnVariants[step - 2];
+            if (_graphics.ShadowMapSize > 0 || (variant & (ProgramVariant.Shadows | ProgramVariant.VertexShadows)) == 0) _programs.Get(variant);
+        }
     }
 
     /// <summary>
