@@ -49,15 +49,20 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private static readonly Raylib_cs.Color NothingToDraw = new(20, 20, 24, 255);
 
-    /// <summary>The scene shader's variants a scene's draws use, made ahead one a frame while nothing is drawn.</summary>
+    private const ProgramVariant Shaded = ProgramVariant.Shadows, ShadedAtVertices = ProgramVariant.VertexShadows;
+
+    /// <summary>
+    /// The scene shader's variants a scene's draws use, made ahead one a frame while nothing is drawn: each of plain,
+    /// textured, masked and both, unshadowed or shadowed either way; instanced without a mask; and the depth passes.
+    /// </summary>
     private static readonly ProgramVariant[] DrawnVariants =
     [
-        .. from instanced in (ProgramVariant[])[ProgramVariant.None, ProgramVariant.Instanced]
-           from masked in (ProgramVariant[])[ProgramVariant.None, ProgramVariant.DirtMask]
-           from textured in (ProgramVariant[])[ProgramVariant.None, ProgramVariant.MainTexture]
-           from shadows in (ProgramVariant[])[ProgramVariant.None, ProgramVariant.Shadows, ProgramVariant.VertexShadows]
-           where !(instanced != ProgramVariant.None && masked != ProgramVariant.None)
-           select instanced | masked | textured | shadows,
+        ProgramVariant.None, Shaded, ShadedAtVertices,
+        ProgramVariant.MainTexture, ProgramVariant.MainTexture | Shaded, ProgramVariant.MainTexture | ShadedAtVertices,
+        ProgramVariant.DirtMask, ProgramVariant.DirtMask | Shaded, ProgramVariant.DirtMask | ShadedAtVertices,
+        ProgramVariant.DirtMask | ProgramVariant.MainTexture, ProgramVariant.DirtMask | ProgramVariant.MainTexture | Shaded, ProgramVariant.DirtMask | ProgramVariant.MainTexture | ShadedAtVertices,
+        ProgramVariant.Instanced, ProgramVariant.Instanced | Shaded, ProgramVariant.Instanced | ShadedAtVertices,
+        ProgramVariant.Instanced | ProgramVariant.MainTexture, ProgramVariant.Instanced | ProgramVariant.MainTexture | Shaded, ProgramVariant.Instanced | ProgramVariant.MainTexture | ShadedAtVertices,
         ProgramVariant.DepthOnly, ProgramVariant.Instanced | ProgramVariant.DepthOnly,
     ];
 
@@ -186,7 +191,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         else
         {
             var variant = DrawnVariants[step - 2];
-            if (_graphics.ShadowMapSize > 0 || (variant & (ProgramVariant.Shadows | ProgramVariant.VertexShadows)) == 0) _programs.Get(variant);
+            if (_graphics.ShadowMapSize > 0 || (variant & (Shaded | ShadedAtVertices)) == 0) _programs.Get(variant);
         }
     }
 

@@ -33,7 +33,7 @@ public static class BoneShapes
             .Select(group => (Shape: group.Key, Seeds: group.Distinct().ToArray()))
             .ToArray();
         // A few shapes at a time: each holds megabytes of views until its masks are made.
-        var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 2, 1, 4) };
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 4, 1, 2) };
         Parallel.ForEach(shapes, parallel, entry =>
         {
             var made = Of(entry.Shape, station);
