@@ -238,13 +238,13 @@ public sealed unsafe class SceneRenderer : IDisposable
                 case SkinnedMeshRenderer { SharedMesh: { } blendMesh }:
                     _transparent.Add(new TransparentDraw(renderer, blendMesh, material, 0f));
                     break;
-                case MeshRenderer { Mesh: { } mesh }:
+                case MeshRenderer { Mesh: { } mesh } meshRenderer:
                     var world = renderer.Transform.LocalToWorldMatrix;
                     var (center, radius) = ViewVolume.Sphere(mesh.Bounds, world);
                     var seen = !cullToView || view.Sees(center, radius);
                     var inSquare = renderer.CastShadows && square is { } s && s.Catches(center, radius, lightRotation);
                     if (!seen && !inSquare) break;
-                    var detail = mesh.Coarser is null ? mesh : ViewVolume.Detail(mesh, view.PixelsTall(center, radius));
+                    var detail = mesh.Coarser is null ? mesh : Detail(meshRenderer, mesh, view.PixelsTall(center, radius));
                     var key = GroupKey.Of(detail, material);
                     if (!_groups.TryGetValue(key, out var group)) _groups.Add(key, group = new Group(key, detail != mesh));
                     if (group.Instances.Count == 0)
@@ -272,6 +272,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         // Small things stand in front of large ones (ground, walls, tables): drawn first, they hide the large ones'
         // pixels from shading behind the depth test.
         _groupsThisFrame.Sort(SmallestFirst);
+    }
+
+    private static EngineMesh Detail(MeshRenderer renderer, EngineMesh mesh, float pixelsTall)
+    {
+        renderer.DrawnDetail = DetailLevels.Pick(mesh, pixelsTall, renderer.DrawnDetail);
+        return DetailLevels.At(mesh, renderer.DrawnDetail);
     }
 
     /// <summary>
@@ -338,7 +344,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var shadows = !receiveShadows ? ProgramVariant.None : group.StandIn ? ProgramVariant.VertexShadows : ProgramVariant.Shadows;
             var instances = CollectionsMarshal.AsSpan(group.Instances);
             // A shadow's outline hides the caster's facets, so the map takes the coarsest stand-in.
-            var gpu = Meshes.Get(depthOnly ? ViewVolume.Detail(key.Mesh, 0f) : key.Mesh);
+            var gpu = Meshes.Get(depthOnly ? DetailLevels.Coarsest(key.Mesh) : key.Mesh);
             if (instances.Length >= InstancingThreshold && key.MaskedMaterial is null) DrawInstanced(gpu, instances, depthOnly, shadows);
             else foreach (var instance in instances)
             {

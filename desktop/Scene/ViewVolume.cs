@@ -90,11 +90,4 @@ internal readonly struct ViewVolume
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
         return (center, bounds.Extents.Length() * MathF.Sqrt(scale));
     }
-
-    /// <summary>The mesh drawn for this size on screen: the mesh itself, or the coarsest stand-in the size allows.</summary>
-    public static Engine.Mesh Detail(Engine.Mesh mesh, float pixelsTall)
-    {
-        while (mesh.Coarser is { } coarser && pixelsTall < mesh.CoarserBelowPixels) mesh = coarser;
-        return mesh;
-    }
 }

@@ -6,4 +6,7 @@ public sealed class MeshRenderer : Renderer
     private MeshFilter? _filter;
 
     public Mesh? Mesh => (_filter ??= GetComponent<MeshFilter>())?.Mesh;
+
+    /// <summary>How many steps down its mesh's <see cref="Engine.Mesh.Coarser"/> stand-ins the painter last drew it (0: the mesh itself).</summary>
+    public int DrawnDetail { get; set; }
 }

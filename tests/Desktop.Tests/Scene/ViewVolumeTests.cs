@@ -47,23 +47,16 @@ public sealed class ViewVolumeTests
     }
 
     [Fact]
-    public void ASphereSeenAtTwiceTheDistanceLooksHalfAsTallAndPicksItsStandInBySize()
+    public void ASphereSeenAtTwiceTheDistanceLooksHalfAsTall()
     {
         using var engine = new GameEngine();
         var view = ViewFromOrigin(engine);
-        var coarsest = new Mesh("far");
-        var middle = new Mesh("middle").WithCoarser(coarsest, 20f);
-        var fine = new Mesh("near").WithCoarser(middle, 80f);
 
         var near = view.PixelsTall(new Vector3(0f, 0f, 4f), 0.5f);
         var far = view.PixelsTall(new Vector3(0f, 0f, 8f), 0.5f);
 
         Assert.Equal(near / 2f, far, 3);
         Assert.Equal(engine.Input.ScreenSize.Y / (8f * MathF.Tan(MathF.PI / 6f)), near, 2);
-        Assert.Same(fine, ViewVolume.Detail(fine, 80f));
-        Assert.Same(middle, ViewVolume.Detail(fine, 79f));
-        Assert.Same(coarsest, ViewVolume.Detail(fine, 19f));
-        Assert.Same(coarsest, ViewVolume.Detail(coarsest, 1f));
     }
 
     [Fact]

@@ -292,4 +292,26 @@ public sealed class SceneDrawingTests(WindowFixture window)
         Assert.Equal(coarse.Triangles.Count / 3, window.Presenter.Scene.Triangles);
         Assert.True(SceneBits.Distance(far.At(CentreX, CentreY), SceneBits.Bytes(Color.Red)) <= 4, $"the far ball shows {far.At(CentreX, CentreY)}");
     }
+
+    [Fact]
+    public void AMeshJustBelowItsThresholdKeepsTheDetailItWasDrawnWith()
+    {
+        using var engine = FlatLitScene();
+        var coarse = PrimitiveMeshes.Sphere(0.5f, 6, 4);
+        var fine = PrimitiveMeshes.Sphere(0.5f, 24, 16);
+        var ball = SceneBits.Show<MeshRenderer>(engine, fine, new Material("Ball", ShaderKind.Lit, Color.Red), new Vector3(0f, 0f, 8f));
+        var (center, radius) = ViewVolume.Sphere(fine.Bounds, ball.Transform.LocalToWorldMatrix);
+        var pixelsTall = new ViewVolume(engine.Rendering.MainCamera!).PixelsTall(center, radius);
+        fine.WithCoarser(coarse, pixelsTall / (1f - DetailLevels.Margin / 2f));
+
+        int TrianglesAt(float z)
+        {
+            ball.Transform.Position = new Vector3(0f, 0f, z);
+            window.Render(engine, 2);
+            return window.Presenter.Scene.Triangles;
+        }
+
+        var (fineCount, coarseCount) = (fine.Triangles.Count / 3, coarse.Triangles.Count / 3);
+        Assert.Equal([fineCount, fineCount, coarseCount, coarseCount, fineCount], [TrianglesAt(2f), TrianglesAt(8f), TrianglesAt(30f), TrianglesAt(8f), TrianglesAt(2f)]);
+    }
 }
