@@ -7,6 +7,9 @@ public sealed class MeshRenderer : Renderer
 
     public Mesh? Mesh => (_filter ??= GetComponent<MeshFilter>())?.Mesh;
 
-    /// <summary>How many steps down its mesh's <see cref="Engine.Mesh.Coarser"/> stand-ins the painter last drew it (0: the mesh itself).</summary>
-    public int DrawnDetail { get; set; }
+    /// <summary>
+    /// How many steps down its mesh's <see cref="Engine.Mesh.Coarser"/> stand-ins the painter last drew it (0: the mesh
+    /// itself); one not drawn yet counts as the coarsest, so that it first shows just as its size alone picks.
+    /// </summary>
+    public int DrawnDetail { get; set; } = int.MaxValue;
 }

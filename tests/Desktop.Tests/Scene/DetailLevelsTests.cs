@@ -15,6 +15,7 @@ public sealed class DetailLevelsTests
     [InlineData(75f, 0, 0)] // in the margin, drawn fine last frame: stays fine
     [InlineData(75f, 1, 1)] // in the margin, drawn coarser last frame: stays coarser
     [InlineData(75f, 2, 1)] // coming nearer from the coarsest: past its threshold, the middle
+    [InlineData(75f, int.MaxValue, 1)] // never drawn: as its size alone picks
     [InlineData(67f, 0, 1)] // below the margin
     [InlineData(18f, 1, 1)]
     [InlineData(18f, 2, 2)]
