@@ -3,7 +3,7 @@ using Fossa.Engine;
 
 namespace Fossa.App.Host;
 
-/// <summary>A yes-or-no question; only "yes" runs the action.</summary>
+/// <summary>A yes-or-no question; only "yes" runs the action, and Escape answers no.</summary>
 internal sealed class ConfirmOverlay : Behaviour
 {
     public Action? confirmed;
@@ -23,6 +23,11 @@ internal sealed class ConfirmOverlay : Behaviour
     {
         GameObject.Destroy();
         confirmed?.Invoke();
+    }
+
+    protected override void Update()
+    {
+        if (OverlayBuilder.BackPressed(Engine.Input)) No();
     }
 
     public void No() => GameObject.Destroy();

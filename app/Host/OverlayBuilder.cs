@@ -34,6 +34,9 @@ internal static class OverlayBuilder
         return UiFactory.Label(strip.Transform, "Text", UiPlace.Fill(new Vector2(-16f, 0f)), text, fontSize);
     }
 
+    /// <summary>Escape or a gamepad's B: the player asking the top panel to go away.</summary>
+    public static bool BackPressed(Input input) => input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.B);
+
     public static Button Button(Transform window, string name, string caption, Vector2 anchor, Vector2 position, Action onClick, Vector2? size = null)
     {
         var button = UiFactory.Button(window, name, UiPlace.Around(size ?? new Vector2(200f, 64f), position, anchor), ButtonColor, caption: caption);

@@ -22,5 +22,10 @@ internal sealed class PageOverlay : Behaviour
         return overlay;
     });
 
+    protected override void Update()
+    {
+        if (OverlayBuilder.BackPressed(Engine.Input)) Close();
+    }
+
     public void Close() => GameObject.Destroy();
 }

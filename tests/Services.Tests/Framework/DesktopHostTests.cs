@@ -25,6 +25,15 @@ public sealed class DesktopHostTests : IDisposable
     private void Click(string overlay, string button) =>
         _fx.Engine.Find(overlay)!.GetComponentsInChildren<Button>().Single(b => b.Name == button).OnClick.Invoke();
 
+    /// <summary>Held for one frame, let go for the next, as a player presses a key or a button.</summary>
+    private void Press(Action down, Action up)
+    {
+        down();
+        _fx.Step();
+        up();
+        _fx.Step();
+    }
+
     [Fact]
     public void A_rewarded_video_counts_down_and_then_the_host_reports_the_event_which_pays()
     {
@@ -142,6 +151,24 @@ public sealed class DesktopHostTests : IDisposable
         Click(overlay, "Close");
         _fx.Step();
         Assert.Null(_fx.Engine.Find(overlay));
+    }
+
+    [Fact]
+    public void Escape_closes_a_service_page_and_answers_no_to_clearing_the_data()
+    {
+        Start();
+        _fx.Engine.Prefs.SetInt("Coins", 5);
+
+        _fx.Engine.Host.Call("PrivacyPolicy", []);
+        _fx.Step();
+        Press(() => _fx.Pointer.KeyDown(Key.Escape), () => _fx.Pointer.KeyUp(Key.Escape));
+        Assert.Null(_fx.Engine.Find("PagePrivacyPolicy"));
+
+        GameEntry.Ad!.CleanPackageData([]);
+        _fx.Step();
+        Press(() => _fx.Pointer.GamepadDown(GamepadButton.B), () => _fx.Pointer.GamepadUp(GamepadButton.B));
+        Assert.Null(_fx.Engine.Find("Confirm"));
+        Assert.Equal(5, _fx.Engine.Prefs.GetInt("Coins"));
     }
 
     [Fact]
