@@ -13,6 +13,7 @@ public sealed class InputField : Selectable
     private int _characterLimit;
     private UiEvent<string>? _onValueChanged;
     private UiEvent<string>? _onEndEdit;
+    private UiEvent<string>? _onSubmit;
 
     /// <summary>Setting it cuts it to the character limit and, if it changed, tells the listeners.</summary>
     public string Text
@@ -53,6 +54,9 @@ public sealed class InputField : Selectable
     /// <summary>The edit ended (Enter, or the focus moved elsewhere), with the final text.</summary>
     public UiEvent<string> OnEndEdit => _onEndEdit ??= new UiEvent<string>(this, nameof(OnEndEdit));
 
+    /// <summary>Enter ended the edit: the player is done with the form, not only with this field.</summary>
+    public UiEvent<string> OnSubmit => _onSubmit ??= new UiEvent<string>(this, nameof(OnSubmit));
+
     public override void OnSelect()
     {
         IsFocused = true;
@@ -72,16 +76,14 @@ public sealed class InputField : Selectable
         {
             if (rune.Value is '\n' or '\r')
             {
-                Engine.UI.EventSystem?.ClearSelection(this);
-                EndEdit();
+                Submit();
                 return;
             }
             if (!Rune.IsControl(rune)) Insert(rune.ToString());
         }
         if (input.GetKeyDown(Key.Enter))
         {
-            Engine.UI.EventSystem?.ClearSelection(this);
-            EndEdit();
+            Submit();
             return;
         }
         foreach (var key in input.KeyPresses) Edit(key);
@@ -120,6 +122,13 @@ public sealed class InputField : Selectable
         var length = StepForward(index) - index;
         CaretPosition = index;
         Text = _text.Remove(index, length);
+    }
+
+    private void Submit()
+    {
+        Engine.UI.EventSystem?.ClearSelection(this);
+        EndEdit();
+        OnSubmit.Invoke(_text);
     }
 
     private void EndEdit()

@@ -41,6 +41,7 @@ public sealed class VerifiedPanel : Behaviour
     {
         TextError?.GameObject.SetActive(false);
         BtnConfirm?.OnClick.AddListener(OnBtnConfirmClick);
+        IptFieldIdentityNum?.OnSubmit.AddListener(_ => ConfirmByEnter());
         if (Text_Verified is not null) Text_Verified.Value = IntroText;
         if (GameEntry.Event is not { IsDestroyed: false } events)
         {
@@ -141,6 +142,12 @@ public sealed class VerifiedPanel : Behaviour
     {
         yield return new WaitForSecondsRealtime(QuitDelaySeconds);
         Engine.Application.Quit();
+    }
+
+    // Enter after the number does what 确认 does, and nothing while a check is already on its way.
+    private void ConfirmByEnter()
+    {
+        if (BtnConfirm is { Interactable: true, GameObject.ActiveInHierarchy: true }) OnBtnConfirmClick();
     }
 
     private void SetConfirmUsable(bool usable)

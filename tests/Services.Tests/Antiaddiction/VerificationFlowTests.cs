@@ -49,6 +49,22 @@ public sealed class VerificationFlowTests : IDisposable
     }
 
     [Fact]
+    public void Enter_after_the_number_confirms_the_form_once()
+    {
+        _f.Launch(_f.Options());
+        _f.WaitForSplash();
+
+        _f.TypeInto(_f.Panel.IptFieldUserName!, "张三");
+        _f.TypeInto(_f.Panel.IptFieldIdentityNum!, AdultNumber + "\n");
+        _f.Input.KeyDown(Key.Enter);
+        _f.Engine.Step(CheckFixture.Frame);
+        _f.Input.KeyUp(Key.Enter);
+
+        Assert.True(_f.RunUntil(() => _f.GameSceneLoaded));
+        Assert.Single(_f.Server.Verifications.All);
+    }
+
+    [Fact]
     public void A_long_name_with_middle_dots_is_typed_and_sent_whole()
     {
         const string name = "阿卜杜热合曼·买买提明·艾合买提江·吐尔逊巴依·阿不都克力木·热依汗古丽·阿依努"; // 40 characters
