@@ -5,7 +5,8 @@ namespace Fossa.Game;
 /// painted for each site — grass mottled at a few metres' scale, darker where it meets the dug site and toward the
 /// ground's far edges.
 /// </summary>
-public sealed class WorldLook(Material grass, Light sun, Vector3 groundCenter, Vector2 groundSize)
+/// <param name="shadeReach">How far from the site the grass has darkened toward its far edge colour.</param>
+public sealed class WorldLook(Material grass, Light sun, Vector3 groundCenter, Vector2 groundSize, float shadeReach)
 {
     public const int GroundTexels = 256;
     private const float EdgeFalloff = 1.2f;
@@ -33,7 +34,6 @@ public sealed class WorldLook(Material grass, Light sun, Vector3 groundCenter, V
     {
         var half = siteSpan * 0.5f;
         var site = new Vector2(siteCenter.X, siteCenter.Z);
-        var reach = MathF.Max(groundSize.X, groundSize.Y) * 0.5f;
         for (var y = 0; y < GroundTexels; y++)
         {
             for (var x = 0; x < GroundTexels; x++)
@@ -41,7 +41,7 @@ public sealed class WorldLook(Material grass, Light sun, Vector3 groundCenter, V
                 var point = PointOf(x, y);
                 var outside = Vector2.Max(Vector2.Abs(point - site) - half, Vector2.Zero).Length();
                 var nearSite = MathF.Exp(-outside / EdgeFalloff);
-                var farOut = Smooth((Vector2.Distance(point, site) - reach * 0.45f) / (reach * 0.5f));
+                var farOut = Smooth((Vector2.Distance(point, site) - shadeReach * 0.45f) / (shadeReach * 0.5f));
                 var shade = MathF.Max(nearSite * 0.85f, farOut * 0.55f);
                 var mottle = 0.94f + 0.12f * Mottle(point / MottleCell) + 0.04f * ValueNoise.Hash(x, y, 0);
                 var c = Color.Lerp(grassColor, edgeColor, shade) * mottle;

@@ -11,7 +11,7 @@ public sealed class LevelLookTests
         eye.Tag = Camera.MainCameraTag;
         var camera = eye.AddComponent<Camera>();
         var grass = new Material("Grass", ShaderKind.Lit, Color.Red);
-        var world = new WorldLook(grass, sun, Vector3.Zero, new Vector2(40f, 40f));
+        var world = new WorldLook(grass, sun, Vector3.Zero, new Vector2(40f, 40f), 20f);
         var look = new LevelLook
         {
             Sky = [0.1f, 0.2f, 0.3f],
