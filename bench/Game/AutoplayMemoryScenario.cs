@@ -9,8 +9,9 @@ namespace Fossa.Bench.Game;
 /// The bot plays headless from a fresh save for a stretch of game time, as `--headless --autoplay` does; the process's
 /// resident memory is read once the first level is won and then every minute of game time, to show whether it stays
 /// flat (within 10 % of the first level's) or keeps growing. Beside it, the managed heap as the last collection left
-/// it: what was live, the free gaps between (fragmentation), and how much of it sits in the oldest generation and the
-/// large-object heap, so a rise can be told apart as kept data or the collector's headroom.
+/// it: what it kept, the free gaps between (fragmentation), and how much of it sits in the oldest generation and the
+/// large-object heap, so a rise can be told apart as kept data or the collector's headroom; and how long collections
+/// have paused the game so far.
 /// </summary>
 public sealed class AutoplayMemoryScenario : IScenario
 {
@@ -25,7 +26,7 @@ public sealed class AutoplayMemoryScenario : IScenario
         using var game = new BotGame(seed: 7);
         var engine = game.Engine;
         Console.WriteLine($"autoplay-memory: {seconds:0} s of game from a fresh save, seed 7");
-        Console.WriteLine($"  {"game s",7} {"wall s",7} {"levels",7} {"RSS MB",7} {"committed",9} {"heap",6} {"live",6} {"free",6} {"gen2",6} {"LOH",6}  (MB; heap after the last collection)");
+        Console.WriteLine($"  {"game s",7} {"wall s",7} {"levels",7} {"RSS MB",7} {"committed",9} {"heap",6} {"kept",6} {"free",6} {"gen2",6} {"LOH",6} {"GC ms",7}  (MB: heap after the last collection; ms: collections' pauses so far)");
         var clock = Stopwatch.StartNew();
         Autoplay? bot = null;
         long afterFirst = 0, largest = 0;
@@ -57,7 +58,7 @@ public sealed class AutoplayMemoryScenario : IScenario
         var free = gc.FragmentedBytes;
         Console.WriteLine($"  {engine.Time.UnscaledTime,7:0} {clock.Elapsed.TotalSeconds,7:0.0} {levels,7} {Megabytes(resident),7:0} " +
             $"{Megabytes(gc.TotalCommittedBytes),9:0} {Megabytes(heap),6:0.0} {Megabytes(heap - free),6:0.0} {Megabytes(free),6:0.0} " +
-            $"{Megabytes(gc.GenerationInfo[2].SizeAfterBytes),6:0.0} {Megabytes(gc.GenerationInfo[3].SizeAfterBytes),6:0.0}  {note}");
+            $"{Megabytes(gc.GenerationInfo[2].SizeAfterBytes),6:0.0} {Megabytes(gc.GenerationInfo[3].SizeAfterBytes),6:0.0} {GC.GetTotalPauseDuration().TotalMilliseconds,7:0}  {note}");
         return resident;
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime;
+
 namespace Fossa.Engine;
 
 /// <summary>Scenes by build index and name; a load replaces every object not kept across loads, at the next frame's start.</summary>
@@ -93,14 +95,16 @@ public sealed class SceneManager
 
     /// <summary>
     /// After a load's frame has destroyed the old scene: it and the waste of building the new one are mostly large
-    /// arrays that only a full collection frees, and left to the collector's own pace they pile up over the levels.
-    /// The collection runs in the background, beside the frames that follow.
+    /// arrays that only a full collection frees. The collection also compacts, the large-object heap included: one
+    /// that only swept left the freed gaps committed, and over the levels they grew the process by a tenth while what
+    /// was live stayed flat. It blocks for a few milliseconds inside a frame that is already a load.
     /// </summary>
     internal void CollectUnloaded()
     {
         if (!_collectAtFrameEnd) return;
         _collectAtFrameEnd = false;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 }
 

@@ -43,6 +43,32 @@ public class SceneTests
     }
 
     [Fact]
+    public void ALoadFreesTheOldSceneAndCompactsTheHeapBeforeItsFrameEnds()
+    {
+        using var engine = TestEngine.Create();
+        WeakReference? oldData = null;
+        engine.Scenes.Register(0, "Old", e => oldData = new WeakReference(e.CreateObject("Old").AddComponent<HoldsLargeArray>().Data));
+        engine.Scenes.Register(1, "New", e => e.CreateObject("New"));
+        engine.Scenes.LoadScene(0);
+        engine.Step(TestEngine.Frame);
+        var collectionsBefore = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
+
+        engine.Scenes.LoadScene(1);
+        engine.Step(TestEngine.Frame);
+
+        Assert.False(oldData!.IsAlive, "the old scene's array outlived the load's frame");
+        var collection = GC.GetGCMemoryInfo(GCKind.FullBlocking);
+        Assert.True(collection.Index > collectionsBefore, "the load ran no full blocking collection");
+        Assert.Equal(2, collection.Generation);
+        Assert.True(collection.Compacted, "the load's collection left the freed gaps in place");
+    }
+
+    private sealed class HoldsLargeArray : Behaviour
+    {
+        public byte[] Data { get; } = new byte[1 << 20];
+    }
+
+    [Fact]
     public void FindSeesOnlyActiveObjects()
     {
         using var engine = TestEngine.Create();
