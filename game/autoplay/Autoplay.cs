@@ -45,7 +45,17 @@ public sealed class Autoplay : Behaviour
         engine.DontDestroyOnLoad(go);
         var bot = go.AddComponent<Autoplay>();
         bot._input = input;
+        engine.Scenes.SceneLoaded += bot.ForgetLevel;
         return bot;
+    }
+
+    protected override void OnDestroy() => Engine.Scenes.SceneLoaded -= ForgetLevel;
+
+    // What the bot held of the level just left would keep that whole scene alive.
+    private void ForgetLevel(SceneDefinition scene)
+    {
+        _pressedNextOn = null;
+        _restoration.ForgetLevel();
     }
 
     protected override void Update()

@@ -14,7 +14,7 @@ internal sealed class RestorationErrands
     private const float DragStep = 3f;
     private const float ExitAfterIdle = 1.5f;
 
-    // Only the bone on the table is kept, so that a finished level's bones (and their scene) are let go.
+    // Only the bone on the table is kept, and not past its level, so that a finished level's scene is let go.
     private BoneSc? _sampled;
     // Refilled for each bone rather than made anew: a bone's samples outgrow the small object heap.
     private readonly List<MaskSample> _samples = [];
@@ -31,6 +31,12 @@ internal sealed class RestorationErrands
     private readonly NamedActivity _working = new();
 
     public string Activity { get; private set; } = "";
+
+    public void ForgetLevel()
+    {
+        _sampled = null;
+        _lastBone = null;
+    }
 
     /// <summary>Where the digger should walk next for the station or an upgrade, if anywhere.</summary>
     public Vector3? SiteTarget(GameManager manager, PlayerSc player)

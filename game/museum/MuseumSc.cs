@@ -9,12 +9,16 @@ public sealed class MuseumSc : Behaviour
     public Prefab? visitorObj;
     private Prefab? _visitorsOf;
     private ObjectPool<Transform>? _visitors;
+    private readonly List<VisitorSc> _sent = [];
 
     protected override void Awake() => instance = this;
 
+    // The hall goes with its scene while its visitors wait in the pool: a spot they still held would keep that scene alive.
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        foreach (var visitor in _sent) visitor.target = null;
+        _sent.Clear();
     }
 
     /// <summary>A visitor from the pool kept for the template (the last levels' visitors), or a new one.</summary>
@@ -29,7 +33,9 @@ public sealed class MuseumSc : Behaviour
         var visitor = _visitors!.Take();
         visitor.Position = doorPoint.Position;
         visitor.Rotation = Quaternion.Identity;
-        if (visitor.GetComponent<VisitorSc>() is { } sc) sc.target = target;
+        if (visitor.GetComponent<VisitorSc>() is not { } sc) return;
+        sc.target = target;
+        _sent.Add(sc);
     }
 
     /// <summary>The visitors made from the template, kept across levels.</summary>
