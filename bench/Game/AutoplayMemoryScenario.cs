@@ -64,5 +64,6 @@ public sealed class AutoplayMemoryScenario : IScenario
 
     private static double Megabytes(long bytes) => bytes / (1024.0 * 1024.0);
 
-    private static string Change(long value, long reference) => $"{(value - reference) * 100.0 / reference:+0.0;-0.0} %";
+    // Rounded first and the sign of a negative zero dropped, so that a change under 0.05 % reads 0.0 %.
+    private static string Change(long value, long reference) => $"{Math.Round((value - reference) * 100.0 / reference, 1) + 0.0:+0.0;-0.0;0.0} %";
 }
