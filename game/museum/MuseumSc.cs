@@ -9,22 +9,18 @@ public sealed class MuseumSc : Behaviour
     public Prefab? visitorObj;
     private Prefab? _visitorsOf;
     private ObjectPool<Transform>? _visitors;
-    private readonly List<VisitorSc> _sent = [];
 
     protected override void Awake() => instance = this;
 
-    // The hall goes with its scene while its visitors wait in the pool: a spot they still held would keep that scene alive.
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-        foreach (var visitor in _sent) visitor.target = null;
-        _sent.Clear();
     }
 
-    /// <summary>A visitor from the pool kept for the template (the last levels' visitors), or a new one.</summary>
-    public void SpawnVisitor(Transform target)
+    /// <summary>A visitor from the pool kept for the template (the last levels' visitors), or a new one, sent to the target.</summary>
+    public VisitorSc? SpawnVisitor(Transform target)
     {
-        if (visitorObj is null || doorPoint is null) return;
+        if (visitorObj is null || doorPoint is null) return null;
         if (_visitorsOf != visitorObj)
         {
             _visitors = VisitorsOf(Engine, visitorObj);
@@ -33,9 +29,9 @@ public sealed class MuseumSc : Behaviour
         var visitor = _visitors!.Take();
         visitor.Position = doorPoint.Position;
         visitor.Rotation = Quaternion.Identity;
-        if (visitor.GetComponent<VisitorSc>() is not { } sc) return;
+        if (visitor.GetComponent<VisitorSc>() is not { } sc) return null;
         sc.target = target;
-        _sent.Add(sc);
+        return sc;
     }
 
     /// <summary>The visitors made from the template, kept across levels.</summary>
