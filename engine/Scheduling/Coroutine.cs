@@ -5,13 +5,15 @@ namespace Fossa.Engine;
 /// <summary>A running timed sequence: a stack of iterators and what the top one waits for.</summary>
 public sealed class Coroutine
 {
-    private readonly Stack<IEnumerator> _stack = new();
+    // The stack is made only when an iterator yields another: most sequences never nest.
+    private IEnumerator? _root;
+    private Stack<IEnumerator>? _nested;
     private int _frameOfLastAdvance;
 
     internal Coroutine(Behaviour owner, IEnumerator routine)
     {
         Owner = owner;
-        _stack.Push(routine);
+        _root = routine;
     }
 
     public Behaviour Owner { get; }
@@ -26,19 +28,19 @@ public sealed class Coroutine
     internal void Finish()
     {
         IsDone = true;
-        _stack.Clear();
+        _root = null;
+        _nested?.Clear();
     }
 
     /// <summary>Runs the sequence until its next wait; returns false when it has ended.</summary>
     internal bool Advance(Time time)
     {
         _frameOfLastAdvance = time.FrameCount;
-        while (_stack.Count > 0)
+        while (Top() is { } top)
         {
-            var top = _stack.Peek();
             if (!top.MoveNext())
             {
-                _stack.Pop();
+                Pop();
                 continue;
             }
             switch (top.Current)
@@ -47,7 +49,7 @@ public sealed class Coroutine
                     Wait(WaitKind.Frame);
                     return true;
                 case IEnumerator nested:
-                    _stack.Push(nested);
+                    (_nested ??= new()).Push(nested);
                     continue;
                 case WaitForSeconds w:
                     Wait(WaitKind.ScaledSeconds);
@@ -79,6 +81,14 @@ public sealed class Coroutine
         }
         Finish();
         return false;
+    }
+
+    private IEnumerator? Top() => _nested is { Count: > 0 } ? _nested.Peek() : _root;
+
+    private void Pop()
+    {
+        if (_nested is { Count: > 0 }) _nested.Pop();
+        else _root = null;
     }
 
     private void Wait(WaitKind kind)

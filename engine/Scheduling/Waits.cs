@@ -6,10 +6,20 @@ public interface IWait
     bool KeepWaiting { get; }
 }
 
-/// <summary>Resumes on the first frame at or after the given scaled seconds.</summary>
+/// <summary>
+/// Resumes on the first frame at or after the given scaled seconds. The length is read as the wait is yielded, so a
+/// sequence may keep one and yield it again re-armed with <see cref="For"/> instead of making a new one each time.
+/// </summary>
 public sealed class WaitForSeconds(float seconds)
 {
-    public float Seconds { get; } = seconds;
+    public float Seconds { get; private set; } = seconds;
+
+    /// <summary>Sets the length of the next wait and returns this, to be yielded at once.</summary>
+    public WaitForSeconds For(float seconds)
+    {
+        Seconds = seconds;
+        return this;
+    }
 }
 
 /// <summary>Resumes on the first frame at or after the given unscaled seconds.</summary>

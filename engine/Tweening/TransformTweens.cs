@@ -7,11 +7,11 @@ public static class TransformTweens
 {
     /// <summary>Moves to a world position.</summary>
     public static Tween MoveTo(this Transform transform, Vector3 position, float duration) =>
-        Start(new PositionTween(transform.Engine.Tweens, transform, position, duration, local: false));
+        Start(PositionTween.Make(transform.Engine.Tweens, transform, position, duration, local: false));
 
     /// <summary>Moves to a position in the parent's space.</summary>
     public static Tween LocalMoveTo(this Transform transform, Vector3 localPosition, float duration) =>
-        Start(new PositionTween(transform.Engine.Tweens, transform, localPosition, duration, local: true));
+        Start(PositionTween.Make(transform.Engine.Tweens, transform, localPosition, duration, local: true));
 
     /// <summary>Turns the shortest way to a world rotation given as Euler angles in degrees.</summary>
     public static Tween RotateTo(this Transform transform, Vector3 eulerDegrees, float duration) =>
@@ -29,7 +29,7 @@ public static class TransformTweens
 
     /// <summary>Scales to a local scale.</summary>
     public static Tween ScaleTo(this Transform transform, Vector3 localScale, float duration) =>
-        Start(new ScaleTween(transform.Engine.Tweens, transform, localScale, duration));
+        Start(ScaleTween.Make(transform.Engine.Tweens, transform, localScale, duration));
 
     /// <summary>Scales to the same local scale on every axis.</summary>
     public static Tween ScaleTo(this Transform transform, float uniformScale, float duration) =>
@@ -41,7 +41,7 @@ public static class TransformTweens
     /// the backward swings go. Vibrato 0 gives one out-and-back.
     /// </summary>
     public static Tween PunchScale(this Transform transform, Vector3 amount, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Start(new PunchScaleTween(transform.Engine.Tweens, transform, amount, duration, vibrato, elasticity));
+        Start(PunchScaleTween.Make(transform.Engine.Tweens, transform, amount, duration, vibrato, elasticity));
 
     /// <summary>Moves to a position in the parent's space in <paramref name="jumps"/> hops, each <paramref name="power"/> high.</summary>
     public static Tween LocalJumpTo(this Transform transform, Vector3 localPosition, float power, int jumps, float duration) =>

@@ -5,15 +5,20 @@ namespace Fossa.Engine;
 /// <summary>
 /// A value changing over time toward an end, advanced once per frame by the engine's <see cref="TweenManager"/>.
 /// The start value is read when the tween begins (after its delay). A tween stops silently when its target is destroyed.
-/// Tweens are not reused, so a handle kept after the end stays inert: it reports <see cref="IsActive"/> false and
-/// ignores further calls.
+/// A handle kept after the end stays inert: it reports <see cref="IsActive"/> false and ignores further calls. Only a
+/// tween its caller gave up with <see cref="TweenSettings.Release{T}"/> is reused, once it has ended.
 /// </summary>
 public abstract class Tween
 {
     // Float frame times add up with a little drift; a tween due within this much is done.
     private const double Tolerance = 1e-5;
 
+    // What a parked tween points at, so that the pool holds on to no scene object.
+    private static readonly object Parked = new();
+
     private Action? _onComplete;
+    private Action<object>? _onCompleteWith;
+    private object? _completionState;
     private double _delayLeft;
     private double _elapsed;
     private bool _begun;
@@ -28,7 +33,7 @@ public abstract class Tween
     internal TweenManager Manager { get; }
 
     /// <summary>What the tween animates; <see cref="TweenManager.Complete(object)"/> and <see cref="TweenManager.Kill(object)"/> find tweens by it.</summary>
-    public object Target { get; }
+    public object Target { get; private set; }
 
     /// <summary>Seconds of one pass, without the delay.</summary>
     public float Duration { get; protected set; }
@@ -52,6 +57,11 @@ public abstract class Tween
     public bool IsComplete { get; private set; }
 
     internal Sequence? Parent { get; set; }
+
+    /// <summary>The caller keeps no handle: once ended, the manager may hand the tween out again.</summary>
+    internal bool IsReleased { get; set; }
+
+    internal bool CanBeReused => IsReleased && !IsActive && Parent is null;
     internal bool HasBegun => _begun;
 
     /// <summary>Seconds from start to end, delay included; infinite when looping for ever.</summary>
@@ -64,6 +74,40 @@ public abstract class Tween
     }
 
     internal void SetOnComplete(Action action) => _onComplete = action;
+
+    internal void SetOnComplete(Action<object> action, object state)
+    {
+        _onCompleteWith = action;
+        _completionState = state;
+    }
+
+    /// <summary>Readies a reused tween for a new target, as a new one would start.</summary>
+    protected void Rearm(object target, float duration)
+    {
+        Target = target;
+        Duration = Math.Max(duration, 0f);
+        Delay = 0f;
+        Ease = Ease.OutQuad;
+        Overshoot = Easing.DefaultOvershoot;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        IgnoresTimeScale = false;
+        IsActive = true;
+        IsComplete = false;
+        IsReleased = false;
+        _delayLeft = 0d;
+        _elapsed = 0d;
+        _begun = false;
+    }
+
+    /// <summary>Lets go of the target and completion actions while the tween waits to be reused.</summary>
+    internal void Park()
+    {
+        Target = Parked;
+        _onComplete = null;
+        _onCompleteWith = null;
+        _completionState = null;
+    }
 
     /// <summary>Jumps to the end value at once, without the completion action.</summary>
     public void Complete()
@@ -152,8 +196,12 @@ public abstract class Tween
         JumpToEnd(runActions);
         IsActive = false;
         IsComplete = true;
-        if (!runActions || _onComplete is null) return;
-        try { _onComplete(); }
+        if (!runActions) return;
+        try
+        {
+            _onComplete?.Invoke();
+            _onCompleteWith?.Invoke(_completionState!);
+        }
         catch (Exception e) { Manager.Engine.Log.Error($"Completion action of a tween on '{Target}' failed: {e}"); }
     }
 

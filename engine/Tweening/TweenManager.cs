@@ -8,6 +8,7 @@ namespace Fossa.Engine;
 public sealed class TweenManager
 {
     private readonly List<Tween> _running = [];
+    private readonly Dictionary<Type, Stack<Tween>> _free = [];
 
     internal TweenManager(GameEngine engine)
     {
@@ -76,6 +77,17 @@ public sealed class TweenManager
         return tween;
     }
 
+    /// <summary>An ended, released tween of that kind to rearm, or null.</summary>
+    internal T? Reuse<T>() where T : Tween =>
+        _free.TryGetValue(typeof(T), out var free) && free.TryPop(out var tween) ? (T)tween : null;
+
+    private void Recycle(Tween tween)
+    {
+        tween.Park();
+        if (!_free.TryGetValue(tween.GetType(), out var free)) _free[tween.GetType()] = free = new Stack<Tween>();
+        free.Push(tween);
+    }
+
     private static bool IsRunningAlone(Tween t) => t.IsActive && t.Parent is null;
 
     private void Advance(float deltaTime)
@@ -86,6 +98,7 @@ public sealed class TweenManager
         {
             var t = _running[i];
             if (t.Parent is null && t.Advance(t.IgnoresTimeScale ? Engine.Time.UnscaledDeltaTime : deltaTime)) _running[kept++] = t;
+            else if (t.CanBeReused) Recycle(t);
         }
         // Tweens added during this advance wait for the next frame; move them down over the finished ones.
         for (var i = count; i < _running.Count; i++) _running[kept++] = _running[i];

@@ -46,6 +46,19 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>Runs once when the tween reaches its end by playing, with <paramref name="state"/>; a static action then makes no closure.</summary>
+    public static T OnComplete<T>(this T tween, Action<object> action, object state) where T : Tween
+    {
+        tween.SetOnComplete(action, state);
+        return tween;
+    }
+
+    /// <summary>
+    /// Gives the tween up: it plays on, and once it has ended the engine reuses it for a later tween. Call it last and
+    /// keep no reference to the tween. A tween placed in a sequence is never reused.
+    /// </summary>
+    public static void Release(this Tween tween) => tween.IsReleased = true;
+
     // A sequence lays out its timeline from each tween's length when the tween is placed.
     private static void EnsureNotPlaced(Tween tween)
     {

@@ -52,7 +52,7 @@ public sealed class BoneSc : Behaviour
         if (coll is not null) coll.Enabled = false;
         Transform.SetParent(parent);
         Transform.LocalJumpTo(Vector3.Zero, 2f, 1, 0.6f);
-        Transform.ScaleTo(Vector3.Zero, 0.75f).SetEase(Ease.InBack, 1f);
+        Transform.ScaleTo(Vector3.Zero, 0.75f).SetEase(Ease.InBack, 1f).Release();
         SetHighlightState(true);
         currentState = collectingState;
         BonesManager.instance?.UpdateState(this);
@@ -67,10 +67,10 @@ public sealed class BoneSc : Behaviour
         if (station is null) return;
         station.boneInTable = this;
         Transform.SetParent(parent);
-        Transform.LocalMoveTo(Vector3.Zero, 1f);
+        Transform.LocalMoveTo(Vector3.Zero, 1f).Release();
         Transform.LocalRotateTo(Vector3.Zero, 1f);
         var share = rend?.Mesh is { } mesh ? station.TableShareOf(mesh, initScale.X) : CleanPlace.TableShare;
-        Transform.ScaleTo(initScale * share, 1f);
+        Transform.ScaleTo(initScale * share, 1f).Release();
         texture?.Init();
         if (coll is null) return;
         // Rays read the texture off the exact triangles; burst chunks rest on the hull the dirt builder gives the bone.
@@ -87,7 +87,7 @@ public sealed class BoneSc : Behaviour
     {
         var station = GameManager.instance?.cleanPlace;
         var swell = station is not null && rend?.Mesh is { } mesh ? station.SwellRoom(mesh, Transform.LocalScale.X) : CleanPlace.FinishedSwell;
-        Transform.PunchScale(Transform.LocalScale * swell, 0.75f, 0, 1f);
+        Transform.PunchScale(Transform.LocalScale * swell, 0.75f, 0, 1f).Release();
         yield return new WaitForSeconds(0.8f);
         if (rend is not null && BonesManager.instance?.bonePolishedMat is { } polished)
         {
@@ -107,9 +107,9 @@ public sealed class BoneSc : Behaviour
             rest.Enabled = false;
         }
         Transform.SetParent(parent);
-        Transform.LocalMoveTo(Vector3.Zero, 1f);
+        Transform.LocalMoveTo(Vector3.Zero, 1f).Release();
         Transform.LocalRotateTo(Vector3.Zero, 1f);
-        Transform.ScaleTo(Vector3.Zero, 1f);
+        Transform.ScaleTo(Vector3.Zero, 1f).Release();
         currentState = BoneState.clean;
         BonesManager.instance?.UpdateState(this);
         SetHighlightState(false);

@@ -46,13 +46,13 @@ public sealed class BonesManager : Behaviour
 
     public void BoneDirty(Image icon)
     {
-        icon.Transform.PunchScale(new Vector3(1.5f), 0.55f, 0, 1f);
+        icon.Transform.PunchScale(new Vector3(1.5f), 0.55f, 0, 1f).Release();
         icon.Sprite = boneDirty;
     }
 
     public void BoneClean(Image icon)
     {
-        icon.Transform.PunchScale(new Vector3(2f), 0.65f, 0, 1f);
+        icon.Transform.PunchScale(new Vector3(2f), 0.65f, 0, 1f).Release();
         icon.Sprite = boneClean;
     }
 
@@ -60,7 +60,7 @@ public sealed class BonesManager : Behaviour
     {
         GameSounds.instance?.BonePlaced();
         if (icon.Transform.ChildCount > 0)
-            icon.Transform.GetChild(0).ScaleTo(Vector3.One, 0.65f).SetEase(Ease.OutBack, 3f);
+            icon.Transform.GetChild(0).ScaleTo(Vector3.One, 0.65f).SetEase(Ease.OutBack, 3f).Release();
         bonesAttached++;
         if (bonesAttached == bones.Count) GameManager.instance?.SkeletonComplete();
     }

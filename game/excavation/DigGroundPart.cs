@@ -8,6 +8,9 @@ public sealed class DigGroundPart : Behaviour
     public Rigidbody[] rbs = [];
     public Collider? coll;
 
+    private static readonly WaitForSeconds Settle = new(4f);
+    private readonly WaitForSeconds _gap = new(0f);
+
     protected override void Start()
     {
         rbs = GetComponentsInChildren<Rigidbody>().ToArray();
@@ -30,15 +33,15 @@ public sealed class DigGroundPart : Behaviour
             body.IsKinematic = false;
             body.UseGravity = true;
             body.AddExplosionForce(150f, body.Position, 50f, random.Range(0.1f, 2f), ForceMode.Acceleration);
-            body.Transform.ScaleTo(body.Transform.LocalScale * 0.8f, 0.2f);
+            body.Transform.ScaleTo(body.Transform.LocalScale * 0.8f, 0.2f).Release();
         }
-        Transform.ScaleTo(Vector3.Zero, 0.2f);
-        yield return new WaitForSeconds(4f);
+        Transform.ScaleTo(Vector3.Zero, 0.2f).Release();
+        yield return Settle;
         foreach (var body in rbs)
         {
-            yield return new WaitForSeconds(random.Range(0f, 1f));
+            yield return _gap.For(random.Range(0f, 1f));
             var shrink = random.Range(0.15f, 0.5f);
-            body.Transform.ScaleTo(body.Transform.LocalScale * shrink, random.Range(2f, 5f)).SetEase(Ease.InBack, 1f);
+            body.Transform.ScaleTo(body.Transform.LocalScale * shrink, random.Range(2f, 5f)).SetEase(Ease.InBack, 1f).Release();
         }
     }
 }

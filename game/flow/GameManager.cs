@@ -78,7 +78,7 @@ public sealed class GameManager : Behaviour
         if (frame is { IsDestroyed: false })
         {
             Engine.Tweens.Complete(frame);
-            frame.PunchScale(new Vector3(0.15f), 0.1f, 10, 1f);
+            frame.PunchScale(new Vector3(0.15f), 0.1f, 10, 1f).Release();
             if (gained) UiBurst.Spawn(Engine, frame, CoinIconOffset, UiBurst.CoinFlash);
         }
         ShowTally();

@@ -67,8 +67,8 @@ public sealed class CoinsManager : Behaviour
             {
                 flying.Transform.SetParent(coinsCollectPos);
                 var d = random.Range(0.3f, 0.8f);
-                flying.Transform.LocalMoveTo(Vector3.Zero, d).OnComplete(arrived);
-                flying.Transform.ScaleTo(Vector3.Zero, d).SetEase(Ease.InBack);
+                flying.Transform.LocalMoveTo(Vector3.Zero, d).OnComplete(arrived).Release();
+                flying.Transform.ScaleTo(Vector3.Zero, d).SetEase(Ease.InBack).Release();
                 payout.flights++;
             }
             yield return WaitForEndOfFrame.Instance;

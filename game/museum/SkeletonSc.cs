@@ -21,7 +21,7 @@ public sealed class SkeletonSc : Behaviour
         Engine.Tweens.Kill(bone.Transform);
         bone.SetHighlightState(true);
         bone.Transform.SetParent(pair.Parent);
-        bone.Transform.ScaleTo(pair.LocalScale, 0.8f).SetEase(Ease.OutBack, 7f);
+        bone.Transform.ScaleTo(pair.LocalScale, 0.8f).SetEase(Ease.OutBack, 7f).Release();
         bone.Transform.RotateTo(pair.EulerAngles, 0.4f);
         bone.Transform.MoveTo(pair.Position, 0.5f).OnComplete(() =>
         {
@@ -45,16 +45,16 @@ public sealed class SkeletonSc : Behaviour
     private IEnumerator ToMusuemSequence()
     {
         var manager = GameManager.instance;
-        Transform.ScaleTo(Vector3.Zero, 0.3f);
+        Transform.ScaleTo(Vector3.Zero, 0.3f).Release();
         yield return new WaitForSeconds(0.3f);
         if (manager?.posMusuemSkeleton is not { } museum) yield break;
         if (manager.camFollow is not null) manager.camFollow.following = Transform;
         Transform.SetParent(museum);
-        Transform.LocalMoveTo(Vector3.Zero, 0.7f);
+        Transform.LocalMoveTo(Vector3.Zero, 0.7f).Release();
         Transform.LocalRotateTo(Vector3.Zero, 0.5f);
         yield return new WaitForSeconds(0.7f);
         museum.GetChild(0).GameObject.SetActive(true);
-        Transform.ScaleTo(Vector3.One, 0.5f).SetEase(Ease.OutBack, 4f);
+        Transform.ScaleTo(Vector3.One, 0.5f).SetEase(Ease.OutBack, 4f).Release();
         yield return new WaitForSeconds(0.7f);
         CoinsManager.instance?.SpawnCoins(PayoutCoins, Transform.Position);
     }

@@ -17,6 +17,7 @@ public sealed class VisitorSc : Behaviour
     public Rigidbody? rb;
     public int styleCount = 6;
     private float targetStyle;
+    private readonly WaitForSeconds _styleHold = new(0f);
     public GameObject[] pants = [];
 
     // On every enable, not once: a visitor taken again from the pool dresses anew.
@@ -76,7 +77,7 @@ public sealed class VisitorSc : Behaviour
         while (true)
         {
             targetStyle = random.Range(0f, styleCount) / styleCount;
-            yield return new WaitForSeconds(random.Range(1f, 4f));
+            yield return _styleHold.For(random.Range(1f, 4f));
         }
     }
 

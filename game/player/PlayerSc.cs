@@ -22,6 +22,8 @@ public sealed class PlayerSc : Behaviour
     // Bones already taken by a running hand-over; a second stand contact skips them.
     private readonly HashSet<BoneSc> _handingOver = [];
     private readonly List<DigGroundPart> _digging = [];
+    private static readonly WaitForSeconds NextHandOver = new(HandOverInterval);
+    private static readonly WaitForSeconds CameraBack = new(0.2f);
 
     public void CollectBone(BoneSc bone)
     {
@@ -44,7 +46,7 @@ public sealed class PlayerSc : Behaviour
         coin.GameObject.Tag = Tags.Untagged;
         coin.Transform.SetParent(coinsCollection);
         coin.Transform.LocalJumpTo(Vector3.Zero, 2f, 1, 0.4f);
-        coin.Transform.ScaleTo(Vector3.Zero, 0.4f).SetEase(Ease.InBack, 6f);
+        coin.Transform.ScaleTo(Vector3.Zero, 0.4f).SetEase(Ease.InBack, 6f).Release();
     }
 
     public void AssignBones(SkeletonSc skeleton)
@@ -70,11 +72,11 @@ public sealed class PlayerSc : Behaviour
             bone.currentState = BoneSc.BoneState.attached;
             BonesManager.instance?.UpdateState(bone);
             if (camFollow is not null) camFollow.following = place;
-            yield return new WaitForSeconds(HandOverInterval);
+            yield return NextHandOver;
         }
         if (camFollow is null) yield break;
         camFollow.following = Transform;
-        yield return new WaitForSeconds(0.2f);
+        yield return CameraBack;
         camFollow.smoothFactor = rememberedSmoothing;
     }
 
@@ -99,9 +101,10 @@ public sealed class PlayerSc : Behaviour
         material.SetColor(Material.EmissionColorProperty, backpackHughlightColor);
         var pack = backPack.Transform;
         Engine.Tweens.Complete(pack);
-        pack.PunchScale(pack.LocalScale * 0.7f, 0.4f, 0, 1f)
-            .OnComplete(() => material.SetColor(Material.EmissionColorProperty, Color.Black));
+        pack.PunchScale(pack.LocalScale * 0.7f, 0.4f, 0, 1f).OnComplete(DimBackpack, material).Release();
     }
+
+    private static readonly Action<object> DimBackpack = static material => ((Material)material).SetColor(Material.EmissionColorProperty, Color.Black);
 
     internal void DigGround()
     {

@@ -10,6 +10,9 @@ public sealed class DustPart : Behaviour
     public Rigidbody[] rbs = [];
     public Collider? coll;
 
+    private static readonly WaitForSeconds Linger = new(ChunksLinger);
+    private readonly WaitForSeconds _gap = new(0f);
+
     public void Destroy()
     {
         // Off first, so the ray passes through and the clump bursts once.
@@ -34,14 +37,15 @@ public sealed class DustPart : Behaviour
         Transform.SetParent(null);
         GameSounds.instance?.ClumpBurst();
         GameManager.instance?.cleanPlace?.CheckCLeaning();
-        yield return new WaitForSeconds(ChunksLinger);
+        yield return Linger;
         foreach (var body in rbs)
         {
-            yield return new WaitForSeconds(random.Range(0f, 1f));
-            var chunk = body.GameObject;
+            yield return _gap.For(random.Range(0f, 1f));
             body.Transform.ScaleTo(Vector3.Zero, random.Range(2f, 5f)).SetEase(Ease.InBack, 1f)
-                .OnComplete(() => chunk.Destroy(0.2f));
+                .OnComplete(DestroyChunk, body.GameObject).Release();
         }
         GameObject.Destroy(0.1f);
     }
+
+    private static readonly Action<object> DestroyChunk = static chunk => ((GameObject)chunk).Destroy(0.2f);
 }

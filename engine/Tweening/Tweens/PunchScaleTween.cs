@@ -10,19 +10,25 @@ namespace Fossa.Engine;
 /// </summary>
 internal sealed class PunchScaleTween : Tween
 {
-    private readonly Transform _transform;
-    private readonly Vector3 _amount;
-    private readonly int _swings;
-    private readonly float _elasticity;
+    private Transform _transform;
+    private Vector3 _amount;
+    private int _swings;
+    private float _elasticity;
     private Vector3 _start;
 
-    public PunchScaleTween(TweenManager manager, Transform transform, Vector3 amount, float duration, int vibrato, float elasticity)
-        : base(manager, transform, duration)
+    private PunchScaleTween(TweenManager manager, Transform transform, float duration)
+        : base(manager, transform, duration) => _transform = transform;
+
+    public static PunchScaleTween Make(TweenManager manager, Transform transform, Vector3 amount, float duration, int vibrato, float elasticity)
     {
-        _transform = transform;
-        _amount = amount;
-        _swings = 1 + (int)(Math.Max(vibrato, 0) * Duration + 1e-4f);
-        _elasticity = MathUtil.Clamp01(elasticity);
+        var tween = manager.Reuse<PunchScaleTween>();
+        if (tween is null) tween = new PunchScaleTween(manager, transform, duration);
+        else tween.Rearm(transform, duration);
+        tween._transform = transform;
+        tween._amount = amount;
+        tween._swings = 1 + (int)(Math.Max(vibrato, 0) * tween.Duration + 1e-4f);
+        tween._elasticity = MathUtil.Clamp01(elasticity);
+        return tween;
     }
 
     protected override void Begin() => _start = _transform.LocalScale;
