@@ -61,7 +61,7 @@ public abstract class Tween
     /// <summary>The caller keeps no handle: once ended, the manager may hand the tween out again.</summary>
     internal bool IsReleased { get; set; }
 
-    internal bool CanBeReused => IsReleased && !IsActive && Parent is null;
+    internal bool CanBeReused => IsReleased && Parent is null;
     internal bool HasBegun => _begun;
 
     /// <summary>Seconds from start to end, delay included; infinite when looping for ever.</summary>

@@ -28,6 +28,27 @@ public class SchedulingTests
     }
 
     [Fact]
+    public void OneWaitReArmedBySeveralSequencesKeepsTheLengthEachYieldedIt()
+    {
+        using var engine = TestEngine.Create();
+        var shared = new WaitForSeconds(0f);
+        var resumed = new List<(string, int)>();
+        engine.CreateObject("long").AddComponent<SequenceRunner>().Routine = Waits("long", 0.5f, 0.1f);
+        engine.CreateObject("short").AddComponent<SequenceRunner>().Routine = Waits("short", 0.2f, 0.2f);
+        engine.RunFrames(12, 0.1f);
+
+        Assert.Equal([("short", 3), ("short", 5), ("long", 6), ("long", 7)], resumed);
+
+        IEnumerator Waits(string name, float first, float second)
+        {
+            yield return shared.For(first);
+            resumed.Add((name, engine.Time.FrameCount));
+            yield return shared.For(second);
+            resumed.Add((name, engine.Time.FrameCount));
+        }
+    }
+
+    [Fact]
     public void FrameWaitsNestedSequencesAndConditionsResumeInOrder()
     {
         using var engine = TestEngine.Create();
