@@ -18,14 +18,14 @@ public static class TransformTweens
         transform.RotateTo(MathUtil.FromEuler(eulerDegrees), duration);
 
     public static Tween RotateTo(this Transform transform, Quaternion rotation, float duration) =>
-        Start(new RotationTween(transform.Engine.Tweens, transform, Quaternion.Normalize(rotation), duration, local: false));
+        Start(RotationTween.Make(transform.Engine.Tweens, transform, Quaternion.Normalize(rotation), duration, local: false));
 
     /// <summary>Turns the shortest way to a rotation in the parent's space, given as Euler angles in degrees.</summary>
     public static Tween LocalRotateTo(this Transform transform, Vector3 eulerDegrees, float duration) =>
         transform.LocalRotateTo(MathUtil.FromEuler(eulerDegrees), duration);
 
     public static Tween LocalRotateTo(this Transform transform, Quaternion localRotation, float duration) =>
-        Start(new RotationTween(transform.Engine.Tweens, transform, Quaternion.Normalize(localRotation), duration, local: true));
+        Start(RotationTween.Make(transform.Engine.Tweens, transform, Quaternion.Normalize(localRotation), duration, local: true));
 
     /// <summary>Scales to a local scale.</summary>
     public static Tween ScaleTo(this Transform transform, Vector3 localScale, float duration) =>

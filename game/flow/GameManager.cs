@@ -46,6 +46,7 @@ public sealed class GameManager : Behaviour
     public Text? winTally;
 
     private int _coinsBeforePayout;
+    private readonly PayoutLabels _labels = new(SkeletonSc.PayoutCoins);
 
     public int coins
     {
@@ -67,6 +68,7 @@ public sealed class GameManager : Behaviour
     {
         ShowBalance(_coins - cost);
         SavedProgress.SavePurchase(Engine.Prefs, _coins, trackKey, boughtLevel);
+        _labels.PrepareFrom(_coins);
     }
 
     private void ShowBalance(int value)
@@ -74,7 +76,7 @@ public sealed class GameManager : Behaviour
         var gained = value > _coins;
         _coins = value;
         var frame = coinsTxt?.Transform.Parent;
-        if (coinsTxt is { IsDestroyed: false }) coinsTxt.Value = LabelFormat.TwoDigits(value);
+        if (coinsTxt is { IsDestroyed: false }) coinsTxt.Value = _labels.Balance(value);
         if (frame is { IsDestroyed: false })
         {
             Engine.Tweens.Complete(frame);
@@ -87,7 +89,7 @@ public sealed class GameManager : Behaviour
     /// <summary>The won level's tally: the coins paid in since the skeleton was complete.</summary>
     private void ShowTally()
     {
-        if (winTally is { IsDestroyed: false }) winTally.Value = "+" + LabelFormat.TwoDigits(Math.Max(0, _coins - _coinsBeforePayout));
+        if (winTally is { IsDestroyed: false }) winTally.Value = _labels.Tally(Math.Max(0, _coins - _coinsBeforePayout));
     }
 
     protected override void Awake()
@@ -124,6 +126,7 @@ public sealed class GameManager : Behaviour
     protected override void Start()
     {
         UpdateProgressBar();
+        _labels.PrepareFrom(_coins);
         coins = _coins;
         m_WatchAD?.OnClick.AddListener(() => _video?.Show());
     }

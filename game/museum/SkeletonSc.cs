@@ -22,12 +22,12 @@ public sealed class SkeletonSc : Behaviour
         bone.SetHighlightState(true);
         bone.Transform.SetParent(pair.Parent);
         bone.Transform.ScaleTo(pair.LocalScale, 0.8f).SetEase(Ease.OutBack, 7f).Release();
-        bone.Transform.RotateTo(pair.EulerAngles, 0.4f);
+        bone.Transform.RotateTo(pair.EulerAngles, 0.4f).Release();
         bone.Transform.MoveTo(pair.Position, 0.5f).OnComplete(() =>
         {
             assignment.bone.SetHighlightState(false);
             pair.GameObject.SetActive(false);
-        });
+        }).Release();
         return pair;
     }
 
@@ -51,7 +51,7 @@ public sealed class SkeletonSc : Behaviour
         if (manager.camFollow is not null) manager.camFollow.following = Transform;
         Transform.SetParent(museum);
         Transform.LocalMoveTo(Vector3.Zero, 0.7f).Release();
-        Transform.LocalRotateTo(Vector3.Zero, 0.5f);
+        Transform.LocalRotateTo(Vector3.Zero, 0.5f).Release();
         yield return new WaitForSeconds(0.7f);
         museum.GetChild(0).GameObject.SetActive(true);
         Transform.ScaleTo(Vector3.One, 0.5f).SetEase(Ease.OutBack, 4f).Release();

@@ -13,19 +13,38 @@ public sealed class CoinBalanceTests
         Assert.Empty(world.Log.Messages(LogLevel.Error));
     }
 
+    // The texts of a payout are made ahead from the balance; these cross the edges of what is made.
     [Theory]
-    [InlineData(0, "00")]
-    [InlineData(5, "05")]
-    [InlineData(1234, "1234")]
-    public void Every_change_shows_two_digits_and_is_saved_at_once(int value, string shown)
+    [InlineData(0, 0, "00")]
+    [InlineData(0, 5, "05")]
+    [InlineData(0, 1234, "1234")]
+    [InlineData(40, 100, "100")]
+    [InlineData(40, 101, "101")]
+    [InlineData(40, 39, "39")]
+    [InlineData(int.MaxValue - 1, int.MaxValue, "2147483647")]
+    public void Every_change_shows_two_digits_and_is_saved_at_once(int saved, int value, string shown)
     {
-        using var world = new GameWorld();
+        using var world = new GameWorld(prefs => prefs.SetInt("Coins", saved));
         world.Step();
 
         world.Manager.coins = value;
 
         Assert.Equal(shown, world.Manager.coinsTxt!.Value);
         Assert.Equal(value, world.Prefs.GetInt("Coins"));
+    }
+
+    [Fact]
+    public void After_a_purchase_the_counter_shows_the_balance_left_and_what_is_paid_in_later()
+    {
+        using var world = new GameWorld(prefs => prefs.SetInt("Coins", 100));
+        world.Step();
+
+        world.Manager.Spend(30, "SpeedLevel", 1);
+        Assert.Equal("70", world.Manager.coinsTxt!.Value);
+        world.Manager.AddCoins(7);
+
+        Assert.Equal("77", world.Manager.coinsTxt.Value);
+        Assert.Equal(77, world.Prefs.GetInt("Coins"));
     }
 
     [Fact]
