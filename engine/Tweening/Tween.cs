@@ -30,6 +30,9 @@ public abstract class Tween
         Duration = Math.Max(duration, 0f);
     }
 
+    /// <summary>A tween to be given its target and length by <see cref="Rearm"/>.</summary>
+    protected Tween(TweenManager manager) : this(manager, Parked, 0f) { }
+
     internal TweenManager Manager { get; }
 
     /// <summary>What the tween animates; <see cref="TweenManager.Complete(object)"/> and <see cref="TweenManager.Kill(object)"/> find tweens by it.</summary>

@@ -10,20 +10,18 @@ namespace Fossa.Engine;
 /// </summary>
 internal sealed class PunchScaleTween : Tween
 {
-    private Transform _transform;
+    private Transform _transform = null!;
     private Vector3 _amount;
     private int _swings;
     private float _elasticity;
     private Vector3 _start;
 
-    private PunchScaleTween(TweenManager manager, Transform transform, float duration)
-        : base(manager, transform, duration) => _transform = transform;
+    private PunchScaleTween(TweenManager manager) : base(manager) { }
 
     public static PunchScaleTween Make(TweenManager manager, Transform transform, Vector3 amount, float duration, int vibrato, float elasticity)
     {
-        var tween = manager.Reuse<PunchScaleTween>();
-        if (tween is null) tween = new PunchScaleTween(manager, transform, duration);
-        else tween.Rearm(transform, duration);
+        var tween = manager.Reuse<PunchScaleTween>() ?? new PunchScaleTween(manager);
+        tween.Rearm(transform, duration);
         tween._transform = transform;
         tween._amount = amount;
         tween._swings = 1 + (int)(Math.Max(vibrato, 0) * tween.Duration + 1e-4f);

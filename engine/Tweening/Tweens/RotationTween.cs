@@ -3,37 +3,20 @@ using System.Numerics;
 namespace Fossa.Engine;
 
 /// <summary>Turns a transform the shortest way to a rotation, in world or parent space.</summary>
-internal sealed class RotationTween : Tween
+internal sealed class RotationTween : TransformTween<Quaternion>
 {
-    private Transform _transform;
-    private Quaternion _end;
-    private bool _local;
-    private Quaternion _start;
+    private RotationTween(TweenManager manager) : base(manager) { }
 
-    private RotationTween(TweenManager manager, Transform transform, Quaternion end, float duration, bool local)
-        : base(manager, transform, duration)
+    public static RotationTween Make(TweenManager manager, Transform transform, Quaternion end, float duration, bool local) =>
+        Aim(manager.Reuse<RotationTween>() ?? new RotationTween(manager), transform, end, duration, local);
+
+    protected override Quaternion Read() => Local ? Transform.LocalRotation : Transform.Rotation;
+
+    protected override void Write(Quaternion value)
     {
-        _transform = transform;
-        _end = end;
-        _local = local;
+        if (Local) Transform.LocalRotation = value;
+        else Transform.Rotation = value;
     }
 
-    public static RotationTween Make(TweenManager manager, Transform transform, Quaternion end, float duration, bool local)
-    {
-        if (manager.Reuse<RotationTween>() is not { } tween) return new RotationTween(manager, transform, end, duration, local);
-        tween.Rearm(transform, duration);
-        tween._transform = transform;
-        tween._end = end;
-        tween._local = local;
-        return tween;
-    }
-
-    protected override void Begin() => _start = _local ? _transform.LocalRotation : _transform.Rotation;
-
-    protected override void Apply(float eased, float linear)
-    {
-        var value = eased == 1f ? _end : MathUtil.SlerpUnclamped(_start, _end, eased);
-        if (_local) _transform.LocalRotation = value;
-        else _transform.Rotation = value;
-    }
+    protected override Quaternion Blend(Quaternion from, Quaternion to, float t) => t == 1f ? to : MathUtil.SlerpUnclamped(from, to, t);
 }

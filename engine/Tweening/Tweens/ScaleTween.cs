@@ -3,29 +3,16 @@ using System.Numerics;
 namespace Fossa.Engine;
 
 /// <summary>Scales a transform to a local scale.</summary>
-internal sealed class ScaleTween : Tween
+internal sealed class ScaleTween : TransformTween<Vector3>
 {
-    private Transform _transform;
-    private Vector3 _end;
-    private Vector3 _start;
+    private ScaleTween(TweenManager manager) : base(manager) { }
 
-    private ScaleTween(TweenManager manager, Transform transform, Vector3 end, float duration)
-        : base(manager, transform, duration)
-    {
-        _transform = transform;
-        _end = end;
-    }
+    public static ScaleTween Make(TweenManager manager, Transform transform, Vector3 end, float duration) =>
+        Aim(manager.Reuse<ScaleTween>() ?? new ScaleTween(manager), transform, end, duration, local: true);
 
-    public static ScaleTween Make(TweenManager manager, Transform transform, Vector3 end, float duration)
-    {
-        if (manager.Reuse<ScaleTween>() is not { } tween) return new ScaleTween(manager, transform, end, duration);
-        tween.Rearm(transform, duration);
-        tween._transform = transform;
-        tween._end = end;
-        return tween;
-    }
+    protected override Vector3 Read() => Transform.LocalScale;
 
-    protected override void Begin() => _start = _transform.LocalScale;
+    protected override void Write(Vector3 value) => Transform.LocalScale = value;
 
-    protected override void Apply(float eased, float linear) => _transform.LocalScale = Lerp(_start, _end, eased);
+    protected override Vector3 Blend(Vector3 from, Vector3 to, float t) => Lerp(from, to, t);
 }
