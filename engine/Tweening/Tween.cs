@@ -110,7 +110,11 @@ public abstract class Tween
         _onComplete = null;
         _onCompleteWith = null;
         _completionState = null;
+        LetGoOfTarget();
     }
+
+    /// <summary>Drops a reusable tween's own references to what it animated.</summary>
+    protected virtual void LetGoOfTarget() { }
 
     /// <summary>Jumps to the end value at once, without the completion action.</summary>
     public void Complete()

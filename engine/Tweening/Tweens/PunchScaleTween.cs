@@ -29,6 +29,8 @@ internal sealed class PunchScaleTween : Tween
         return tween;
     }
 
+    protected override void LetGoOfTarget() => _transform = null!;
+
     protected override void Begin() => _start = _transform.LocalScale;
 
     protected override void Apply(float eased, float linear) => _transform.LocalScale = _start + _amount * Offset(eased);

@@ -22,6 +22,8 @@ internal abstract class TransformTween<TValue> : Tween where TValue : struct
         return tween;
     }
 
+    protected override void LetGoOfTarget() => Transform = null!;
+
     protected override void Begin() => _start = Read();
 
     protected override void Apply(float eased, float linear) => Write(Blend(_start, _end, eased));
