@@ -123,6 +123,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls into the shadow map in the last frame.</summary>
     public int ShadowDrawCalls { get; private set; }
 
+    /// <summary>Triangles sent into the shadow map the last time it was drawn (it is kept every other frame).</summary>
+    public int ShadowTriangles { get; private set; }
+
     /// <summary>The effects in use, from the next frame on (multisampling only with a new window).</summary>
     public GraphicsOptions Graphics
     {
@@ -156,8 +159,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         UploadChangedTextures(registry.Renderers);
         var sun = registry.Lights.Count > 0 ? registry.Lights[0] : null;
         var main = registry.MainCamera ?? _cameras[^1];
-        var square = ShadowSquareDue(sun, main);
-        Collect(registry.Renderers, new ViewVolume(main), cullToView: _cameras.Count == 1, square, sun?.Transform.Rotation ?? Quaternion.Identity);
+        // What is culled and fitted is the view as drawn: a replay in another window keeps the recorded screen.
+        var drawn = FramePixels.Size;
+        var square = ShadowSquareDue(sun, main, drawn);
+        Collect(registry.Renderers, new ViewVolume(main, drawn), cullToView: _cameras.Count == 1, square, sun?.Transform.Rotation ?? Quaternion.Identity);
         var shadows = DrawShadowMap(sun, square);
         if (_graphics.Antialiasing == Antialiasing.Fxaa) (_smoothing ??= new EdgeSmoothing()).Begin();
         Raylib.ClearBackground(SceneProgram.ToBytes(_cameras[0].ClearColor with { A = 1f }));
@@ -285,11 +290,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// frame: it is drawn every other frame (the pass costs as much as the scene on a software rasteriser; a moving
     /// shadow trailing by a frame does not show).
     /// </summary>
-    private ShadowFrustum? ShadowSquareDue(Light? sun, Camera camera)
+    private ShadowFrustum? ShadowSquareDue(Light? sun, Camera camera, Vector2 drawn)
     {
         if (_graphics.ShadowMapSize <= 0 || sun is not { CastShadows: true }) return null;
         if (_shadowMap is not null && _shadowMapCurrent) return null;
-        return ShadowFrustum.Fit(camera, sun.Transform.Rotation, _graphics.ShadowMapSize);
+        return ShadowFrustum.Fit(camera, drawn, sun.Transform.Rotation, _graphics.ShadowMapSize);
     }
 
     /// <summary>Draws the opaque casters' depth from the sun when a square is due; returns the map to read, or none when there are no real shadows this frame.</summary>
@@ -306,6 +311,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             return _shadowMap;
         }
         _shadowMapCurrent = true;
+        ShadowTriangles = 0;
         _shadowMap ??= new ShadowPass(_graphics.ShadowMapSize);
         _shadowMap.Begin(due, sun.Transform.Rotation);
         _programs.SetLighting(default);
@@ -426,7 +432,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void Count(bool depthOnly, int triangles)
     {
         Triangles += triangles;
-        if (depthOnly) ShadowDrawCalls++;
+        if (depthOnly)
+        {
+            ShadowDrawCalls++;
+            ShadowTriangles += triangles;
+        }
         else DrawCalls++;
     }
 

@@ -15,20 +15,19 @@ public readonly record struct ShadowFrustum(Vector3 Center, float HalfSize)
     private const float ReachBeyondMiddle = 2.5f;
     private const float Margin = 2f;
 
-    /// <summary>In the engine's frame; the light looks along <paramref name="lightRotation"/>'s forward axis.</summary>
-    public static ShadowFrustum Fit(Camera camera, Quaternion lightRotation, int mapSize)
+    /// <summary>In the engine's frame; the light looks along <paramref name="lightRotation"/>'s forward axis; <paramref name="size"/> is the drawn view's, in pixels.</summary>
+    public static ShadowFrustum Fit(Camera camera, Vector2 size, Quaternion lightRotation, int mapSize)
     {
         var right = Vector3.Transform(Vector3.UnitX, lightRotation);
         var up = Vector3.Transform(Vector3.UnitY, lightRotation);
         var forward = Vector3.Transform(Vector3.UnitZ, lightRotation);
-        var size = camera.ScreenSize;
         var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
         var depth = 0f;
-        var middle = camera.ScreenPointToRay(size * 0.5f);
+        var middle = camera.ScreenPointToRay(size * 0.5f, size);
         var reach = MathF.Min(MaxDistance, ReachBeyondMiddle * Vector3.Distance(middle.Origin, OnGround(middle, MaxDistance)));
         foreach (var corner in (ReadOnlySpan<Vector2>)[Vector2.Zero, new(size.X, 0f), new(0f, size.Y), size, size * 0.5f])
         {
-            var point = OnGround(camera.ScreenPointToRay(corner), reach);
+            var point = OnGround(camera.ScreenPointToRay(corner, size), reach);
             var onLight = new Vector2(Vector3.Dot(point, right), Vector3.Dot(point, up));
             min = Vector2.Min(min, onLight);
             max = Vector2.Max(max, onLight);

@@ -19,17 +19,18 @@ internal readonly struct ViewVolume
     private readonly float _far;
     private readonly float _screenHeight;
 
-    public ViewVolume(Camera camera)
+    /// <param name="screen">The drawn view's size in pixels, which a replay in another window makes differ from the engine's screen.</param>
+    public ViewVolume(Camera camera, Vector2 screen)
     {
         _eye = camera.Transform.Position;
         _toLocal = Quaternion.Inverse(camera.Transform.Rotation);
         _tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        _tanX = _tanY * camera.Aspect;
+        _tanX = _tanY * (screen.Y > 0f ? screen.X / screen.Y : 1f);
         _secantX = MathF.Sqrt(1f + _tanX * _tanX);
         _secantY = MathF.Sqrt(1f + _tanY * _tanY);
         _near = camera.NearClipPlane;
         _far = camera.FarClipPlane;
-        _screenHeight = camera.ScreenSize.Y;
+        _screenHeight = screen.Y;
     }
 
     public Vector3 Eye => _eye;

@@ -24,10 +24,12 @@ public sealed class Camera : Behaviour
     public float Aspect => ScreenSize.Y > 0f ? ScreenSize.X / ScreenSize.Y : 1f;
 
     /// <summary>The ray from the near plane through a screen point, in world space.</summary>
-    public Ray ScreenPointToRay(Vector2 screenPoint)
+    public Ray ScreenPointToRay(Vector2 screenPoint) => ScreenPointToRay(screenPoint, ScreenSize);
+
+    /// <summary>The ray through a point of a view drawn <paramref name="size"/> pixels large, which may differ from the engine's screen (a replay in another window).</summary>
+    public Ray ScreenPointToRay(Vector2 screenPoint, Vector2 size)
     {
-        var (halfWidth, halfHeight) = HalfExtentsAtUnitDistance();
-        var size = ScreenSize;
+        var (halfWidth, halfHeight) = HalfExtentsAtUnitDistance(size.Y > 0f ? size.X / size.Y : 1f);
         var ndcX = size.X > 0f ? screenPoint.X / size.X * 2f - 1f : 0f;
         var ndcY = size.Y > 0f ? screenPoint.Y / size.Y * 2f - 1f : 0f;
         var local = new Vector3(ndcX * halfWidth, ndcY * halfHeight, 1f);
@@ -39,7 +41,7 @@ public sealed class Camera : Behaviour
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var local = Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
-        var (halfWidth, halfHeight) = HalfExtentsAtUnitDistance();
+        var (halfWidth, halfHeight) = HalfExtentsAtUnitDistance(Aspect);
         var depth = MathF.Abs(local.Z) > 1e-12f ? local.Z : 1e-12f;
         var size = ScreenSize;
         var x = (local.X / (depth * halfWidth) + 1f) * 0.5f * size.X;
@@ -51,9 +53,9 @@ public sealed class Camera : Behaviour
 
     protected internal override void OnDisable() => Engine.Rendering.Remove(this);
 
-    private (float HalfWidth, float HalfHeight) HalfExtentsAtUnitDistance()
+    private (float HalfWidth, float HalfHeight) HalfExtentsAtUnitDistance(float aspect)
     {
         var halfHeight = MathF.Tan(FieldOfView * MathF.PI / 360f);
-        return (halfHeight * Aspect, halfHeight);
+        return (halfHeight * aspect, halfHeight);
     }
 }

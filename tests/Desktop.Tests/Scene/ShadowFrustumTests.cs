@@ -23,8 +23,8 @@ public sealed class ShadowFrustumTests
         var site = CameraAt(engine, new Vector3(0f, 10.5f, -7f), new Vector3(0f, 0f, 0.6f));
         var station = CameraAt(engine, new Vector3(0f, 2.5f, -1.5f), new Vector3(0f, 0.9f, 0f));
 
-        var far = ShadowFrustum.Fit(site, Sun, 1024);
-        var near = ShadowFrustum.Fit(station, Sun, 1024);
+        var far = ShadowFrustum.Fit(site, site.ScreenSize, Sun, 1024);
+        var near = ShadowFrustum.Fit(station, station.ScreenSize, Sun, 1024);
 
         var (right, up) = (Vector3.Transform(Vector3.UnitX, Sun), Vector3.Transform(Vector3.UnitY, Sun));
         foreach (var seen in (ReadOnlySpan<Vector2>)[new(0f, 0f), new(1f, 0f), new(0f, 1f), new(1f, 1f), new(0.5f, 0.5f)])

@@ -9,7 +9,7 @@ public sealed class ViewVolumeTests
     {
         var camera = engine.CreateObject("Camera").AddComponent<Camera>();
         camera.FieldOfView = 60f;
-        return new ViewVolume(camera);
+        return new ViewVolume(camera, engine.Input.ScreenSize);
     }
 
     [Theory]

@@ -276,6 +276,21 @@ public sealed class SceneDrawingTests(WindowFixture window)
     }
 
     [Fact]
+    public void TheViewIsCulledToTheWindowItIsDrawnInNotToTheEnginesScreen()
+    {
+        // A replay keeps its recorded screen; here it is far narrower than the window.
+        using var engine = window.NewEngine(new ScriptedInputSource { ScreenSize = new Vector2(100f, WindowFixture.Height) });
+        SceneBits.CameraLookingForward(engine, new Vector3(0f, 0f, -2f));
+        engine.Rendering.AmbientColor = Color.White;
+        SceneBits.Show<MeshRenderer>(engine, PrimitiveMeshes.Quad(0.18f), new Material("Beside", ShaderKind.Lit, Color.Red), new Vector3(0.5f, 0f, 0f));
+
+        var frame = window.Render(engine, 2);
+
+        var beside = frame.At(CentreX + (int)MathF.Round(0.5f * QuadPixels), CentreY);
+        Assert.True(SceneBits.Distance(beside, SceneBits.Bytes(Color.Red)) <= 4, $"the quad near the window's side shows {beside}");
+    }
+
+    [Fact]
     public void AMeshThatLooksSmallIsDrawnFromItsCoarserStandInAndStillShows()
     {
         using var engine = FlatLitScene();
@@ -301,7 +316,7 @@ public sealed class SceneDrawingTests(WindowFixture window)
         var fine = PrimitiveMeshes.Sphere(0.5f, 24, 16);
         var ball = SceneBits.Show<MeshRenderer>(engine, fine, new Material("Ball", ShaderKind.Lit, Color.Red), new Vector3(0f, 0f, 8f));
         var (center, radius) = ViewVolume.Sphere(fine.Bounds, ball.Transform.LocalToWorldMatrix);
-        var pixelsTall = new ViewVolume(engine.Rendering.MainCamera!).PixelsTall(center, radius);
+        var pixelsTall = new ViewVolume(engine.Rendering.MainCamera!, engine.Input.ScreenSize).PixelsTall(center, radius);
         fine.WithCoarser(coarse, pixelsTall / (1f - DetailLevels.Margin / 2f));
 
         int TrianglesAt(float z)
