@@ -16,8 +16,10 @@ public abstract class Tween
     // What a parked tween points at, so that the pool holds on to no scene object.
     private static readonly object Parked = new();
 
-    private Action? _onComplete;
-    private Action<object>? _onCompleteWith;
+    // A plain action is kept as its own state, so that one slot holds either kind and the last one set wins.
+    private static readonly Action<object> RunPlainAction = state => ((Action)state)();
+
+    private Action<object>? _onComplete;
     private object? _completionState;
     private double _delayLeft;
     private double _elapsed;
@@ -76,11 +78,11 @@ public abstract class Tween
         if (!_begun) _delayLeft = Delay;
     }
 
-    internal void SetOnComplete(Action action) => _onComplete = action;
+    internal void SetOnComplete(Action action) => SetOnComplete(RunPlainAction, action);
 
     internal void SetOnComplete(Action<object> action, object state)
     {
-        _onCompleteWith = action;
+        _onComplete = action;
         _completionState = state;
     }
 
@@ -108,7 +110,6 @@ public abstract class Tween
     {
         Target = Parked;
         _onComplete = null;
-        _onCompleteWith = null;
         _completionState = null;
         LetGoOfTarget();
     }
@@ -203,12 +204,8 @@ public abstract class Tween
         JumpToEnd(runActions);
         IsActive = false;
         IsComplete = true;
-        if (!runActions) return;
-        try
-        {
-            _onComplete?.Invoke();
-            _onCompleteWith?.Invoke(_completionState!);
-        }
+        if (!runActions || _onComplete is null) return;
+        try { _onComplete(_completionState!); }
         catch (Exception e) { Manager.Engine.Log.Error($"Completion action of a tween on '{Target}' failed: {e}"); }
     }
 
